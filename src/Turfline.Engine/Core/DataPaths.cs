@@ -1,0 +1,27 @@
+namespace Turfline.Engine;
+
+/// <summary>
+/// Where the game writes: the store, the log and every other file. Chosen by <see cref="Configure"/>
+/// (the --data-dir option), else TURFLINE_DATA_DIR, else $XDG_CONFIG_HOME/turfline, else ~/.config/turfline.
+/// </summary>
+public static class DataPaths
+{
+    private static string? _root;
+
+    public static string Root => _root ??= DefaultRoot();
+
+    public static void Configure(string? directory)
+    {
+        Log.Close();
+        _root = string.IsNullOrEmpty(directory) ? null : Path.GetFullPath(directory);
+    }
+
+    private static string DefaultRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR");
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "turfline");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "turfline");
+    }
+}

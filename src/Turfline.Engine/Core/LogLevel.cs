@@ -1,0 +1,7 @@
+namespace Turfline.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

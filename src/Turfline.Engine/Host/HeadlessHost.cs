@@ -1,0 +1,74 @@
+namespace Turfline.Engine;
+
+/// <summary>
+/// Runs the engine loop without a window: a manual clock that advances a fixed frame time per frame,
+/// as fast as the machine allows. Tests make one per test; with <c>temporaryData</c> the store and log
+/// go to a fresh folder that is deleted on dispose. Disposing raises the closing application pause and
+/// writes the store, as a real exit does.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? _tempDir;
+    private bool _disposed;
+
+    public HeadlessHost(float frameSeconds = 0.02f, string? dataDir = null, bool temporaryData = true)
+    {
+        FrameSeconds = frameSeconds;
+        if (dataDir is null && temporaryData)
+        {
+            _tempDir = Path.Combine(Path.GetTempPath(), "turfline-" + Guid.NewGuid().ToString("N"));
+            dataDir = _tempDir;
+        }
+        DataPaths.Configure(dataDir);
+        EngineLoop.Reset();
+    }
+
+    public float FrameSeconds { get; }
+
+    public EngineLoop Loop => EngineLoop.Current;
+
+    public void Frame() => Loop.RunFrame(FrameSeconds);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        long frames = (long)Math.Round(seconds / FrameSeconds);
+        for (long i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 10000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>The program's exit: the closing pause, the store written.</summary>
+    public void Shutdown()
+    {
+        Loop.RaiseApplicationPause(true);
+        Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Shutdown();
+        Log.Close();
+        if (_tempDir is not null)
+        {
+            try { Directory.Delete(_tempDir, true); }
+            catch (IOException) { }
+        }
+    }
+}
