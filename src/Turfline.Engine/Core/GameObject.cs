@@ -18,6 +18,7 @@ public sealed class GameObject : EngineObject
         _components.Add(transform);
         scene = SceneManager.CreationScene;
         scene.AddRoot(this);
+        RefreshActive();
     }
 
     public GameObject(string name, params Type[] components) : this(name)
@@ -57,25 +58,58 @@ public sealed class GameObject : EngineObject
         RefreshActive();
     }
 
+    private static readonly Stack<List<GameObject>> ChangeLists = new();
+
+    /// <summary>
+    /// Re-evaluates the active state of this hierarchy. All flags are settled first and the callbacks
+    /// run afterwards, top down, so a creation callback already finds its whole hierarchy active.
+    /// </summary>
     internal void RefreshActive()
+    {
+        var changed = ChangeLists.Count > 0 ? ChangeLists.Pop() : new List<GameObject>();
+        CollectActiveChanges(changed);
+        RunActivationCallbacks(changed);
+    }
+
+    /// <summary>Like <see cref="RefreshActive()"/> for several hierarchies at once (a scene coming to life).</summary>
+    internal static void RefreshActive(List<GameObject> roots)
+    {
+        var changed = ChangeLists.Count > 0 ? ChangeLists.Pop() : new List<GameObject>();
+        for (int i = 0; i < roots.Count; i++) roots[i].CollectActiveChanges(changed);
+        RunActivationCallbacks(changed);
+    }
+
+    private static void RunActivationCallbacks(List<GameObject> changed)
+    {
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var go = changed[i];
+            var components = go._components;
+            if (go.activeInHierarchy)
+            {
+                // Index loop: a creation callback may add components.
+                for (int c = 0; c < components.Count && go.activeInHierarchy; c++)
+                    if (components[c] is MonoBehaviour mb) mb.OnObjectActivated();
+            }
+            else
+            {
+                for (int c = 0; c < components.Count && !go.activeInHierarchy; c++)
+                    if (components[c] is MonoBehaviour mb) mb.OnObjectDeactivated();
+            }
+        }
+        changed.Clear();
+        ChangeLists.Push(changed);
+    }
+
+    private void CollectActiveChanges(List<GameObject> changed)
     {
         bool parentActive = transform.parent is null ? scene.IsLive : transform.parent.gameObject.activeInHierarchy;
         bool now = _activeSelf && parentActive && !IsDestroyed;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        if (now)
-        {
-            // Copy: a creation callback may add components.
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is MonoBehaviour mb) mb.OnObjectActivated();
-        }
-        else
-        {
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is MonoBehaviour mb) mb.OnObjectDeactivated();
-        }
+        changed.Add(this);
         var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectActiveChanges(changed);
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -44,7 +44,7 @@ public sealed class Scene
     {
         if (IsLive) return;
         IsLive = true;
-        for (int i = 0; i < _roots.Count; i++) _roots[i].RefreshActive();
+        GameObject.RefreshActive(_roots);
     }
 
     internal void Kill() => IsLive = false;

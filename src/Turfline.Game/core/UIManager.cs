@@ -1,0 +1,6 @@
+namespace Turfline.Game;
+
+/// <summary>The interface root that outlives scene loads.</summary>
+public sealed class UIManager : Manager<UIManager>
+{
+}
