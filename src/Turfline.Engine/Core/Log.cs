@@ -13,6 +13,9 @@ public static class Log
     /// <summary>Error lines logged since the last <see cref="ResetCounters"/>.</summary>
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Exceptions caught and logged by the loop since the last <see cref="ResetCounters"/>.</summary>
+    public static int ExceptionCount { get; private set; }
+
     /// <summary>Whether lines also go to standard error (headless runs keep standard output for their summary).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -21,7 +24,10 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Exception(Exception e, EngineObject? context = null)
-        => Write(LogLevel.Error, context is null ? e.ToString() : $"{e}\n  in {context}");
+    {
+        lock (Gate) ExceptionCount++;
+        Write(LogLevel.Error, context is null ? e.ToString() : $"{e}\n  in {context}");
+    }
 
     private static void Write(LogLevel level, string message)
     {
@@ -56,7 +62,11 @@ public static class Log
 
     public static void ResetCounters()
     {
-        lock (Gate) ErrorCount = 0;
+        lock (Gate)
+        {
+            ErrorCount = 0;
+            ExceptionCount = 0;
+        }
     }
 
     /// <summary>Closes the log file (the data folder is about to change or go away).</summary>

@@ -1,0 +1,3 @@
+using Turfline.App;
+
+return TurflineApp.Run(args);
