@@ -1,0 +1,15 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>Deactivates its object <see cref="LifeTime"/> seconds of game time after each activation, which frees it for its pool.</summary>
+public sealed class AutoHide : MonoBehaviour
+{
+    /// <summary>Seconds shown, set on the template.</summary>
+    public float LifeTime;
+
+    // The delayed call stops when the object is deactivated, so an early hide leaves nothing pending.
+    protected override void OnEnable() => Invoke(Hide, LifeTime);
+
+    public void Hide() => gameObject.SetActive(false);
+}

@@ -1,0 +1,9 @@
+namespace Turfline.Game;
+
+/// <summary>A listener registered, removed or broadcast with the wrong signature for its event.</summary>
+public sealed class EventException : Exception
+{
+    public EventException(string message) : base(message)
+    {
+    }
+}

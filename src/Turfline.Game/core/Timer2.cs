@@ -1,0 +1,18 @@
+namespace Turfline.Game;
+
+/// <summary>A step-counted timer with a callback of two stored arguments.</summary>
+public class Timer<T1, T2> : TimerBase
+{
+    private readonly Callback<T1, T2>? callback_;
+    private readonly T1 arg0_;
+    private readonly T2 arg1_;
+
+    public Timer(float time, Callback<T1, T2>? callback, T1 arg0, T2 arg1) : base(time)
+    {
+        callback_ = callback;
+        arg0_ = arg0;
+        arg1_ = arg1;
+    }
+
+    public override void Excute() => callback_?.Invoke(arg0_, arg1_);
+}
