@@ -26,7 +26,7 @@ public sealed class EngineLoop
 
     internal Destruction Destruction { get; } = new();
 
-    public Physics.PhysicsWorld Physics { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>The backend's input and drawing hooks; none when headless.</summary>
     public IFrameSink? Sink { get; set; }

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Turfline.Engine;
+
+/// <summary>
+/// The world's record of one registration of a collider: its shape in world (x, z), its place in the grids and its
+/// sorted list of contact partners. Records are pooled; <see cref="Id"/> changes with every registration, so a
+/// collider switched off and on again starts new contacts.
+/// </summary>
+internal sealed class ColliderProxy
+{
+    public Collider Collider = null!;
+
+    /// <summary>Registration serial, increasing in registration order; 0 while the record is free.</summary>
+    public int Id;
+
+    public TransformEntry Entry = null!;
+    public int EntryIndex;
+    public bool IsTrigger;
+
+    public bool IsPolygon;
+    public bool HasShape;
+    public Vector2 Center;
+    public float Radius;
+    public Vector2[] Points = Array.Empty<Vector2>();
+    public int PointCount;
+    public Box2 Box;
+
+    public GridHandle AllHandle;
+    public GridHandle BodyHandle;
+
+    /// <summary>Contact-eligible partners overlapping now, sorted by id.</summary>
+    public List<ColliderProxy> Overlaps = new();
+
+    /// <summary>The partners at the start of the step, kept only while this step changed the list.</summary>
+    public List<ColliderProxy> Previous = new();
+
+    public int QueryStamp;
+    public int ChangedStep;
+    public bool ShapeDirty;
+    public bool PairDirty;
+
+    public Rigidbody? Body => Entry.Body;
+
+    public ReadOnlySpan<Vector2> WorldPoints => Points.AsSpan(0, PointCount);
+
+    public void Reset()
+    {
+        Collider = null!;
+        Entry = null!;
+        Id = 0;
+        HasShape = false;
+        PointCount = 0;
+        AllHandle = default;
+        BodyHandle = default;
+        Overlaps.Clear();
+        Previous.Clear();
+        ShapeDirty = PairDirty = false;
+        ChangedStep = 0;
+    }
+}
