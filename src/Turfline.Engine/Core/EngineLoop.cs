@@ -103,6 +103,8 @@ public sealed class EngineLoop
         Prefs.Reload();
         Time.Reset();
         Log.ResetCounters();
+        RenderRegistry.Reset();
+        RenderSettings.Reset();
         _current = new EngineLoop();
     }
 }

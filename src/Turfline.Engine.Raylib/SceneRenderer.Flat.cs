@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Turfline.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    private const float CoverMargin = 0.05f;
+    private const float LineSpacing = 0.5f;
+    private Vector3[] _points = new Vector3[256];
+    private float[] _widths = new float[256];
+    private Vector3[] _raw = new Vector3[256];
+    private float[] _rawTimes = new float[256];
+    private Color32[] _pointColors = new Color32[256];
+
+    /// <summary>
+    /// Exact fills of flat fans through the stencil buffer. A run of renderers with distinct bits is done
+    /// together: every fan inverts its bit with colour writes off (so a pixel ends up set when an odd
+    /// number of fan triangles cover it, which is exactly the polygon), then every cover, the fan's
+    /// bounding quad, paints its colour where its bit is set and zeroes the bit, so it never paints twice
+    /// and leaves the stencil clear for the next run. A bit that repeats starts a new run.
+    /// </summary>
+    private void FillStencil(List<MeshRenderer> list)
+    {
+        if (list.Count == 0) return;
+        if (StencilBits <= 0)
+        {
+            foreach (var r in list) DrawMeshRenderer(r);
+            return;
+        }
+        int bitsMask = StencilBits >= 8 ? 0xFF : (1 << StencilBits) - 1;
+        Gl.Enable(Gl.STENCIL_TEST);
+        int i = 0;
+        while (i < list.Count)
+        {
+            int used = 0, j = i;
+            while (j < list.Count)
+            {
+                int bit = Bit(list[j], bitsMask);
+                if ((used & bit) != 0) break;
+                used |= bit;
+                j++;
+            }
+
+            Gl.ColorMask(0, 0, 0, 0);
+            Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
+            Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.INVERT);
+            for (int k = i; k < j; k++)
+            {
+                Gl.StencilMask((uint)Bit(list[k], bitsMask));
+                DrawFan(list[k]);
+            }
+
+            Gl.ColorMask(1, 1, 1, 1);
+            Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.ZERO);
+            var quad = _cache.Get(_coverQuad)!;
+            for (int k = i; k < j; k++)
+            {
+                var r = list[k];
+                int bit = Bit(r, bitsMask);
+                Gl.StencilMask((uint)bit);
+                Gl.StencilFunc(Gl.EQUAL, bit, (uint)bit);
+                var b = r.Mesh!.bounds;
+                var cover = Matrix4x4.CreateScale(b.size.X + CoverMargin * 2f, 1f, b.size.Z + CoverMargin * 2f)
+                    * Matrix4x4.CreateTranslation(b.center);
+                SetModel(cover * r.transform.localToWorldMatrix);
+                SetMaterial(r.GetSharedMaterial(0) ?? _fallbackMaterial);
+                quad.Bind();
+                GpuMesh.DrawRange(0, _coverQuad.IndexSpan.Length);
+                DrawCalls++;
+            }
+            Rlgl.DisableVertexArray();
+            i = j;
+        }
+        Gl.StencilMask(0xFF);
+        Gl.Disable(Gl.STENCIL_TEST);
+    }
+
+    /// <summary>The renderer's stencil bit(s) from its material's "_StencilMask"; 0 or out of range uses bit 1.</summary>
+    private static int Bit(MeshRenderer r, int bitsMask)
+    {
+        int v = (r.GetSharedMaterial(0)?.GetInt("_StencilMask") ?? 0) & bitsMask;
+        return v == 0 ? 1 : v;
+    }
+
+    private void DrawFan(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var gpu = _cache.Get(mesh);
+        if (gpu is null) return;
+        SetModel(r.transform.localToWorldMatrix);
+        gpu.Bind();
+        GpuMesh.DrawRange(0, mesh.IndexSpan.Length);
+        DrawCalls++;
+        Rlgl.DisableVertexArray();
+    }
+
+    private void BeginBatch()
+    {
+        _meshShader.SetMatrix("mvp", _viewProjection);
+        _meshShader.SetMatrix("matNormal", Matrix4x4.Identity);
+        _meshShader.SetColor("colDiffuse", Color.white);
+        _meshShader.SetFloat("lit", 0f);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    private void FlushBatch()
+    {
+        if (_batch.IndexCount == 0) return;
+        BeginBatch();
+        _batch.Flush();
+        DrawCalls++;
+    }
+
+    private void DrawTrails()
+    {
+        float now = Time.time;
+        foreach (var t in _trails)
+        {
+            int stored = t.positionCount;
+            bool head = t.emitting && stored > 0;
+            if (stored + (head ? 1 : 0) < 2) continue;
+            EnsurePoints(stored + 1);
+            t.GetPositions(_raw, _rawTimes);
+            var tint = t.GetSharedMaterial(0)?.color ?? Color.white;
+            float life = MathF.Max(t.time, 1e-6f);
+            // Points far closer than the ribbon is wide add triangles but no shape; skip them.
+            float spacing = MathF.Max(t.minVertexDistance, 0.35f * MathF.Max(t.startWidth, t.endWidth));
+            int n = 0;
+            var raw = _raw.AsSpan(0, stored);
+            for (int i = 0; i < stored; i++)
+            {
+                if (n > 0 && i < stored - 1 && Skippable(raw, i, _points[n - 1], spacing)) continue;
+                _points[n] = raw[i];
+                // 0 at the object, 1 at the point about to expire.
+                float f = Mathf.Clamp01((now - _rawTimes[i]) / life);
+                _widths[n] = t.startWidth + (t.endWidth - t.startWidth) * f;
+                _pointColors[n] = Color.Lerp(t.startColor, t.endColor, f) * tint;
+                n++;
+            }
+            if (head)
+            {
+                _points[n] = t.transform.position;
+                _widths[n] = t.startWidth;
+                _pointColors[n] = t.startColor * tint;
+                n++;
+            }
+            if (!Visible(n, MathF.Max(t.startWidth, t.endWidth))) continue;
+            Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
+        }
+        FlushBatch();
+    }
+
+    private void DrawLines(List<LineRenderer> lines)
+    {
+        foreach (var l in lines)
+        {
+            var src = l.PositionSpan;
+            if (src.Length < 2) continue;
+            EnsurePoints(src.Length);
+            var tint = l.GetSharedMaterial(0)?.color ?? Color.white;
+            bool local = !l.useWorldSpace;
+            var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
+            // Polygons laid from trail points are far denser than a thin ribbon needs.
+            float spacing = MathF.Max(LineSpacing, 2f * MathF.Max(l.startWidth, l.endWidth));
+            int last = src.Length - 1, n = 0;
+            for (int i = 0; i <= last; i++)
+            {
+                var p = local ? Vector3.Transform(src[i], m) : src[i];
+                if (n > 0 && i < last && !local && Skippable(src, i, _points[n - 1], spacing)) continue;
+                float f = (float)i / last;
+                _points[n] = p;
+                _widths[n] = l.startWidth + (l.endWidth - l.startWidth) * f;
+                _pointColors[n] = Color.Lerp(l.startColor, l.endColor, f) * tint;
+                n++;
+            }
+            if (!Visible(n, MathF.Max(l.startWidth, l.endWidth))) continue;
+            Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
+        }
+        FlushBatch();
+    }
+
+    // Whether the box around the first n gathered points, widened by the ribbon, can be on screen.
+    private bool Visible(int n, float width)
+    {
+        var lo = _points[0];
+        var hi = lo;
+        for (int i = 1; i < n; i++)
+        {
+            lo = Vector3.Min(lo, _points[i]);
+            hi = Vector3.Max(hi, _points[i]);
+        }
+        return _frustum.Intersects(new Bounds((lo + hi) * 0.5f, hi - lo + new Vector3(width)));
+    }
+
+    // A point closer than the spacing to the last one kept may go, unless the path turns there by more
+    // than about 20 degrees.
+    private static bool Skippable(ReadOnlySpan<Vector3> pts, int i, Vector3 lastKept, float spacing)
+    {
+        var p = pts[i];
+        float dx = p.X - lastKept.X, dz = p.Z - lastKept.Z;
+        if (dx * dx + dz * dz >= spacing * spacing) return false;
+        var a = pts[i - 1];
+        var c = pts[i + 1];
+        float x1 = p.X - a.X, z1 = p.Z - a.Z, x2 = c.X - p.X, z2 = c.Z - p.Z;
+        float dot = x1 * x2 + z1 * z2;
+        float lenSq = (x1 * x1 + z1 * z1) * (x2 * x2 + z2 * z2);
+        return lenSq == 0f || (dot > 0f && dot * dot >= 0.8836f * lenSq);
+    }
+
+    private void EnsurePoints(int n)
+    {
+        if (_points.Length >= n) return;
+        int size = Math.Max(n, _points.Length * 2);
+        _points = new Vector3[size];
+        _widths = new float[size];
+        _pointColors = new Color32[size];
+        _raw = new Vector3[size];
+        _rawTimes = new float[size];
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Turfline.Engine.Raylib;
+
+/// <summary>
+/// Draws the active renderers of the data model from one camera, in a fixed order: the sky; then the
+/// ground-plane layers with the depth test off (ground, outlines, territories, trails, other lines),
+/// since they share one plane and depth fighting would break the stencil parity from afar; then the
+/// 3D objects and world drawers with depth on; then particles. Within a layer renderers go by sorting
+/// order, then creation order.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly GpuShader _meshShader;
+    private readonly GpuShader _skyShader;
+    private readonly GpuCache _cache = new();
+    private readonly GeometryBatch _batch = new();
+    private readonly Mesh _skySphere;
+    private readonly Mesh _coverQuad;
+    private readonly Material _fallbackMaterial = new(ShaderKind.Lit);
+
+    private readonly List<MeshRenderer> _ground = new();
+    private readonly List<MeshRenderer> _outlineMeshes = new();
+    private readonly List<MeshRenderer> _territories = new();
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<LineRenderer> _outlineLines = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<ParticleSystem> _particles = new();
+
+    private Matrix4x4 _viewProjection;
+    private Frustum _frustum;
+    private Vector3 _lightDir;
+    private Color _lightColor;
+
+    public SceneRenderer(int stencilBits)
+    {
+        StencilBits = stencilBits;
+        _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _skySphere = MeshPrimitives.Sphere(1f, 24, 12);
+        _coverQuad = MeshPrimitives.Plane(1f, 1f);
+    }
+
+    /// <summary>Stencil bits of the window; with none, territories are drawn as plain fans.</summary>
+    public int StencilBits { get; }
+
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public GpuCache Cache => _cache;
+
+    public void Draw(Camera camera, int width, int height, IReadOnlyList<IWorldDrawer> worldDrawers)
+    {
+        _cache.BeginFrame();
+        DrawCalls = 0;
+        View = camera.worldToCameraMatrix;
+        Projection = Camera.Perspective(camera.fieldOfView, (float)width / Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
+        _viewProjection = View * Projection;
+        _frustum = Frustum.From(_viewProjection);
+        Collect();
+        (_lightDir, _lightColor) = RenderSettings.SunLight;
+        _lightDir = _lightDir.Normalized();
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        // Raylib's clear leaves the stencil alone, and only bits under the write mask are cleared.
+        Gl.StencilMask(0xFF);
+        Gl.ClearStencil(0);
+        Gl.Clear(Gl.STENCIL_BUFFER_BIT);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
+
+        BeginMeshShader();
+        foreach (var r in _ground) DrawMeshRenderer(r);
+        FillStencil(_outlineMeshes);
+        DrawLines(_outlineLines);
+        FillStencil(_territories);
+        DrawTrails();
+        DrawLines(_lines);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Mirroring the view (the world's forward is +z) turns outward faces clockwise on screen.
+        Gl.FrontFace(Gl.CW);
+        BeginMeshShader();
+        foreach (var r in _opaque) DrawMeshRenderer(r);
+        Gl.FrontFace(Gl.CCW);
+        Rlgl.DisableBackfaceCulling();
+        DrawWorldDrawers(camera, worldDrawers);
+        BeginMeshShader();
+        DrawParticles();
+
+        RestoreState();
+    }
+
+    private void Collect()
+    {
+        _ground.Clear();
+        _outlineMeshes.Clear();
+        _territories.Clear();
+        _opaque.Clear();
+        _outlineLines.Clear();
+        _lines.Clear();
+        _trails.Clear();
+        _particles.Clear();
+        var all = RenderRegistry.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.isVisible) continue;
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    if (mr.Mesh is null || !_frustum.Intersects(mr.bounds)) break;
+                    switch (mr.GetSharedMaterial(0)?.shaderKind ?? ShaderKind.Lit)
+                    {
+                        case ShaderKind.Ground: _ground.Add(mr); break;
+                        case ShaderKind.TerritoryStencil: _territories.Add(mr); break;
+                        case ShaderKind.Outline: _outlineMeshes.Add(mr); break;
+                        case ShaderKind.Sky: break;
+                        default: _opaque.Add(mr); break;
+                    }
+                    break;
+                case LineRenderer lr:
+                    (lr.GetSharedMaterial(0)?.shaderKind == ShaderKind.Outline ? _outlineLines : _lines).Add(lr);
+                    break;
+                case TrailRenderer tr:
+                    _trails.Add(tr);
+                    break;
+                case ParticleSystem ps:
+                    if (ps.particleCount > 0) _particles.Add(ps);
+                    break;
+            }
+        }
+        SortByOrder(_ground);
+        SortByOrder(_outlineMeshes);
+        SortByOrder(_territories);
+        SortByOrder(_opaque);
+        SortByOrder(_outlineLines);
+        SortByOrder(_lines);
+        SortByOrder(_trails);
+    }
+
+    // Insertion sort: stable (creation order breaks ties) and cheap on the nearly sorted lists seen every frame.
+    private static void SortByOrder<T>(List<T> list) where T : Renderer
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].sortingOrder > item.sortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private void BeginMeshShader()
+    {
+        Rlgl.EnableShader(_meshShader.Id);
+        _meshShader.SetVector3("lightDir", _lightDir);
+        _meshShader.SetVector3("lightColor", new Vector3(_lightColor.r, _lightColor.g, _lightColor.b));
+        var amb = RenderSettings.ambientLight;
+        _meshShader.SetVector3("ambient", new Vector3(amb.r, amb.g, amb.b));
+        _meshShader.SetInt("texture0", 0);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void SetModel(Matrix4x4 model)
+    {
+        _meshShader.SetMatrix("mvp", model * _viewProjection);
+        // Normals go through the inverse transpose, which keeps them perpendicular under uneven scale.
+        if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
+        var normal = Matrix4x4.Transpose(inv);
+        normal.M41 = normal.M42 = normal.M43 = 0f;
+        _meshShader.SetMatrix("matNormal", normal);
+    }
+
+    private void SetMaterial(Material m)
+    {
+        _meshShader.SetColor("colDiffuse", m.color);
+        _meshShader.SetFloat("lit", m.shaderKind is ShaderKind.Lit or ShaderKind.Ground ? 1f : 0f);
+        Rlgl.EnableTexture(_cache.TextureId(m.mainTexture));
+    }
+
+    private void DrawMeshRenderer(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var gpu = _cache.Get(mesh);
+        if (gpu is null) return;
+        SetModel(r.transform.localToWorldMatrix);
+        gpu.Bind();
+        int last = r.materialCount - 1;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            SetMaterial(r.GetSharedMaterial(Math.Min(s, last)) ?? _fallbackMaterial);
+            GpuMesh.DrawRange(mesh.GetIndexStart(s), mesh.GetIndexCount(s));
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private void DrawSky(Material sky, Camera camera)
+    {
+        var gpu = _cache.Get(_skySphere);
+        if (gpu is null) return;
+        Rlgl.EnableShader(_skyShader.Id);
+        float radius = camera.farClipPlane * 0.5f;
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.transform.position);
+        _skyShader.SetMatrix("mvp", model * _viewProjection);
+        _skyShader.SetFloat("rotation", sky.GetFloat("_Rotation"));
+        _skyShader.SetColor("colDiffuse", sky.color);
+        _skyShader.SetColor("topColor", ColorOr(sky, "_TopColor", new Color(0.32f, 0.55f, 0.9f)));
+        _skyShader.SetColor("horizonColor", ColorOr(sky, "_HorizonColor", new Color(0.78f, 0.88f, 0.98f)));
+        _skyShader.SetColor("bottomColor", ColorOr(sky, "_BottomColor", new Color(0.55f, 0.6f, 0.68f)));
+        _skyShader.SetFloat("useTexture", sky.mainTexture is null ? 0f : 1f);
+        _skyShader.SetInt("texture0", 0);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_cache.TextureId(sky.mainTexture));
+        gpu.Bind();
+        GpuMesh.DrawRange(0, _skySphere.IndexSpan.Length);
+        DrawCalls++;
+        Rlgl.DisableVertexArray();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new Raylib_cs.Color(b.r, b.g, b.b, b.a);
+    }
+
+    private static Color ColorOr(Material m, string property, Color fallback) => m.HasProperty(property) ? m.GetColor(property) : fallback;
+
+    private void DrawWorldDrawers(Camera camera, IReadOnlyList<IWorldDrawer> drawers)
+    {
+        if (drawers.Count == 0) return;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        // Raylib keeps matrices in the transposed layout of System.Numerics.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View));
+        for (int i = 0; i < drawers.Count; i++)
+        {
+            try { drawers[i].DrawWorld(camera); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void RestoreState()
+    {
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Gl.FrontFace(Gl.CCW);
+        Gl.ColorMask(1, 1, 1, 1);
+        Gl.StencilMask(0xFF);
+        Gl.Disable(Gl.STENCIL_TEST);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _cache.Dispose();
+        _meshShader.Dispose();
+        _skyShader.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+namespace Turfline.Engine.Raylib;
+
+/// <summary>
+/// Our GLSL 330 programs. Attribute names are the ones Raylib binds to locations 0 to 3 (position,
+/// texture coordinate, normal, colour), so our vertex arrays use those locations.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects.
+    public const string MeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float len = length(fragNormal);
+            vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 shade = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
+            finalColor = vec4(min(base.rgb * shade, vec3(1.0)), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // A vertical gradient, or an equirectangular panorama when a texture is bound; rotation turns it
+    // about the vertical axis (degrees, the material's "_Rotation").
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform sampler2D texture0;
+        uniform float useTexture;
+        uniform float rotation;
+        uniform vec4 colDiffuse;
+        uniform vec4 topColor;
+        uniform vec4 horizonColor;
+        uniform vec4 bottomColor;
+        out vec4 finalColor;
+        const float PI = 3.14159265;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float yaw = atan(d.x, d.z) - radians(rotation);
+            float u = fract(yaw / (2.0 * PI));
+            float v = asin(clamp(d.y, -1.0, 1.0)) / PI + 0.5;
+            vec4 gradient = d.y >= 0.0
+                ? mix(horizonColor, topColor, pow(d.y, 0.6))
+                : mix(horizonColor, bottomColor, pow(-d.y, 0.5));
+            vec4 tex = texture(texture0, vec2(u, v));
+            vec4 c = mix(gradient, tex, useTexture) * colDiffuse;
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+}

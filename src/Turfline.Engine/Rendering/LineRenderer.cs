@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Turfline.Engine;
+
+/// <summary>
+/// A flat ribbon through a list of positions (world positions unless <see cref="useWorldSpace"/> is
+/// off), optionally closed. Width and colour go from the start values at the first position to the end
+/// values at the last; the colour is multiplied by the material's colour.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private Vector3[] _positions = new Vector3[2];
+    private int _count = 2;
+
+    /// <summary>Setting more keeps the existing positions; new ones are at the origin.</summary>
+    public int positionCount
+    {
+        get => _count;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
+            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            if (value > _count) Array.Clear(_positions, _count, value - _count);
+            _count = value;
+        }
+    }
+
+    public ReadOnlySpan<Vector3> PositionSpan => _positions.AsSpan(0, _count);
+
+    public float startWidth { get; set; } = 1f;
+
+    public float endWidth { get; set; } = 1f;
+
+    public Color startColor { get; set; } = Color.white;
+
+    public Color endColor { get; set; } = Color.white;
+
+    /// <summary>Joins the last position back to the first.</summary>
+    public bool loop { get; set; }
+
+    public bool useWorldSpace { get; set; } = true;
+
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _positions[index];
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        _positions[index] = position;
+    }
+
+    /// <summary>Replaces all positions; the count becomes the number given.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        positionCount = positions.Length;
+        positions.CopyTo(_positions);
+    }
+
+    public void SetPositions(List<Vector3> positions) => SetPositions(CollectionsMarshal.AsSpan(positions));
+
+    public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
+}

@@ -1,0 +1,39 @@
+namespace Turfline.Engine;
+
+/// <summary>
+/// Every renderer, camera and light that exists, in creation order, so that drawing needs no walk over
+/// the scene. Entries join when the component is added and leave when it is torn down; the drawer
+/// skips those whose object is not active in a live scene (templates, pooled objects).
+/// </summary>
+public static class RenderRegistry
+{
+    private static readonly List<Renderer> RendererList = new();
+    private static readonly List<Camera> CameraList = new();
+    private static readonly List<Light> LightList = new();
+
+    public static IReadOnlyList<Renderer> Renderers => RendererList;
+
+    public static IReadOnlyList<Camera> Cameras => CameraList;
+
+    public static IReadOnlyList<Light> Lights => LightList;
+
+    internal static void Add(Renderer r) => RendererList.Add(r);
+
+    internal static void Remove(Renderer r) => RendererList.Remove(r);
+
+    internal static void Add(Camera c) => CameraList.Add(c);
+
+    internal static void Remove(Camera c) => CameraList.Remove(c);
+
+    internal static void Add(Light l) => LightList.Add(l);
+
+    internal static void Remove(Light l) => LightList.Remove(l);
+
+    /// <summary>Forgets everything (a fresh engine; template objects are never torn down one by one).</summary>
+    public static void Reset()
+    {
+        RendererList.Clear();
+        CameraList.Clear();
+        LightList.Clear();
+    }
+}
