@@ -50,6 +50,7 @@ public sealed class EngineLoop
     public void RunFrame(float unscaledSeconds)
     {
         Sink?.BeginFrame();
+        Input.BeginFrame();
         Time.unscaledDeltaTime = unscaledSeconds;
         Time.unscaledTime += unscaledSeconds;
         float scaled = unscaledSeconds * Time.timeScale;
@@ -103,6 +104,7 @@ public sealed class EngineLoop
         Prefs.Reload();
         Time.Reset();
         Log.ResetCounters();
+        Input.Reset();
         RenderRegistry.Reset();
         RenderSettings.Reset();
         _current = new EngineLoop();

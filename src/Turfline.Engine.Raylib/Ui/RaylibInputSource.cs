@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Turfline.Engine.Raylib.Ui;
+
+/// <summary>Reads the window's mouse, keys and typed characters into each frame's <see cref="InputSnapshot"/>.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeys();
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        list.Add((KeyCode.Space, KeyboardKey.Space));
+        list.Add((KeyCode.Enter, KeyboardKey.Enter));
+        list.Add((KeyCode.Enter, KeyboardKey.KpEnter));
+        list.Add((KeyCode.Escape, KeyboardKey.Escape));
+        list.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        list.Add((KeyCode.Delete, KeyboardKey.Delete));
+        list.Add((KeyCode.Tab, KeyboardKey.Tab));
+        list.Add((KeyCode.LeftArrow, KeyboardKey.Left));
+        list.Add((KeyCode.RightArrow, KeyboardKey.Right));
+        list.Add((KeyCode.UpArrow, KeyboardKey.Up));
+        list.Add((KeyCode.DownArrow, KeyboardKey.Down));
+        list.Add((KeyCode.Home, KeyboardKey.Home));
+        list.Add((KeyCode.End, KeyboardKey.End));
+        list.Add((KeyCode.LeftShift, KeyboardKey.LeftShift));
+        list.Add((KeyCode.RightShift, KeyboardKey.RightShift));
+        list.Add((KeyCode.LeftControl, KeyboardKey.LeftControl));
+        list.Add((KeyCode.RightControl, KeyboardKey.RightControl));
+        return list.ToArray();
+    }
+
+    /// <inheritdoc />
+    public void Read(InputSnapshot frame)
+    {
+        var m = RL.GetMousePosition();
+        // The engine's screen points count y from the bottom, as the camera's do.
+        frame.pointerPosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
+        frame.buttons[0] = RL.IsMouseButtonDown(MouseButton.Left);
+        frame.buttons[1] = RL.IsMouseButtonDown(MouseButton.Right);
+        frame.buttons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
+        frame.scroll = RL.GetMouseWheelMove();
+        Array.Clear(frame.keys);
+        foreach (var (key, raylib) in Keys)
+        {
+            if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
+            if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
+        }
+        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.AddCodePoint(cp);
+    }
+}

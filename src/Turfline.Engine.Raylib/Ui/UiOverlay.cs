@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Turfline.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Turfline.Engine.Raylib.Ui;
+
+/// <summary>
+/// The UI pass over the 3D picture: builds the frame's <see cref="UIDrawList"/> (layout included) and
+/// draws it in order with Raylib's 2D calls, turning the engine's bottom-up screen points into the
+/// window's top-down ones.
+/// </summary>
+public sealed class UiOverlay : IOverlayDrawer, IDisposable
+{
+    private readonly UIDrawList _list = new();
+    private readonly GpuCache _textures = new();
+
+    public UiOverlay(UiFonts fonts)
+    {
+        Fonts = fonts;
+    }
+
+    public UiFonts Fonts { get; }
+
+    /// <summary>Commands drawn in the last frame.</summary>
+    public int LastCommandCount { get; private set; }
+
+    public void DrawOverlay()
+    {
+        _textures.BeginFrame();
+        _list.Build();
+        LastCommandCount = _list.Count;
+        float h = RL.GetScreenHeight();
+        for (int i = 0; i < _list.Count; i++)
+        {
+            var c = _list[i];
+            if (c.color.a <= 0.002f && c.kind != UIDrawKind.Text) continue;
+            switch (c.kind)
+            {
+                case UIDrawKind.Rect: DrawRect(c, h); break;
+                case UIDrawKind.Ellipse: DrawEllipse(c, h); break;
+                case UIDrawKind.Texture: DrawTexture(c, h); break;
+                case UIDrawKind.Text: DrawText(c, h); break;
+            }
+        }
+    }
+
+    private static Rectangle Down(Rect r, float screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
+
+    private static RColor C(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+
+    private static void DrawRect(in UIDrawCommand c, float h)
+    {
+        var r = Down(c.rect, h);
+        var col = C(c.color);
+        if (c.rotation != 0f && c.cornerRadius <= 0f && c.outline <= 0f)
+        {
+            var (dest, origin) = Rotated(r, c.pivot, h);
+            RL.DrawRectanglePro(dest, origin, -c.rotation, col);
+            return;
+        }
+        float shortSide = MathF.Min(r.Width, r.Height);
+        float roundness = shortSide > 0f ? Math.Clamp(2f * c.cornerRadius / shortSide, 0f, 1f) : 0f;
+        if (c.outline > 0f)
+        {
+            if (roundness > 0f) RL.DrawRectangleRoundedLinesEx(r, roundness, 8, c.outline, col);
+            else RL.DrawRectangleLinesEx(r, c.outline, col);
+        }
+        else if (roundness > 0f) RL.DrawRectangleRounded(r, roundness, 8, col);
+        else RL.DrawRectangleRec(r, col);
+    }
+
+    private static void DrawEllipse(in UIDrawCommand c, float h)
+    {
+        var r = Down(c.rect, h);
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float rx = r.Width * 0.5f, ry = r.Height * 0.5f;
+        var col = C(c.color);
+        int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f), 24, 96);
+        if (MathF.Abs(rx - ry) < 0.5f)
+        {
+            float inner = c.outline > 0f ? MathF.Max(0f, rx - c.outline) : 0f;
+            RL.DrawRing(centre, inner, rx, 0f, 360f, segments, col);
+        }
+        else if (c.outline > 0f) RL.DrawEllipseLines((int)centre.X, (int)centre.Y, rx, ry, col);
+        else RL.DrawEllipse((int)centre.X, (int)centre.Y, rx, ry, col);
+    }
+
+    private void DrawTexture(in UIDrawCommand c, float h)
+    {
+        if (c.texture is null) return;
+        uint id = _textures.TextureId(c.texture);
+        var tex = new RTexture { Id = id, Width = c.texture.width, Height = c.texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Rows are stored bottom first; a negative source height draws them upright.
+        var uv = c.uv;
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, -uv.height * tex.Height);
+        var (dest, origin) = Rotated(Down(c.rect, h), c.pivot, h);
+        RL.DrawTexturePro(tex, src, dest, origin, -c.rotation, C(c.color));
+    }
+
+    private void DrawText(in UIDrawCommand c, float h)
+    {
+        var layout = c.text;
+        if (layout is null) return;
+        float left = MathF.Round(c.rect.x);
+        float top = MathF.Round(h - c.rect.yMax);
+        foreach (var run in layout.runs)
+        {
+            Color col = c.textSingleColor || !run.hasColor ? c.color : run.color with { a = run.color.a * c.textAlpha };
+            if (col.a <= 0.002f) continue;
+            Fonts.Draw(run.text, new Vector2(left + run.x, top + run.y), layout.pixelSize, run.bold, C(col));
+        }
+    }
+
+    /// <summary>A destination placed at the pivot with the origin inside it, as Raylib's rotating calls want.</summary>
+    private static (Rectangle dest, Vector2 origin) Rotated(Rectangle r, Vector2 pivotUp, float h)
+    {
+        var p = new Vector2(pivotUp.X, h - pivotUp.Y);
+        return (new Rectangle(p.X, p.Y, r.Width, r.Height), new Vector2(p.X - r.X, p.Y - r.Y));
+    }
+
+    public void Dispose() => _textures.Dispose();
+}

@@ -1,0 +1,18 @@
+namespace Turfline.Engine.UI;
+
+/// <summary>A control that raises <see cref="onClick"/> when the pointer goes down and up over it while it is interactable.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public UIEvent onClick { get; } = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    /// <summary>Raises <see cref="onClick"/> as a click would (when interactable).</summary>
+    public void Press()
+    {
+        if (isActiveAndEnabled && IsInteractable()) onClick.Invoke();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Turfline.Engine.UI;
+
+/// <summary>
+/// The UI input dispatcher. It must live on the object named "EventSystem": switching that object off
+/// turns all UI input off (a press in progress is released, hover and selection are dropped). Each frame,
+/// in its frame callback, it lays out the canvases, finds the topmost graphic under the pointer
+/// (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
+/// parents: exit/enter when the hovered handler changes; on press down, pointer-down, begin-drag and
+/// selection (a selectable under the pointer, else nothing); while held and moving, drag on the pressed
+/// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
+/// click handler that was pressed, then end-drag.
+/// </summary>
+public sealed class EventSystem : MonoBehaviour
+{
+    public const string ObjectName = "EventSystem";
+
+    private readonly PointerEventData _data = new();
+    private GameObject? _hovered;
+    private GameObject? _pressHandler, _clickHandler, _dragHandler;
+    private GameObject? _selected;
+    private Vector2 _lastPosition;
+    private bool _reportedName;
+
+    /// <summary>The enabled event system on an active object named "EventSystem", or none.</summary>
+    public static EventSystem? current { get; private set; }
+
+    /// <summary>The object that has the selection (an input field being edited, the last clicked control).</summary>
+    public GameObject? currentSelectedGameObject => _selected is not null && _selected ? _selected : null;
+
+    /// <summary>The topmost UI graphic under the pointer in this frame's dispatch, or none.</summary>
+    public Graphic? hoveredGraphic { get; private set; }
+
+    /// <summary>Whether the pointer is over a UI graphic that blocks it (false when UI input is off).</summary>
+    public static bool IsPointerOverGameObject()
+    {
+        var es = current;
+        return es is not null && es.isActiveAndEnabled && es.hoveredGraphic is not null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (gameObject.name != ObjectName)
+        {
+            if (!_reportedName) Log.Error($"The event system must be on an object named \"{ObjectName}\", not \"{gameObject.name}\"; it stays off.");
+            _reportedName = true;
+            return;
+        }
+        current = this;
+        _lastPosition = Input.mousePosition;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+        Fill(null);
+        if (_pressHandler is not null) Send<IPointerUpHandler>(_pressHandler, static (h, d) => h.OnPointerUp(d));
+        if (_dragHandler is not null) Send<IEndDragHandler>(_dragHandler, static (h, d) => h.OnEndDrag(d));
+        if (_hovered is not null) Send<IPointerExitHandler>(_hovered, static (h, d) => h.OnPointerExit(d));
+        _pressHandler = _clickHandler = _dragHandler = _hovered = null;
+        SetSelectedGameObject(null);
+        hoveredGraphic = null;
+    }
+
+    /// <summary>Moves the selection: the old one gets deselect, the new one select.</summary>
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (ReferenceEquals(go, _selected)) return;
+        var old = _selected;
+        _selected = go;
+        if (old is not null && old) Send<IDeselectHandler>(old, static (h, d) => h.OnDeselect());
+        if (go is not null && !ReferenceEquals(_selected, go)) return;
+        if (go is not null) Send<ISelectHandler>(go, static (h, d) => h.OnSelect());
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(current, this)) return;
+        CanvasRegistry.Prepare();
+        var pos = Input.mousePosition;
+        var hit = UIRaycaster.Raycast(pos);
+        hoveredGraphic = hit;
+        var hitObject = hit?.gameObject;
+        Fill(hitObject);
+        _data.position = pos;
+        _data.delta = pos - _lastPosition;
+
+        var enter = Handler<IPointerEnterHandler>(hitObject) ?? Handler<IPointerExitHandler>(hitObject);
+        if (!ReferenceEquals(enter, _hovered))
+        {
+            if (_hovered is not null && _hovered) Send<IPointerExitHandler>(_hovered, static (h, d) => h.OnPointerExit(d));
+            _hovered = enter;
+            if (enter is not null) Send<IPointerEnterHandler>(enter, static (h, d) => h.OnPointerEnter(d));
+        }
+
+        if (Input.GetMouseButtonDown(0)) Press(hitObject, pos);
+        else if (Input.GetMouseButton(0) && _dragHandler is not null && _data.delta != Vector2.Zero && _dragHandler)
+            Send<IDragHandler>(_dragHandler, static (h, d) => h.OnDrag(d));
+        if (Input.GetMouseButtonUp(0)) Release(hitObject);
+        _lastPosition = pos;
+    }
+
+    private void Press(GameObject? hitObject, Vector2 pos)
+    {
+        _data.pressPosition = pos;
+        _pressHandler = Handler<IPointerDownHandler>(hitObject);
+        _clickHandler = Handler<IPointerClickHandler>(hitObject);
+        _dragHandler = Handler<IDragHandler>(hitObject);
+        _data.pointerPress = _pressHandler ?? _clickHandler;
+        var selectable = Handler<Selectable>(hitObject);
+        SetSelectedGameObject(selectable);
+        if (_pressHandler is not null) Send<IPointerDownHandler>(_pressHandler, static (h, d) => h.OnPointerDown(d));
+        if (_dragHandler is not null) Send<IBeginDragHandler>(_dragHandler, static (h, d) => h.OnBeginDrag(d));
+    }
+
+    private void Release(GameObject? hitObject)
+    {
+        var press = _pressHandler;
+        var click = _clickHandler;
+        var drag = _dragHandler;
+        _pressHandler = _clickHandler = _dragHandler = null;
+        if (press is not null && press) Send<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
+        if (click is not null && click && ReferenceEquals(Handler<IPointerClickHandler>(hitObject), click))
+            Send<IPointerClickHandler>(click, static (h, d) => h.OnPointerClick(d));
+        if (drag is not null && drag) Send<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));
+        _data.pointerPress = null;
+    }
+
+    private void Fill(GameObject? hitObject)
+    {
+        _data.pointerCurrentRaycast = hitObject;
+        _data.button = 0;
+    }
+
+    /// <summary>The object, from <paramref name="go"/> up through its parents, with an enabled component implementing <typeparamref name="T"/>.</summary>
+    internal static GameObject? Handler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i] is not Behaviour { enabled: false } && !comps[i].IsDestroyed) return t.gameObject;
+        }
+        return null;
+    }
+
+    // Static callbacks with the event data passed in: no closure per event.
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || comps[i] is Behaviour { enabled: false } || comps[i].IsDestroyed) continue;
+            try { call(h, _data); }
+            catch (Exception e) { Log.Exception(e, comps[i]); }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Turfline.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Turfline.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Turfline.Engine.UI;
+
+/// <summary>The outline of an image without a sprite.</summary>
+public enum ImageShape
+{
+    Rectangle,
+    Ellipse,
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Turfline.Engine.UI;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/> (whole numbers when asked), set by
+/// code or by pressing and dragging along the control from left to right. It shows the value by
+/// stretching <see cref="fillRect"/> from the left and placing <see cref="handleRect"/>.
+/// <see cref="onValueChanged"/> runs on every change of the value.
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+{
+    private float _min, _max = 1f, _value;
+
+    public RectTransform? fillRect { get; set; }
+
+    public RectTransform? handleRect { get; set; }
+
+    public bool wholeNumbers { get; set; }
+
+    public UIEvent<float> onValueChanged { get; } = new();
+
+    public float minValue
+    {
+        get => _min;
+        set { _min = value; Set(_value, true); }
+    }
+
+    public float maxValue
+    {
+        get => _max;
+        set { _max = value; Set(_value, true); }
+    }
+
+    public float value
+    {
+        get => _value;
+        set => Set(value, true);
+    }
+
+    /// <summary>The value as a fraction of the range.</summary>
+    public float normalizedValue
+    {
+        get => _max == _min ? 0f : (_value - _min) / (_max - _min);
+        set => this.value = _min + (_max - _min) * Mathf.Clamp01(value);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, false);
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        FollowPointer(eventData.position);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) { }
+
+    public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.position);
+
+    protected override void OnEnable() => UpdateVisuals();
+
+    private void FollowPointer(Vector2 screen)
+    {
+        if (!IsInteractable()) return;
+        var area = (fillRect?.transform.parent ?? transform).gameObject.GetComponent<RectTransform>() ?? GetComponent<RectTransform>();
+        if (area is null) return;
+        var r = area.screenRect;
+        if (r.width <= 0f) return;
+        normalizedValue = (screen.X - r.x) / r.width;
+    }
+
+    private void Set(float v, bool notify)
+    {
+        float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+        v = Math.Clamp(v, lo, hi);
+        if (wholeNumbers) v = MathF.Round(v);
+        if (v == _value)
+        {
+            UpdateVisuals();
+            return;
+        }
+        _value = v;
+        UpdateVisuals();
+        if (notify) onValueChanged.Invoke(v);
+    }
+
+    private void UpdateVisuals()
+    {
+        float n = Mathf.Clamp01(normalizedValue);
+        if (fillRect is not null)
+        {
+            fillRect.anchorMin = Vector2.Zero;
+            fillRect.anchorMax = new Vector2(n, 1f);
+        }
+        if (handleRect is not null)
+        {
+            handleRect.anchorMin = new Vector2(n, 0f);
+            handleRect.anchorMax = new Vector2(n, 1f);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Turfline.Engine.UI;
+
+/// <summary>
+/// Fixed advances for headless layout: wide (CJK and full-width) characters one em, spaces 0.3 em,
+/// others 0.55 em (bold 0.6 em); lines 1.25 em.
+/// </summary>
+public sealed class ApproximateFontMetrics : IFontMetrics
+{
+    public int Version => 0;
+
+    public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize, bool bold)
+    {
+        float w = 0f;
+        foreach (var c in text)
+        {
+            if (char.IsLowSurrogate(c)) continue;
+            w += TextLayoutBuilder.IsWide(c) || char.IsHighSurrogate(c) ? 1f : c == ' ' ? 0.3f : bold ? 0.6f : 0.55f;
+        }
+        return MathF.Round(w * pixelSize);
+    }
+
+    public float LineHeight(int pixelSize) => MathF.Ceiling(pixelSize * 1.25f);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Turfline.Engine.UI;
+
+/// <summary>
+/// A string drawn in the game's font. With <see cref="supportRichText"/> its colour and bold markup
+/// (see <see cref="RichText"/>) is parsed into styled runs; runs without a colour of their own take
+/// <see cref="Graphic.color"/>, and every run's alpha is multiplied by the text's and the canvas groups'.
+/// The font size is in canvas units; it is drawn at the nearest whole pixel size on screen. The layout
+/// is redone only when the text, its size, box, style or the font change. Unlike images, a text is not
+/// a raycast target unless asked, so labels never take the pointer from what lies under them.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private List<RichTextSpan>? _spans;
+    private readonly TextLayout _layout = new();
+    private TextLayoutSettings _laidOut;
+    private IFontMetrics? _metrics;
+    private int _metricsVersion = -1;
+    private bool _dirty = true;
+
+    public Text()
+    {
+        raycastTarget = false;
+    }
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text) || value == _text) return;
+            _text = value;
+            _spans = null;
+            _dirty = true;
+        }
+    }
+
+    public int fontSize { get; set; } = 14;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool supportRichText
+    {
+        get => _rich;
+        set
+        {
+            if (_rich == value) return;
+            _rich = value;
+            _spans = null;
+            _dirty = true;
+        }
+    }
+
+    private bool _rich = true;
+
+    public FontStyle fontStyle { get; set; }
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>The styled spans of the current text.</summary>
+    public IReadOnlyList<RichTextSpan> spans => Spans();
+
+    /// <summary>The width in canvas units the text takes on one line per '\n', at the current screen scale.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var l = Layout(unwrapped: true);
+            return l.width / MathF.Max(1e-4f, rectTransform.screenScale.X);
+        }
+    }
+
+    /// <summary>The height in canvas units of the text wrapped at the current width.</summary>
+    public float preferredHeight => Layout().height / MathF.Max(1e-4f, rectTransform.screenScale.Y);
+
+    /// <summary>The runs as they are drawn now (pixel offsets from the rectangle's top-left corner).</summary>
+    public TextLayout GetLayout() => Layout();
+
+    private List<RichTextSpan> Spans()
+    {
+        if (_spans is not null) return _spans;
+        _spans = _rich ? RichText.Parse(_text) : new List<RichTextSpan> { new(_text, false, Color.white, false) };
+        return _spans;
+    }
+
+    private TextLayout Layout(bool unwrapped = false)
+    {
+        var rt = rectTransform;
+        var scale = rt.screenScale;
+        int px = Math.Max(1, (int)MathF.Round(fontSize * MathF.Abs(scale.Y)));
+        var box = rt.screenRect;
+        var settings = new TextLayoutSettings(
+            px, MathF.Round(box.width), MathF.Round(box.height), alignment,
+            !unwrapped && horizontalOverflow == HorizontalWrapMode.Wrap,
+            !unwrapped && verticalOverflow == VerticalWrapMode.Truncate,
+            lineSpacing, fontStyle == FontStyle.Bold);
+        var m = FontMetrics.Current;
+        if (unwrapped)
+        {
+            var scratch = new TextLayout();
+            TextLayoutBuilder.Build(Spans(), settings, m, scratch);
+            return scratch;
+        }
+        if (_dirty || settings != _laidOut || !ReferenceEquals(m, _metrics) || m.Version != _metricsVersion)
+        {
+            TextLayoutBuilder.Build(Spans(), settings, m, _layout);
+            _laidOut = settings;
+            _metrics = m;
+            _metricsVersion = m.Version;
+            _dirty = false;
+        }
+        return _layout;
+    }
+
+    private protected override void Emit(UIDrawList list, Vector2 offset, Color tint, bool shadow)
+    {
+        if (_text.Length == 0) return;
+        var rt = rectTransform;
+        var layout = Layout();
+        var r = rt.screenRect;
+        list.Add(new UIDrawCommand
+        {
+            kind = UIDrawKind.Text,
+            rect = new Rect(MathF.Round(r.x + offset.X), MathF.Round(r.y + offset.Y), r.width, r.height),
+            color = tint,
+            text = layout,
+            textAlpha = shadow ? 1f : tint.a,
+            textSingleColor = shadow,
+        });
+    }
+}
