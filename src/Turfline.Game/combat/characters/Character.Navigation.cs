@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+public abstract partial class Character
+{
+    /// <summary>A territory vertex ranked as a way home by <see cref="GetBackPosition"/>.</summary>
+    public class Weight
+    {
+        public int index;
+        public float weight;
+        public float distFromStart;
+        public float distFromPosition;
+    }
+
+    private const string SurroundedMessage = "我是被包围了么??";
+
+    // Weights of earlier calls, reused: the AI asks for the way home many times a second.
+    private readonly List<Weight> _weightPool = new();
+
+    /// <summary>The first territory vertex with the strictly smallest distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
+    public int GetClosestAreaVertice(Vector3 fromPos) => PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(AreaVertices), fromPos);
+
+    private Vector2[] Vertices2D(List<Vector3> vertices) => GameManager.Vertices2D(vertices);
+
+    /// <summary>
+    /// How far to turn towards where the trail began (at home: the birth position), as the remainder of
+    /// the signed angle times the degrees-per-radian factor over 180, so within (−180, 180).
+    /// </summary>
+    public float GetHomeAngle()
+    {
+        var target = NewAreaVertices.Count > 0 ? NewAreaVertices[0] : BirthPosition;
+        var d = target - transform.position;
+        var forward = transform.forward;
+        float a = VectorUtil.Angle(d, forward);
+        float sign = Vector3.Cross(forward, d).Y >= 0f ? 1f : -1f;
+        return a * sign * 57.29578f % 180f;
+    }
+
+    /// <summary>
+    /// A territory vertex that can be reached in a straight line without first meeting the own trail.
+    /// Vertices are tried nearest first, in 10-unit bands, and within a band those farthest from where the
+    /// trail began first; a radius-2 sweep towards each decides. Another character's trail on the way does
+    /// not stop the search. False with the zero vector when there is no trail or no way.
+    /// </summary>
+    public bool GetBackPosition(out Vector3 result)
+    {
+        result = Vector3.Zero;
+        if (NewAreaVertices.Count == 0) return false;
+        var position = transform.position;
+        var start = NewAreaVertices[0];
+        weights.Clear();
+        for (int i = 0; i < AreaVertices.Count; i++)
+        {
+            if (_weightPool.Count <= i) _weightPool.Add(new Weight());
+            var w = _weightPool[i];
+            w.index = i;
+            w.weight = 0f;
+            w.distFromPosition = Truncate(Vector3.Distance(position, AreaVertices[i]) / 10f);
+            w.distFromStart = Truncate(Vector3.DistanceSquared(start, AreaVertices[i]) / 5f);
+            weights.Add(w);
+        }
+        weights.Sort(WayHomeOrder.Instance);
+
+        for (int i = 0; i < weights.Count; i++)
+        {
+            var vertex = AreaVertices[weights[i].index];
+            if (Physics.SphereCast(position, 2f, vertex - position, out var hit, float.MaxValue, TrailLayerMask,
+                    QueryTriggerInteraction.Collide)
+                && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
+                continue;
+            result = vertex;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
+    public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
+
+    /// <summary>
+    /// The first trail met by radius-1 sweeps fanned every 2° across <see cref="CurrentAngle"/> ± <paramref name="range"/>
+    /// from the current heading, up to <paramref name="maxDistance"/>; none when nothing is met.
+    /// </summary>
+    public TrailInfo? SearchTrailInForward(float range, float maxDistance)
+    {
+        var position = transform.position;
+        var forward = transform.forward;
+        for (float a = CurrentAngle - range; a < CurrentAngle + range; a += 2f)
+        {
+            var dir = Turn(forward, a).Normalized();
+            if (!Physics.SphereCast(position, 1f, dir, out var hit, maxDistance, TrailLayerMask, QueryTriggerInteraction.Collide))
+                continue;
+            // Only trails are on the mask, and every trail has an owner; anything else is looked past.
+            var owner = CharacterAnget.OwnerOf(hit.collider);
+            if (owner is not null) return new TrailInfo(owner, hit.transform, hit.point);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The first free heading of radius-1 sweeps from <paramref name="orignal"/> turned from <paramref name="dir"/> by
+    /// <see cref="CurrentAngle"/> plus 0, −s, 2s, −3s, … (s = <paramref name="stepAngle"/>); 0 and an error log when all are blocked.
+    /// </summary>
+    public float FindAngleInForward(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle)
+    {
+        if (TryFindFreeHeading(orignal, dir, maxDistance, castCount, stepAngle, out float heading, out _)) return heading;
+        Log.Error(SurroundedMessage);
+        return 0f;
+    }
+
+    /// <summary>The point <paramref name="maxDistance"/> along the first free heading of <see cref="FindAngleInForward"/>; the zero vector when all are blocked.</summary>
+    public Vector3 FindTargetInForward(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle)
+    {
+        if (TryFindFreeHeading(orignal, dir, maxDistance, castCount, stepAngle, out _, out var free))
+            return orignal + free.Normalized() * maxDistance;
+        Log.Error(SurroundedMessage);
+        return Vector3.Zero;
+    }
+
+    /// <summary>The cross product of the heading and the way to <paramref name="target"/>: its y tells the side.</summary>
+    public Vector3 GetCross(Vector3 target) => Vector3.Cross(transform.forward, target - transform.position);
+
+    private bool TryFindFreeHeading(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle,
+        out float heading, out Vector3 direction)
+    {
+        for (int i = 0; i < castCount; i++)
+        {
+            float offset = i % 2 == 0 ? i * stepAngle : -(i * stepAngle);
+            heading = offset + CurrentAngle;
+            direction = Turn(dir, heading);
+            if (!Physics.SphereCast(orignal, 1f, direction, out _, maxDistance, TrailLayerMask, QueryTriggerInteraction.Collide))
+                return true;
+        }
+        heading = 0f;
+        direction = Vector3.Zero;
+        return false;
+    }
+
+    private static Vector3 Turn(Vector3 v, float degrees) => Vector3.Transform(v, QuaternionUtil.AngleAxis(degrees, Vector3.UnitY));
+
+    // Truncation towards zero; out of range (an infinite quotient) gives int.MinValue, as the hardware's conversion does.
+    private static float Truncate(float q) => q is >= -2147483648f and < 2147483648f ? (int)q : int.MinValue;
+
+    /// <summary>Nearest band first, then farthest from the trail's start; ties in polygon order, as a stable sort keeps them.</summary>
+    private sealed class WayHomeOrder : IComparer<Weight>
+    {
+        public static readonly WayHomeOrder Instance = new();
+
+        public int Compare(Weight? x, Weight? y)
+        {
+            int c = x!.distFromPosition.CompareTo(y!.distFromPosition);
+            if (c != 0) return c;
+            c = y.distFromStart.CompareTo(x.distFromStart);
+            return c != 0 ? c : x.index.CompareTo(y.index);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+public abstract partial class Character
+{
+    private const string AreasRootName = "Ares";
+
+    // The territory's fan, rebuilt in place on every change: the mesh keeps its buffers.
+    private Mesh? _areaMesh;
+    private string? _areaMeshName;
+
+    /// <summary>
+    /// Rebuilds the territory's fan, its collider, area, score and outline from <see cref="AreaVertices"/>.
+    /// Does nothing once the territory object is gone (a dead character can still be cut by a capture).
+    /// </summary>
+    public void UpdateArea()
+    {
+        if (!AreaFilter || AreaFilter!.gameObject.IsPendingDestroy || !Area) return;
+        var mesh = GenerateMesh(AreaVertices);
+        AreaFilter.mesh = mesh;
+        Area!.MeshCollider?.SetPoints(AreaVertices);
+        // The polygon's own area: the fan's triangle sum would count folded ground twice.
+        AreaValue = PolygonMath.Area(CollectionsMarshal.AsSpan(AreaVertices));
+        float groundArea = GroundArea;
+        UpdateScore(groundArea > 0f ? AreaValue / groundArea * 100f : 0f);
+        Area.ShowShadow(AreaVertices);
+    }
+
+    /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
+    public void RecreateVertices2d()
+    {
+        // The old array is never written again, so keeping it is as good as a copy.
+        AreaVertices2dOld = AreaVertices2d;
+        AreaVertices2d = GameManager.Vertices2D(AreaVertices);
+    }
+
+    /// <summary>
+    /// A new territory object under the shared root, the start circle around the current position (clockwise
+    /// seen from above, the first point straight ahead in +z), and an empty trail.
+    /// </summary>
+    private void InitializeCharacter()
+    {
+        var root = GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName);
+        NewAreaVertices = new List<Vector3>();
+        TrailColls = new List<SphereCollider>();
+        AreaVertices = new List<Vector3>();
+        _trailPoints.Clear();
+        _spareTrailSpheres.Clear();
+
+        var areaObject = new GameObject(NickName + "Area");
+        areaObject.layer = LayerMask.NameToLayer("Area");
+        Area = areaObject.AddComponent<CharacterArea>();
+        areaObject.transform.SetParent(root.transform);
+        areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
+        Area.Character = this;
+        areaObject.AddComponent<CharacterAnget>().SetOwner(this);
+        AreaFilter = areaObject.AddComponent<MeshFilter>();
+        AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
+        // Each territory draws through its own stencil bit, so it needs a material of its own.
+        AreaMeshRender.material = PlayerMaterial is not null
+            ? new Material(PlayerMaterial)
+            : new Material(ShaderKind.TerritoryStencil) { name = "Territory" };
+        AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
+        var material = AreaMeshRender.material!;
+        Area.SetStencilMask(material);
+        material.color = _characterColor.roleColor;
+        _areaMesh = new Mesh();
+        _areaMeshName = null;
+
+        var position = transform.position;
+        float step = 360f / startAreaPoints;
+        for (int i = 0; i < startAreaPoints; i++)
+        {
+            var dir = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, step * i, 0f));
+            AreaVertices.Add(position + dir * startAreaRadius);
+        }
+        RecreateVertices2d();
+        UpdateArea();
+
+        TrailCollidersHolder = new GameObject(NickName + "TrailCollidersHolder");
+        TrailCollidersHolder.transform.SetParent(areaObject.transform, false);
+        TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
+        TrailCollidersHolder.tag = "Trail";
+        BindName();
+    }
+
+    /// <summary>The territory's fan with recomputed normals and bounds, named after the character.</summary>
+    private Mesh GenerateMesh(List<Vector3> vertices)
+    {
+        var mesh = _areaMesh ??= new Mesh();
+        MeshGenerator.Fill(mesh, CollectionsMarshal.AsSpan(vertices));
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        if (_areaMeshName != NickName)
+        {
+            _areaMeshName = NickName;
+            mesh.name = NickName + "_Mesh";
+        }
+        return mesh;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+public abstract partial class Character
+{
+    /// <summary>Width of the trail (the trail renderer's start width); trail spheres have half of it as radius.</summary>
+    public const float TrailWidth = 1.2f;
+
+    /// <summary>
+    /// Radius of a character's trigger disc.
+    /// <para>
+    /// It must fit the trail so that a character running straight never touches the sphere that is
+    /// enabled two places behind it. Spheres are laid at trail points more than one width w apart, and
+    /// sphere k−2 is enabled in the step that lays sphere k at the character's feet; the character then
+    /// moves one more step s before contacts are found, so it is more than 2w + s from that sphere, and
+    /// only further later. A contact needs a distance below BodyRadius + w/2, so BodyRadius ≤ 1.5w is
+    /// enough whatever the speed. The other way round, consecutive spheres are at most w + s apart, so a
+    /// character crossing any trail passes within (w + s)/2 ≈ 0.8 of a sphere's centre, well inside
+    /// BodyRadius + w/2 = 1.6: it cannot slip between two spheres.
+    /// </para>
+    /// </summary>
+    public const float BodyRadius = 1f;
+
+    // The trail's points again, for an exact membership test that does not walk the whole trail.
+    private readonly ExactPointSet _trailPoints = new();
+
+    // Spheres of earlier excursions of this life, switched off for reuse: a step lays no garbage.
+    private readonly Stack<SphereCollider> _spareTrailSpheres = new();
+
+    private static readonly int TrailColliderLayer = LayerMask.NameToLayer("TrailCollider");
+
+    /// <summary>
+    /// The territory logic of one step, at the position before the step's move: outside, sample the trail
+    /// and lay its spheres; back home with a trail, capture, cut the touched enemies and announce it.
+    /// </summary>
+    private void GetNewAre()
+    {
+        var position = transform.position;
+        CurrentIsOutside = !PolygonMath.Contains(AreaVertices2d, new Vector2(position.X, position.Z));
+        int n = NewAreaVertices.Count;
+        if (CurrentIsOutside != LastFrameIsOutside)
+        {
+            LastFrameIsOutside = CurrentIsOutside;
+            IsOutSideChanged(CurrentIsOutside);
+        }
+
+        if (CurrentIsOutside)
+        {
+            if (n == 0 || (!_trailPoints.Contains(position)
+                           && Vector3.Distance(NewAreaVertices[n - 1], position) >= minPointDistance))
+            {
+                var point = new Vector3(position.X, 0f, position.Z);
+                NewAreaVertices.Add(point);
+                _trailPoints.Add(point);
+                LayTrailSphere(point);
+            }
+            if (Trail is not null && !Trail.emitting)
+            {
+                Trail.Clear();
+                Trail.emitting = true;
+            }
+            return;
+        }
+        if (n == 0) return;
+
+        GameManager.DeformCharacterArea(this, NewAreaVertices);
+        for (int i = 0; i < attackedCharacters.Count; i++) GameManager.DeformEnemyArea(attackedCharacters[i], NewAreaVertices);
+        attackedCharacters.Clear();
+        NewAreaVertices.Clear();
+        _trailPoints.Clear();
+        EventCenter.Broadcast<Character>(EventDefine.OnCharacterUpdateArea, this);
+        if (Trail is not null && Trail.emitting)
+        {
+            Trail.Clear();
+            Trail.emitting = false;
+        }
+        ClearTrailSpheres();
+    }
+
+    /// <summary>
+    /// Lays a sphere at the new trail point when it is more than a trail width from the last one. A new
+    /// sphere starts disabled and enables the one two places behind it, so the two newest stay off and a
+    /// character never hits the trail it is laying this instant.
+    /// </summary>
+    private void LayTrailSphere(Vector3 point)
+    {
+        if (!TrailCollidersHolder) return;
+        float width = Trail is not null ? Trail.startWidth : TrailWidth;
+        int count = TrailColls.Count;
+        if (count > 0 && !(Vector3.Distance(point, TrailColls[count - 1].center) > width)) return;
+
+        var sphere = _spareTrailSpheres.Count > 0 ? _spareTrailSpheres.Pop() : NewTrailSphere();
+        sphere.center = point;
+        sphere.radius = width * 0.5f;
+        TrailColls.Add(sphere);
+        if (count >= 2) TrailColls[count - 2].enabled = true;
+    }
+
+    private SphereCollider NewTrailSphere()
+    {
+        var sphere = TrailCollidersHolder!.AddComponent<SphereCollider>();
+        sphere.enabled = false;
+        sphere.isTrigger = true;
+        return sphere;
+    }
+
+    // Switched off rather than destroyed: a disabled collider leaves the physics at once, like a destroyed one.
+    private void ClearTrailSpheres()
+    {
+        for (int i = 0; i < TrailColls.Count; i++)
+        {
+            var sphere = TrailColls[i];
+            if (!sphere) continue;
+            sphere.enabled = false;
+            _spareTrailSpheres.Push(sphere);
+        }
+        TrailColls.Clear();
+    }
+
+    /// <summary>
+    /// Touching another character's territory lists it for the next capture's cut (and moves this
+    /// territory off the other's stencil bit if they share it); touching a live character's trail kills
+    /// that character, this one included.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var area = other.GetComponent<CharacterArea>();
+        var owner = area?.Character;
+        if (owner is not null && !ReferenceEquals(owner, this) && !attackedCharacters.Contains(owner))
+        {
+            if (Area && AreaMeshRender) Area!.ChangeStencilMask(AreaMeshRender!.material!, area!.GetStencilMask());
+            attackedCharacters.Add(owner);
+        }
+
+        if (other.gameObject.layer != TrailColliderLayer) return;
+        var trailOwner = other.transform.parent?.gameObject.GetComponent<CharacterArea>()?.Character;
+        if (trailOwner is not null && !trailOwner.IsDeath) Kill(trailOwner);
+    }
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.Animation;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// A combatant: it runs forward at a fixed speed and never stops. Outside its territory it lays a trail
+/// of points and trigger spheres; coming home splices the trail into its territory and cuts every
+/// enemy territory it crossed. Touching any trail kills the trail's owner. Steering is not done here:
+/// the player's input and the enemies' behaviour trees turn the body, this class moves it.
+/// </summary>
+/// <remarks>
+/// Lifecycle: pooled (inactive), enabled (body model built), waiting (after <see cref="Reset"/>, for
+/// 1.5 s of physics time: a territory exists and contacts count, nothing moves), running, dead
+/// (inactive, territory object destroyed) until the pool hands it out again.
+/// </remarks>
+public abstract partial class Character : MonoBehaviour
+{
+    public TrailInfo? CurrentTargetTrail;
+    public int KillCount;
+
+    /// <summary>The ground the territory covers, in square units (its polygon's true area).</summary>
+    public float AreaValue;
+
+    public DateTime StartTime;
+    public Vector3 BirthPosition;
+
+    /// <summary>How far the AI looks for enemies.</summary>
+    public float SearchEnemyDistance { get; set; }
+
+    /// <summary>The AI's search angle in degrees.</summary>
+    public float SearchEnemyRange { get; set; }
+
+    /// <summary>Territory share in percent of the ground.</summary>
+    public float Score;
+
+    /// <summary>Territory refreshes since <see cref="Reset"/>; the start circle is the first.</summary>
+    public int DrawCount;
+
+    public bool NeedWonder = true;
+    public float CurrentAngle;
+    protected LayerMask TrailLayerMask = LayerMask.GetMask("TrailCollider");
+    public Material? PlayerMaterial;
+    private int startAreaPoints = 90;
+    private float startAreaRadius = 4.5f;
+    public float minPointDistance = 0.1f;
+    public CharacterArea? Area;
+    public List<Vector3> AreaVertices = new();
+    public Vector2[] AreaVertices2d = Array.Empty<Vector2>();
+    public Vector2[] AreaVertices2dOld = Array.Empty<Vector2>();
+    public List<Vector3> NewAreaVertices = new();
+    public GameObject? TrailColliders;
+
+    /// <summary>The trail spheres of the current excursion, oldest first.</summary>
+    public List<SphereCollider> TrailColls = new();
+
+    private MeshRenderer? AreaMeshRender;
+    private MeshFilter? AreaFilter;
+    private GameObject? TrailCollidersHolder;
+    private Transform? _ground;
+    protected bool LastFrameIsOutside;
+    public bool CurrentIsOutside;
+    protected CharacterRandomSkin? characterRandomSkin;
+    public TrailRenderer? Trail;
+
+    public string NickName { get; set; } = "";
+
+    public const string DeathEffectPath = "Templates/Death_HammerSmash";
+    private CharacterColor _characterColor = new();
+    public bool IsDeath;
+    public float TurnSpeed = 4f;
+    protected float AngleSpeed = 10f;
+    protected Animator? animator;
+    protected Rigidbody? rb;
+    protected List<Character> attackedCharacters = new();
+    private float angle;
+    private float lastAngle;
+    private float dampVelocity = 1f;
+    private Vector3 lastForward;
+    private float? ground_radius;
+    private bool _start;
+    private List<Weight> weights = new();
+    private SkinItem? _skinItem;
+    private CharacterSkinTable? _skinTable;
+
+    // Counts Resets, so a start timer left over from an earlier life does nothing.
+    private int _life;
+
+    /// <summary>Number of points of the start circle (a template value).</summary>
+    internal int StartAreaPoints { get => startAreaPoints; set => startAreaPoints = value; }
+
+    /// <summary>Radius of the start circle (a template value).</summary>
+    internal float StartAreaRadius { get => startAreaRadius; set => startAreaRadius = value; }
+
+    public Color Color => _characterColor.roleColor;
+
+    /// <summary>The team colour; setting it also tints the trail and the territory.</summary>
+    public CharacterColor CharacterColor
+    {
+        get => _characterColor;
+        set
+        {
+            _characterColor = value;
+            var c = value.roleColor;
+            if (Trail is not null) TrailMaterial().color = new Color(c.r + 0.1f, c.g + 0.1f, c.b + 0.1f, 0.7f);
+            if (AreaMeshRender) AreaMeshRender!.material!.color = c;
+        }
+    }
+
+    /// <summary>15 outside, 18 at home; an eighth faster for the character the camera follows.</summary>
+    protected virtual float MoveSpeed
+    {
+        get
+        {
+            float speed = CurrentIsOutside ? 15f : 18f;
+            var camera = FollowCameraChangeTarget.Instance;
+            return camera && camera!.IsCurrentTarget(this) ? speed * 1.125f : speed;
+        }
+    }
+
+    /// <summary>This character's look: a random skin from the table, drawn once for the life of the object.</summary>
+    protected virtual SkinItem SkinItem => _skinItem ??= SkinTable.GetRandomSkin();
+
+    protected override void Awake()
+    {
+        rb = GetComponent<Rigidbody>();
+        Trail = GetComponentInChildren<TrailRenderer>(true);
+        var c = _characterColor.roleColor;
+        if (Trail is not null) TrailMaterial().color = new Color(c.r, c.g, c.b, 0.7f);
+        lastForward = transform.forward;
+    }
+
+    protected override void OnEnable() => CreateModel();
+
+    /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>
+    public virtual void Reset()
+    {
+        KillCount = 0;
+        AreaValue = 0f;
+        StartTime = DateTime.Now;
+        NeedWonder = true;
+        Score = 0f;
+        DrawCount = 0;
+        Trail?.Clear();
+        IsDeath = false;
+        InitializeCharacter();
+        isStart = false;
+
+        int life = ++_life;
+        var timers = TimerManager.Instance;
+        if (timers is null)
+        {
+            Log.Error("Character.Reset: there is no TimerManager; " + NickName + " starts at once");
+            Begin(life);
+        }
+        else
+        {
+            timers.SetTimer(1.5f, () => Begin(life));
+        }
+    }
+
+    /// <summary>Shows the name label in the team colour.</summary>
+    protected virtual void BindName() => GetComponentInChildren<CharacterNameText>(true)?.SetName(NickName, CharacterColor);
+
+    protected virtual void IsOutSideChanged(bool isOutSide) => animator?.SetBool("InHome", !isOutSide);
+
+    protected override void Update()
+    {
+        if (IsDeath || !isStart) return;
+        UpdateAngle();
+        if (Input.GetKeyDown(KeyCode.T)) animator?.SetTrigger("KillEnemy");
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (IsDeath || !isStart) return;
+        GetNewAre();
+        MoveForward();
+    }
+
+    /// <summary>Builds the body model of <see cref="SkinItem"/>, keeping the current one when it already wears that skin.</summary>
+    protected virtual void CreateModel()
+    {
+        if (characterRandomSkin)
+        {
+            if (SkinItem.Equals(characterRandomSkin!.CurrentSkin)) return;
+            Destroy(ModelRootOf(characterRandomSkin.transform));
+        }
+        var model = SkinTable.CreateCombatModel(SkinItem);
+        model.transform.SetParent(transform, false);
+        model.transform.localPosition = Vector3.Zero;
+        model.transform.localRotation = Quaternion.Identity;
+        animator = model.GetComponentInChildren<Animator>(true);
+        characterRandomSkin = model.GetComponentInChildren<CharacterRandomSkin>(true);
+        characterRandomSkin?.SetSkin(SkinItem);
+    }
+
+    /// <summary>Stores the territory share and counts the refresh.</summary>
+    protected virtual void UpdateScore(float percent)
+    {
+        Score = percent;
+        DrawCount++;
+    }
+
+    /// <summary>This character kills <paramref name="enemy"/>, which may be itself (no kill counted then).</summary>
+    public virtual void Kill(Character enemy)
+    {
+        if (!ReferenceEquals(enemy, this))
+        {
+            KillCount++;
+            animator?.SetTrigger("KillEnemy");
+        }
+        enemy.Death(this);
+        var camera = FollowCameraChangeTarget.Instance;
+        if (camera && camera!.IsCurrentTarget(this)) ShowKillText(enemy);
+    }
+
+    /// <summary>
+    /// Dies once: announces it, goes inactive (free in its pool), and its territory goes with it at once
+    /// (colliders, outline, trail spheres; the stencil value is released when the object is torn down at
+    /// the end of the frame). Leaves the death burst in the team colour.
+    /// </summary>
+    public virtual void Death(Character killer)
+    {
+        if (IsDeath) return;
+        IsDeath = true;
+        EventCenter.Broadcast<Character, Character>(EventDefine.OnCharacterDeath, killer, this);
+        gameObject.SetActive(false);
+        if (Area)
+        {
+            // Inactive at once, so no contact or query meets it before the deferred destruction.
+            Area!.gameObject.SetActive(false);
+            Destroy(Area.gameObject);
+        }
+        ShowDeathEffect();
+    }
+
+    /// <summary>The ground's radius less a margin, from the ground object's scale; none found means no edge.</summary>
+    private float GROUND_RADIUS
+    {
+        get
+        {
+            if (ground_radius is { } r) return r;
+            var g = ground;
+            if (g is null) return float.MaxValue;
+            ground_radius = g.localScale.X * 0.5f - 1f;
+            return ground_radius.Value;
+        }
+    }
+
+    /// <summary>The object tagged "Ground".</summary>
+    protected Transform? ground
+    {
+        get
+        {
+            if (!_ground) _ground = GameObject.FindWithTag("Ground")?.transform;
+            return _ground ? _ground : null;
+        }
+    }
+
+    /// <summary>Whether the start delay is over; mirrored to the animation's "Start".</summary>
+    protected bool isStart
+    {
+        get => _start;
+        set
+        {
+            _start = value;
+            animator?.SetBool("Start", value);
+        }
+    }
+
+    protected CharacterSkinTable SkinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
+        ?? throw new InvalidOperationException("the skin table is not registered");
+
+    /// <summary>The match's ground area in square units, which the score divides by; 0 without a match.</summary>
+    protected virtual float GroundArea
+    {
+        get
+        {
+            var combat = CombatManager.Instance;
+            return combat ? combat!.groundArea : 0f;
+        }
+    }
+
+    /// <summary>The strongest AI sight: all round, 30 to 49 units.</summary>
+    public void SetAIToMaxLevel()
+    {
+        SearchEnemyRange = 360f;
+        SearchEnemyDistance = GameRandom.Range(30, 50);
+    }
+
+    private void Begin(int life)
+    {
+        if (life != _life) return;
+        isStart = true;
+        BirthPosition = transform.position;
+    }
+
+    private Material TrailMaterial()
+    {
+        var material = Trail!.material;
+        if (material is null)
+        {
+            material = new Material(ShaderKind.Transparent) { name = "Trail" };
+            Trail.material = material;
+        }
+        return material;
+    }
+
+    private GameObject ModelRootOf(Transform part)
+    {
+        var t = part;
+        while (t.parent is not null && !ReferenceEquals(t.parent, transform)) t = t.parent;
+        return t.gameObject;
+    }
+
+    /// <summary>Leans the body into turns: the turn since the last frame, smoothed, drives the animation's "Angle".</summary>
+    private void UpdateAngle()
+    {
+        var forward = transform.forward;
+        float a = VectorUtil.Angle(lastForward, forward);
+        float sign = Vector3.Cross(lastForward, forward).Y >= 0f ? 1f : -1f;
+        // Degrees times the degrees-per-radian factor once more: the animation was tuned to this scale.
+        angle = a * sign * 57.29578f;
+        float dt = Time.deltaTime;
+        lastAngle = Mathf.SmoothDamp(lastAngle, angle, ref dampVelocity, AngleSpeed * dt, dt);
+        animator?.SetFloat("Angle", lastAngle);
+        lastForward = forward;
+    }
+
+    /// <summary>Asks the body to run one step forward, kept within the ground's disc.</summary>
+    private void MoveForward()
+    {
+        var next = transform.position + transform.forward * MoveSpeed * Time.fixedDeltaTime;
+        // The limit applies to the requested move: the move is carried out after this callback, so
+        // clamping the current position would be undone by it.
+        float limit = GROUND_RADIUS - 1.5f;
+        float length = next.Length();
+        if (length > limit) next *= limit / length;
+        rb?.MovePosition(next);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The player's character: steered by the on-screen joystick, named and dressed from the profile,
+/// announcing each change of its share of the ground, and writing the player's records when it dies.
+/// </summary>
+public class PlayerController : Character
+{
+    private UserData? _userData;
+
+    private UserData userData => _userData ??= DataStore.instance.DataProvider<UserData>()
+        ?? throw new InvalidOperationException("the user data is not registered");
+
+    /// <summary>The profile's look, read anew each time, so a changed skin shows at the next enable.</summary>
+    protected override SkinItem SkinItem => userData.CurrentSkin;
+
+    protected override void Update() => base.Update();
+
+    protected override void BindName()
+    {
+        NickName = userData.GetGameNick();
+        base.BindName();
+    }
+
+    /// <summary>Hooks up the joystick, faces +z and starts a fresh life; the match does this once per match.</summary>
+    public override void Reset()
+    {
+        AttachJoystick();
+        transform.rotation = Quaternion.Identity;
+        base.Reset();
+    }
+
+    protected override void UpdateScore(float percent)
+    {
+        float delta = (float)Math.Round((double)percent - Score, 2, MidpointRounding.ToEven);
+        Score = percent;
+        DrawCount++;
+        // The first refresh is the start circle, not a gain.
+        if (DrawCount < 2) return;
+        if (delta == 0f) delta = 0.01f;
+        EventCenter.Broadcast(EventDefine.OnShowAddAreaMessage, delta);
+        EventCenter.Broadcast(EventDefine.OnHandheldVibrate);
+    }
+
+    public override void Death(Character killer)
+    {
+        var user = userData;
+        user.MaxScoreRecord = Score;
+        user.MaxKillRecord = KillCount;
+        user.MaxAreaRecord = AreaValue;
+        user.AddTotalKillCount(KillCount);
+        (DataStore.instance.DataProvider<GameCenterData>() ?? GameCenterData.Create()).ReportLocalScore();
+        base.Death(killer);
+        EventCenter.Broadcast(EventDefine.OnHandheldVibrate);
+        EventCenter.Broadcast<Character, PlayerController>(EventDefine.OnPlayerDeath, killer, this);
+    }
+
+    // Each Reset adds the listener again; the match resets the player once per match.
+    private void AttachJoystick()
+    {
+    }
+
+    /// <summary>Turns a little towards the stick's direction (x right, y forward on the ground).</summary>
+    public void Truning(Vector2 dir)
+    {
+        var wanted = QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Y), Vector3.UnitY);
+        var turned = QuaternionUtil.Lerp(transform.rotation, wanted, TurnSpeed * Time.deltaTime);
+        if (rb is not null) rb.MoveRotation(turned);
+        else transform.rotation = turned;
+    }
+
+    // Never called, as in the design: steering by the mouse's point on the ground.
+    private System.Collections.IEnumerator FollowMouseRotation()
+    {
+        while (true)
+        {
+            var camera = Camera.main;
+            if (camera is not null)
+            {
+                var ray = camera.ScreenPointToRay(Input.mousePosition);
+                if (Physics.Raycast(ray.origin, ray.direction, out var hit, 1000f, LayerMask.GetMask("Ground")))
+                {
+                    var d = hit.point - transform.position;
+                    if (d.LengthSquared() > 1e-6f) Truning(new Vector2(d.X, d.Z));
+                }
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>One trail point of some character, as the AI sees it: whose it is, where, and its sphere.</summary>
+public class TrailInfo
+{
+    public TrailInfo(Character owner, Transform transform, Vector3 position)
+    {
+        Owner = owner;
+        Transform = transform;
+        Position = position;
+    }
+
+    public TrailInfo(Character owner, Collider collider, Vector3 position)
+    {
+        Owner = owner;
+        Collider = collider;
+        Position = position;
+    }
+
+    public Character Owner { get; set; }
+
+    public Transform? Transform { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    public Collider? Collider { get; set; }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The object that draws and collides one character's territory: the fan in the character's colour,
+/// filled through the stencil value held here, a flat collider of the polygon that other characters
+/// touch, and a thin dark outline under it as its shadow.
+/// </summary>
+public sealed class CharacterArea : MonoBehaviour
+{
+    public const string ShadowMaterialPath = "Materials/ShadowMaterial";
+    public const string StencilMaskProperty = "_StencilMask";
+
+    public Character? Character;
+
+    /// <summary>
+    /// The territory's collider. It is the polygon itself rather than the fan: a concave territory's fan
+    /// folds over ground the territory does not own, and contacts there would be false.
+    /// </summary>
+    public PolygonCollider? MeshCollider;
+
+    private int StencilMask;
+    private LineRenderer? lineRender;
+    private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
+
+    // The outline's points, reused from one change to the next.
+    private readonly List<Vector3> _outline = new();
+
+    protected override void Awake()
+    {
+        MeshCollider = gameObject.AddComponent<PolygonCollider>();
+        StencilMask = StencilMaskGenerator.GetStencilMask();
+        lineRender = gameObject.AddComponent<LineRenderer>();
+        lineRender.sharedMaterial = Resources.Load<Material>(ShadowMaterialPath);
+        lineRender.shadowCastingMode = ShadowCastingMode.Off;
+        lineRender.receiveShadows = false;
+    }
+
+    protected override void OnDestroy() => StencilMaskGenerator.ReleaseStencilMask(StencilMask);
+
+    /// <summary>Writes this area's stencil value into <paramref name="material"/>.</summary>
+    public void SetStencilMask(Material material) => material.SetInt(StencilMaskProperty, StencilMask);
+
+    /// <summary>
+    /// Moves off <paramref name="otherMask"/> when it is this area's value: takes the least used other
+    /// value and writes it into <paramref name="material"/>. The old value is given back, so the counts
+    /// keep telling how many areas use each value; kept, they would only grow over a session until every
+    /// value counted ten users and every new territory got the first one.
+    /// </summary>
+    public void ChangeStencilMask(Material material, int otherMask)
+    {
+        if (otherMask != StencilMask) return;
+        int previous = StencilMask;
+        StencilMask = StencilMaskGenerator.GetStencilMask(otherMask);
+        StencilMaskGenerator.ReleaseStencilMask(previous);
+        material.SetInt(StencilMaskProperty, StencilMask);
+    }
+
+    public int GetStencilMask() => StencilMask;
+
+    /// <summary>Redraws the outline as a closed loop of the polygon's points, offset to fall like a shadow.</summary>
+    public void ShowShadow(List<Vector3> vertics)
+    {
+        if (lineRender is null) return;
+        _outline.Clear();
+        for (int i = 0; i < vertics.Count; i++) _outline.Add(vertics[i] + shadowOffset);
+        if (vertics.Count > 0) _outline.Add(vertics[0] + shadowOffset);
+        lineRender.positionCount = _outline.Count;
+        lineRender.SetPositions(_outline);
+        lineRender.startWidth = 0.2f;
+        lineRender.endWidth = 0.2f;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Buffers;
+using System.Numerics;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// Even-odd containment of many points in one polygon at once, with exactly the per-point answers of
+/// <see cref="PolygonMath.Contains"/>. Testing each trail point against every edge would cost trail ×
+/// polygon; here the points are bucketed by y and each edge visits only the buckets its y-range spans,
+/// so the cost is polygon + trail + the crossings actually found.
+/// </summary>
+internal static class PolygonContainment
+{
+    // Below this the buckets cost more than they save.
+    private const int DirectLimit = 4;
+
+    /// <summary>Sets <paramref name="inside"/>[i] for the (x, z) of each of <paramref name="points"/>.</summary>
+    public static void Classify(ReadOnlySpan<Vector2> polygon, ReadOnlySpan<Vector3> points, Span<bool> inside)
+    {
+        int m = points.Length;
+        if (polygon.Length == 0 || m == 0)
+        {
+            inside[..m].Clear();
+            return;
+        }
+        if (m <= DirectLimit)
+        {
+            for (int i = 0; i < m; i++) inside[i] = PolygonMath.Contains(polygon, new Vector2(points[i].X, points[i].Z));
+            return;
+        }
+
+        float yMin = float.PositiveInfinity, yMax = float.NegativeInfinity;
+        for (int i = 0; i < m; i++)
+        {
+            float y = points[i].Z;
+            if (y < yMin) yMin = y;
+            if (y > yMax) yMax = y;
+        }
+
+        int buckets = m;
+        float scale = yMax > yMin ? buckets / (yMax - yMin) : 0f;
+        var pool = ArrayPool<int>.Shared;
+        int[] start = pool.Rent(buckets + 1);
+        int[] order = pool.Rent(m);
+        var fpool = ArrayPool<float>.Shared;
+        float[] qx = fpool.Rent(m), qy = fpool.Rent(m);
+        bool[] flip = ArrayPool<bool>.Shared.Rent(m);
+        try
+        {
+            // Counting sort of the points by bucket.
+            Array.Clear(start, 0, buckets + 1);
+            for (int i = 0; i < m; i++) start[Bucket(points[i].Z, yMin, scale, buckets) + 1]++;
+            for (int k = 0; k < buckets; k++) start[k + 1] += start[k];
+            for (int i = 0; i < m; i++)
+            {
+                int q = start[Bucket(points[i].Z, yMin, scale, buckets)]++;
+                order[q] = i;
+                qx[q] = points[i].X;
+                qy[q] = points[i].Z;
+            }
+            // The fill advanced every start to the next bucket's; shift back.
+            for (int k = buckets; k > 0; k--) start[k] = start[k - 1];
+            start[0] = 0;
+            Array.Clear(flip, 0, m);
+
+            for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+            {
+                Vector2 a = polygon[i], b = polygon[j];
+                float lo = a.Y < b.Y ? a.Y : b.Y, hi = a.Y < b.Y ? b.Y : a.Y;
+                // An edge can flip a point only when lo <= y < hi.
+                if (hi <= yMin || lo > yMax || !(lo < hi)) continue;
+                // Bucket is monotonic in y, so every such point lies in the buckets of lo … hi.
+                int end = start[Bucket(hi, yMin, scale, buckets) + 1];
+                for (int q = start[Bucket(lo, yMin, scale, buckets)]; q < end; q++)
+                {
+                    float px = qx[q], py = qy[q];
+                    if ((a.Y > py) != (b.Y > py) && px - a.X < (b.X - a.X) * (py - a.Y) / (b.Y - a.Y)) flip[q] = !flip[q];
+                }
+            }
+            for (int q = 0; q < m; q++) inside[order[q]] = flip[q];
+        }
+        finally
+        {
+            pool.Return(start);
+            pool.Return(order);
+            fpool.Return(qx);
+            fpool.Return(qy);
+            ArrayPool<bool>.Shared.Return(flip);
+        }
+    }
+
+    private static int Bucket(float y, float yMin, float scale, int buckets)
+    {
+        float t = (y - yMin) * scale;
+        if (!(t > 0f)) return 0;
+        if (t >= buckets - 1) return buckets - 1;
+        return (int)t;
+    }
+}

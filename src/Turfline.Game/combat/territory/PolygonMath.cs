@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The measuring side of territory polygons: closest vertex, even-odd containment and true area. None of
+/// these allocate. Containment reads 3D points by their (x, z), which gives bit for bit the answer of the
+/// same test on the 2D projection, since projecting only copies those two floats.
+/// </summary>
+internal static class PolygonMath
+{
+    /// <summary>The first index with the strictly smallest 3D distance to <paramref name="from"/>; −1 when empty.</summary>
+    public static int ClosestVertex(ReadOnlySpan<Vector3> polygon, Vector3 from)
+    {
+        int best = -1;
+        float bestSq = float.PositiveInfinity, bestDist = float.MaxValue;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            // A smaller distance always has a smaller square, so the root is taken only on improvement;
+            // comparing roots keeps a tie that the squares would split going to the earlier index.
+            float sq = DistanceSquared(polygon[i], from);
+            if (sq >= bestSq) continue;
+            float d = MathF.Sqrt(sq);
+            if (d >= bestDist) continue;
+            best = i;
+            bestSq = sq;
+            bestDist = d;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// One pass that finds the closest vertices to the first and last point of <paramref name="run"/> (as
+    /// <see cref="ClosestVertex"/> would) and tells whether the run is disjoint from the polygon: no run
+    /// point equals a polygon point or another run point. Splices of a disjoint run need no set lookups.
+    /// </summary>
+    public static void Locate(ReadOnlySpan<Vector3> polygon, ReadOnlySpan<Vector3> run, ExactPointSet scratch,
+        out int start, out int end, out bool disjoint)
+    {
+        Vector3 first = run[0], last = run[^1];
+        disjoint = scratch.Fill(run);
+        // Only polygon points within the run's box can equal one of its points.
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        foreach (var p in run)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+
+        start = end = -1;
+        float sSq = float.PositiveInfinity, sDist = float.MaxValue;
+        float eSq = float.PositiveInfinity, eDist = float.MaxValue;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var p = polygon[i];
+            float sq = DistanceSquared(p, first);
+            if (sq < sSq)
+            {
+                float d = MathF.Sqrt(sq);
+                if (d < sDist) { start = i; sSq = sq; sDist = d; }
+            }
+            sq = DistanceSquared(p, last);
+            if (sq < eSq)
+            {
+                float d = MathF.Sqrt(sq);
+                if (d < eDist) { end = i; eSq = sq; eDist = d; }
+            }
+            if (disjoint && p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ && scratch.Contains(p)) disjoint = false;
+        }
+    }
+
+    /// <summary>The squared 3D distance, summed x, y, z in that order (every closest-vertex search uses this one).</summary>
+    private static float DistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    /// <summary>
+    /// Even-odd crossing test, both comparisons strict and the product taken before the division. A
+    /// horizontal edge never flips; on a vertex the edge whose other end lies above counts.
+    /// </summary>
+    public static bool Contains(ReadOnlySpan<Vector2> polygon, Vector2 point)
+    {
+        bool inside = false;
+        float px = point.X, py = point.Y;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            Vector2 a = polygon[i], b = polygon[j];
+            if ((a.Y > py) != (b.Y > py) && px - a.X < (b.X - a.X) * (py - a.Y) / (b.Y - a.Y)) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary><see cref="Contains(ReadOnlySpan{Vector2}, Vector2)"/> over the (x, z) of 3D points.</summary>
+    public static bool ContainsXZ(ReadOnlySpan<Vector3> polygon, float px, float py)
+    {
+        bool inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            Vector3 a = polygon[i], b = polygon[j];
+            if ((a.Z > py) != (b.Z > py) && px - a.X < (b.X - a.X) * (py - a.Z) / (b.Z - a.Z)) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>
+    /// The ground a polygon covers (shoelace formula on x and z). Unlike the fan's triangle sum it does
+    /// not count a fold twice. Summed in double about the first point, so far-off territories keep
+    /// their precision.
+    /// </summary>
+    public static float Area(ReadOnlySpan<Vector3> polygon)
+    {
+        if (polygon.Length < 3) return 0f;
+        double ox = polygon[0].X, oz = polygon[0].Z;
+        double sum = 0;
+        double px = polygon[^1].X - ox, pz = polygon[^1].Z - oz;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            double x = polygon[i].X - ox, z = polygon[i].Z - oz;
+            sum += px * z - x * pz;
+            px = x;
+            pz = z;
+        }
+        return (float)Math.Abs(sum * 0.5);
+    }
+}

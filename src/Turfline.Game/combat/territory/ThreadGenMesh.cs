@@ -1,0 +1,8 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>A marker component without behaviour; scenes may still carry it.</summary>
+public sealed class ThreadGenMesh : MonoBehaviour
+{
+}

@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>The root of the difficulty file.</summary>
+public class AILevelTableItemConfig
+{
+    public List<AILevelTableItem>? Datas;
+}

@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>The root of the skin table file.</summary>
+public class CharacterSkinTableConfig
+{
+    public CharacterSkinTableItem[]? Modes;
+}

@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>Something that can put its data back to a starting state.</summary>
+public interface IResetData
+{
+    void ResetData();
+}

@@ -1,0 +1,28 @@
+namespace Turfline.Game;
+
+/// <summary>The saved time stamp of the next connectivity check.</summary>
+public class InternetData : DataProviderSaved
+{
+    public long nextCheckInternetTime;
+
+    private DateTime? _nextCheckTime;
+
+    public static InternetData Create()
+    {
+        var data = new InternetData();
+        data.Initiailize();
+        return data;
+    }
+
+    public override void Initiailize() => ReadFromJson();
+
+    internal DateTime NextCheckTime
+    {
+        get => _nextCheckTime ??= DateTimeExtension.GetTime(nextCheckInternetTime);
+        set
+        {
+            _nextCheckTime = value;
+            nextCheckInternetTime = DateTimeExtension.GetTimeStamp(value);
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The player's saved profile. Coins and the current skin (through <see cref="SetSkin"/>) write the record
+/// at once; records, nickname and counters reach the store with the next <see cref="DataStore.SaveData"/>.
+/// The three toggles are integer entries of their own in the store, read on first use.
+/// </summary>
+public class UserData : DataProviderSaved
+{
+    private const string MusicKey = "music_enabled";
+    private const string SoundKey = "sound_enabled";
+    private const string ShakeKey = "shake_enabled";
+
+    /// <summary>Matches started.</summary>
+    public int PlayCombatCount;
+
+    /// <summary>The rating prompt has been used up.</summary>
+    public bool HaveRatedGame_2020;
+
+    /// <summary>The stars the player gave.</summary>
+    public int RateGameStart;
+
+    [SavedField] private SkinItem? _currentSkin;
+    [SavedField] private List<string>? _mySkins;
+    [SavedField] private List<string>? _myFaces;
+    [SavedField] private float _coin = 50;
+    private bool? _musicToggle;
+    private bool? _soundToggle;
+    private bool? _shakeToggle;
+    [SavedField] private float _maxScoreRecord;
+    [SavedField] private float _maxAreaRecord;
+    [SavedField] private int _maxKillRecord;
+    [SavedField] private int _totalKillCountRecord;
+    [SavedField] private string _randomName = "";
+    [SavedField] private string _customGameNick = "Pipsquall";
+
+    private CharacterSkinTable? _skinTable;
+    private NickNameTable? _nickNameTable;
+
+    public static UserData Create()
+    {
+        var data = new UserData();
+        data.Initiailize();
+        return data;
+    }
+
+    public override void Initiailize() => ReadFromJson();
+
+    private CharacterSkinTable SkinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
+        ?? throw new InvalidOperationException("the skin table is not registered");
+
+    private NickNameTable NickNames => _nickNameTable ??= DataStore.instance.DataProvider<NickNameTable>()
+        ?? throw new InvalidOperationException("the nickname table is not registered");
+
+    /// <summary>A copy of the current look (the default look until one is set); setting does not save.</summary>
+    public SkinItem CurrentSkin
+    {
+        get
+        {
+            _currentSkin ??= SkinTable.GetDefaultSkin();
+            return _currentSkin.Copy();
+        }
+        set => _currentSkin = value;
+    }
+
+    /// <summary>Sets the current look and writes the record.</summary>
+    public void SetSkin(SkinItem _skin)
+    {
+        _currentSkin = _skin;
+        WriteToJson();
+    }
+
+    /// <summary>The owned skins, seeded with the current skin; the stored list itself, so callers may append and save.</summary>
+    public List<string> MySkins
+    {
+        get
+        {
+            if (_mySkins is null || _mySkins.Count == 0) _mySkins = new List<string> { CurrentSkin.SkinName ?? "" };
+            return _mySkins;
+        }
+        set => _mySkins = value;
+    }
+
+    /// <summary>The owned faces, seeded with the current face.</summary>
+    public List<string> MyFaces
+    {
+        get
+        {
+            if (_myFaces is null || _myFaces.Count == 0) _myFaces = new List<string> { CurrentSkin.FaceName ?? "" };
+            return _myFaces;
+        }
+        set => _myFaces = value;
+    }
+
+    /// <summary>The balance; setting it announces the new balance and writes the record.</summary>
+    public float Coin
+    {
+        get => _coin;
+        set
+        {
+            _coin = value;
+            EventCenter.Broadcast(EventDefine.OnCoinAmountChanged, value);
+            WriteToJson();
+        }
+    }
+
+    public void AddCoin(float addValue)
+    {
+        Coin += addValue;
+        WriteToJson();
+    }
+
+    /// <summary>Spends <paramref name="useValue"/>; false, with nothing changed, when it is above the balance.</summary>
+    public bool UseCoin(float useValue)
+    {
+        if (useValue > Coin) return false;
+        Coin -= useValue;
+        WriteToJson();
+        return true;
+    }
+
+    public bool MusicToggle
+    {
+        get => _musicToggle ??= ReadToggle(MusicKey);
+        set => _musicToggle = WriteToggle(MusicKey, value);
+    }
+
+    public bool SoundToggle
+    {
+        get => _soundToggle ??= ReadToggle(SoundKey);
+        set => _soundToggle = WriteToggle(SoundKey, value);
+    }
+
+    public bool ShakeToggle
+    {
+        get => _shakeToggle ??= ReadToggle(ShakeKey);
+        set => _shakeToggle = WriteToggle(ShakeKey, value);
+    }
+
+    /// <summary>Best share of the ground held at death, in percent; only a higher value is kept.</summary>
+    public float MaxScoreRecord
+    {
+        get => _maxScoreRecord;
+        set { if (value > _maxScoreRecord) _maxScoreRecord = value; }
+    }
+
+    /// <summary>Best territory area held at death; only a higher value is kept.</summary>
+    public float MaxAreaRecord
+    {
+        get => _maxAreaRecord;
+        set { if (value > _maxAreaRecord) _maxAreaRecord = value; }
+    }
+
+    /// <summary>Most kills in one match; only a higher value is kept.</summary>
+    public int MaxKillRecord
+    {
+        get => _maxKillRecord;
+        set { if (value > _maxKillRecord) _maxKillRecord = value; }
+    }
+
+    /// <summary>Kills over all matches.</summary>
+    public int TotalKillCountRecord
+    {
+        get => _totalKillCountRecord;
+        private set => _totalKillCountRecord = value;
+    }
+
+    public void AddTotalKillCount(int addCount) => TotalKillCountRecord += addCount;
+
+    /// <summary>Stores <paramref name="newTotalCount"/> unless it is below the current count.</summary>
+    public void SetTotalKillCount(int newTotalCount)
+    {
+        if (newTotalCount >= TotalKillCountRecord) TotalKillCountRecord = newTotalCount;
+    }
+
+    /// <summary>Drawn once per profile and saved with it, so the same name returns in later runs.</summary>
+    private string RandomName
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(_randomName)) _randomName = NickNames.GetRandomName();
+            return _randomName;
+        }
+    }
+
+    /// <summary>The chosen nickname; setting does not save.</summary>
+    public string CustomGameNick
+    {
+        get => _customGameNick;
+        set => _customGameNick = value;
+    }
+
+    /// <summary>The chosen nickname, or the profile's random name while none is chosen.</summary>
+    public string GetGameNick() => string.IsNullOrEmpty(_customGameNick) ? RandomName : _customGameNick;
+
+    public override void WriteToJson() => base.WriteToJson();
+
+    private static bool ReadToggle(string key) => Prefs.GetInt(key, 1) == 1;
+
+    private static bool WriteToggle(string key, bool value)
+    {
+        Prefs.SetInt(key, value ? 1 : 0);
+        return value;
+    }
+}

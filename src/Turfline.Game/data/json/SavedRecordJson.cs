@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The saved form of a record: one compact JSON object of its saved fields (<see cref="RecordFields.Saved"/>)
+/// in declaration order, named exactly as the fields. Reading overwrites only the members present and
+/// leaves the other fields as they are. Unset texts, lists and nested records are written as null and read
+/// back as unset, so a saved record reads back equal.
+/// </summary>
+internal static class SavedRecordJson
+{
+    private static readonly JsonWriterOptions Compact = new()
+    {
+        Indented = false,
+        // The text only ever goes into the key-value store, never into a web page.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static string Write(object record)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, Compact)) WriteRecord(w, record);
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>
+    /// Overwrites the fields of <paramref name="record"/> named in <paramref name="json"/>. Every value is
+    /// read before any field is set, so a record that fails to read is left exactly as it was.
+    /// </summary>
+    /// <exception cref="JsonException">malformed JSON, or a member whose value does not fit its field</exception>
+    public static void Overwrite(object record, string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"expected a JSON object, found {root.ValueKind}");
+        var fields = RecordFields.SavedByName(record.GetType());
+        var staged = new List<(System.Reflection.FieldInfo Field, object? Value)>();
+        foreach (var member in root.EnumerateObject())
+        {
+            if (fields.TryGetValue(member.Name, out var field))
+                staged.Add((field, ReadValue(member.Value, field.FieldType, member.Name)));
+        }
+        foreach (var (field, value) in staged) field.SetValue(record, value);
+    }
+
+    private static void WriteRecord(Utf8JsonWriter w, object record)
+    {
+        w.WriteStartObject();
+        foreach (var field in RecordFields.Saved(record.GetType()))
+        {
+            w.WritePropertyName(field.Name);
+            WriteValue(w, field.GetValue(record), field.FieldType);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? value, Type type)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case float f: w.WriteNumberValue(f); break;
+            case double d: w.WriteNumberValue(d); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case string s: w.WriteStringValue(s); break;
+            case IList list:
+                var element = ElementType(type) ?? throw Unsupported(type);
+                w.WriteStartArray();
+                foreach (var item in list) WriteValue(w, item, element);
+                w.WriteEndArray();
+                break;
+            default:
+                if (!type.IsClass) throw Unsupported(type);
+                WriteRecord(w, value);
+                break;
+        }
+    }
+
+    private static object? ReadValue(JsonElement e, Type type, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType) throw Mismatch(path, type, e);
+            return null;
+        }
+        if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : throw Mismatch(path, type, e);
+        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : throw Mismatch(path, type, e);
+        if (type == typeof(float)) return e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : throw Mismatch(path, type, e);
+        if (type == typeof(double)) return e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Mismatch(path, type, e);
+        if (type == typeof(bool))
+        {
+            return e.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Mismatch(path, type, e),
+            };
+        }
+        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Mismatch(path, type, e);
+        if (ElementType(type) is { } element)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, type, e);
+            var items = new List<object?>();
+            int index = 0;
+            foreach (var item in e.EnumerateArray()) items.Add(ReadValue(item, element, $"{path}[{index++}]"));
+            return MakeList(type, element, items);
+        }
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Mismatch(path, type, e);
+            var nested = Activator.CreateInstance(type)!;
+            var fields = RecordFields.SavedByName(type);
+            foreach (var member in e.EnumerateObject())
+            {
+                if (fields.TryGetValue(member.Name, out var field))
+                    field.SetValue(nested, ReadValue(member.Value, field.FieldType, path + "." + member.Name));
+            }
+            return nested;
+        }
+        throw Unsupported(type);
+    }
+
+    /// <summary>The element type of an array or a <see cref="List{T}"/>, else null.</summary>
+    internal static Type? ElementType(Type type)
+    {
+        if (type.IsArray) return type.GetElementType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return type.GetGenericArguments()[0];
+        return null;
+    }
+
+    internal static object MakeList(Type type, Type element, List<object?> items)
+    {
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(element, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            return array;
+        }
+        var list = (IList)Activator.CreateInstance(type, items.Count)!;
+        foreach (var item in items) list.Add(item);
+        return list;
+    }
+
+    private static JsonException Mismatch(string path, Type type, JsonElement e)
+        => new($"member \"{path}\": a {type.Name} cannot be read from {e.ValueKind} {e.GetRawText()}");
+
+    private static NotSupportedException Unsupported(Type type) => new($"a saved record cannot hold a {type.Name}");
+}

@@ -1,0 +1,82 @@
+using Turfline.Engine.Localization;
+
+namespace Turfline.Engine.Tests.Localization;
+
+public sealed class LocalizationManagerTests : IDisposable
+{
+    private const string Terms = """
+        {"languages":["English","Chinese"],
+         "terms":{
+           "Play":{"English":"Play","Chinese":"开始游戏"},
+           "Best kills":{"English":"Most kills"},
+           "Blank":{"English":"","Chinese":"空"}}}
+        """;
+
+    private readonly HeadlessHost _host = new();
+    private readonly string _shippedRoot = Resources.Root;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "turfline-loc-" + Guid.NewGuid().ToString("N"));
+
+    private void WriteTerms(string? json)
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Localization"));
+        if (json is not null) File.WriteAllText(Path.Combine(_root, "Localization", "Terms.json"), json);
+        Resources.Root = _root;
+        LocalizationManager.Reload();
+    }
+
+    public void Dispose()
+    {
+        LocalizationManager.Reload();
+        Resources.Root = _shippedRoot;
+        _host.Dispose();
+        Directory.Delete(_root, true);
+    }
+
+    [Theory]
+    [InlineData("English", "Play", "Play")]
+    [InlineData("Chinese", "Play", "开始游戏")]
+    [InlineData("English", "Best kills", "Most kills")]
+    [InlineData("Chinese", "Best kills", "Best kills")] // no text in this language
+    [InlineData("English", "Blank", "Blank")] // an empty text counts as none
+    [InlineData("English", "Nowhere", "Nowhere")] // no such term
+    [InlineData("French", "Play", "Play")] // a language the table lacks
+    public void A_term_reads_as_its_text_in_the_current_language_or_as_itself(string language, string term, string shown)
+    {
+        WriteTerms(Terms);
+        LocalizationManager.CurrentLanguage = language;
+        Assert.Equal(shown, LocalizationManager.GetTranslation(term));
+    }
+
+    [Fact]
+    public void The_first_language_of_the_table_is_current_until_one_is_chosen()
+    {
+        WriteTerms(Terms);
+        Assert.Equal(new[] { "English", "Chinese" }, LocalizationManager.Languages);
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"terms\":{\"Play\":\"Play\"}}")]
+    [InlineData("{\"terms\":")]
+    public void A_missing_or_unreadable_table_is_logged_once_and_terms_show_as_themselves(string? json)
+    {
+        WriteTerms(json);
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Logged += OnLog;
+        try
+        {
+            Assert.Equal("Play", LocalizationManager.GetTranslation("Play"));
+            Assert.Equal("Hmm", LocalizationManager.GetTranslation("Hmm"));
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+        }
+        Assert.Single(errors);
+    }
+}

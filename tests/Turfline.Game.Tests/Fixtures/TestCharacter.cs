@@ -1,0 +1,44 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game.Tests.Fixtures;
+
+/// <summary>
+/// A character without a body model or a match: a fixed look, no model to build, and the ground area
+/// its score divides by given directly. It exposes the state tests read and a way to run one step.
+/// </summary>
+public class TestCharacter : Character
+{
+    /// <summary>The ground area the score is a share of.</summary>
+    public float GroundAreaValue { get; set; } = Arena.DefaultGroundArea;
+
+    protected override float GroundArea => GroundAreaValue;
+
+    protected override SkinItem SkinItem { get; } = new();
+
+    protected override void CreateModel()
+    {
+    }
+
+    public IReadOnlyList<Character> AttackedCharacters => attackedCharacters;
+
+    public bool Started => isStart;
+
+    /// <summary>The territory's own material (colour and stencil value).</summary>
+    public Material? TerritoryMaterial => Area ? Area!.GetComponent<MeshRenderer>()?.sharedMaterial : null;
+
+    /// <summary>The physics-step callback, run directly (benchmarks step a character without the world).</summary>
+    public void Step() => FixedUpdate();
+
+    /// <summary>Faces the character <paramref name="degrees"/> from +z towards +x.</summary>
+    public void Face(float degrees) => transform.rotation = QuaternionUtil.Euler(0f, degrees, 0f);
+
+    /// <summary>Replaces the territory by <paramref name="points"/> and refreshes it, as a capture would.</summary>
+    public void SetTerritory(IEnumerable<Vector3> points)
+    {
+        AreaVertices.Clear();
+        AreaVertices.AddRange(points);
+        RecreateVertices2d();
+        UpdateArea();
+    }
+}

@@ -1,0 +1,201 @@
+using Turfline.Engine;
+using Turfline.Game.Tests.Fixtures;
+
+namespace Turfline.Game.Tests.Data;
+
+public class DataStoreTests
+{
+    private const string FirstRunUserJson =
+        "{\"PlayCombatCount\":0,\"HaveRatedGame_2020\":false,\"RateGameStart\":0,\"_currentSkin\":null,\"_mySkins\":null," +
+        "\"_myFaces\":null,\"_coin\":50,\"_maxScoreRecord\":0,\"_maxAreaRecord\":0,\"_maxKillRecord\":0," +
+        "\"_totalKillCountRecord\":0,\"_randomName\":\"\",\"_customGameNick\":\"Pipsquall\"}";
+
+    [Fact]
+    public void A_first_run_starts_from_the_defaults_and_the_settings_resource()
+    {
+        using var ctx = new DataTestContext();
+        var user = ctx.User;
+
+        Assert.True(ctx.Store.DataInited);
+        Assert.Equal(50f, user.Coin);
+        Assert.True(user.MusicToggle && user.SoundToggle && user.ShakeToggle);
+        Assert.Equal("Pipsquall", user.GetGameNick());
+        Assert.Equal(new SkinItem { ModelName = "Bird", SkinName = "T_Cutebird_00", FaceName = "Dino_Face01" }, user.CurrentSkin);
+        Assert.Equal(new[] { "T_Cutebird_00" }, user.MySkins);
+        Assert.Equal(new[] { "Dino_Face01" }, user.MyFaces);
+
+        var settings = ctx.Provider<GameSettingData>();
+        Assert.Equal(60f, settings.CheckUpdateIntervalMinute);
+        Assert.Equal(5, settings.AskRateAfterPlayCount);
+        Assert.True(settings.CanGetWebConfig);
+    }
+
+    [Fact]
+    public void Lookups_scan_the_registration_order_and_miss_unregistered_classes()
+    {
+        using var ctx = new DataTestContext();
+        Assert.Equal(
+            new[] { "CharacterSkinTable", "UserData", "NickNameTable", "InternetData", "GameSettingData", "GameCenterData", "GameOverData", "AILevelTable" },
+            ctx.Store.DataProviders<DataProvider>().Select(p => p.GetType().Name));
+        Assert.Equal(new[] { "UserData", "InternetData", "GameSettingData" },
+            ctx.Store.DataProviders<DataProviderSaved>().Select(p => p.ConfigKey));
+        Assert.Same(ctx.Store.DataProvider<UserData>(), ctx.Store.DataProvider<DataProviderSaved>());
+        Assert.Null(ctx.Store.DataProvider<SkinItem>());
+
+        ctx.Store.ClearAllData();
+        Assert.Null(ctx.Store.DataProvider<UserData>());
+        ctx.Store.SaveData();
+        Assert.False(Prefs.HasKey("UserData"));
+        Assert.True(ctx.Store.DataInited);
+    }
+
+    [Fact]
+    public void Saving_writes_every_record_as_compact_json_with_members_in_declaration_order()
+    {
+        using var ctx = new DataTestContext();
+        ctx.Store.SaveData();
+
+        Assert.Equal(FirstRunUserJson, Prefs.GetString("UserData"));
+        Assert.Equal("{\"nextCheckInternetTime\":0}", Prefs.GetString("InternetData"));
+        Assert.Equal("{\"_nextCheckUpdateTime\":0,\"CheckUpdateIntervalMinute\":60,\"AskRateAfterPlayCount\":5}",
+            Prefs.GetString("GameSettingData"));
+    }
+
+    [Fact]
+    public void A_changed_profile_reads_back_equal()
+    {
+        using var ctx = new DataTestContext();
+        var user = ctx.User;
+        user.PlayCombatCount = 3;
+        user.HaveRatedGame_2020 = true;
+        user.RateGameStart = 4;
+        user.SetSkin(new SkinItem { ModelName = "Frog", SkinName = "Materials/Characters/Frog/T_Froggy_02", FaceName = null });
+        user.MySkins.Add("T_Froggy_02");
+        user.Coin = 12.3f;
+        user.MaxScoreRecord = 41.75f;
+        user.MaxAreaRecord = 1234.5f;
+        user.MaxKillRecord = 7;
+        user.AddTotalKillCount(19);
+        user.CustomGameNick = "Pip \"鸟\" \\ 1";
+        ctx.Store.SaveData();
+        var saved = Prefs.GetString("UserData");
+
+        DataTestContext.DropStore();
+        var again = ctx.User;
+
+        Assert.Equal(saved, SavedRecordJson.Write(again));
+        Assert.Equal(12.3f, again.Coin);
+        Assert.Equal(new SkinItem { ModelName = "Frog", SkinName = "Materials/Characters/Frog/T_Froggy_02" }, again.CurrentSkin);
+        Assert.Equal(new[] { "Materials/Characters/Frog/T_Froggy_02", "T_Froggy_02" }, again.MySkins);
+        Assert.Equal(19, again.TotalKillCountRecord);
+        Assert.Equal("Pip \"鸟\" \\ 1", again.GetGameNick());
+    }
+
+    [Fact]
+    public void A_profile_and_its_random_name_survive_a_restart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "turfline-restart-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string name;
+            using (var first = new DataTestContext(dir))
+            {
+                first.User.CustomGameNick = "";
+                name = first.User.GetGameNick();
+                Assert.Equal(name, first.User.GetGameNick());
+                first.User.AddCoin(25);
+                first.User.MusicToggle = false;
+                first.Store.SaveData();
+            } // disposing the host is the program's exit: the store reaches the disk
+
+            using var second = new DataTestContext(dir);
+            Assert.Equal(75f, second.User.Coin);
+            Assert.False(second.User.MusicToggle);
+            Assert.Equal(name, second.User.GetGameNick());
+            Assert.Contains(name, second.Provider<NickNameTable>().Names);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"_coin\":7,\"_customGameNick\":")]
+    [InlineData("{\"_coin\":7,\"_maxKillRecord\":\"many\"}")]
+    [InlineData("{\"_coin\":7,\"_mySkins\":[\"a\",3]}")]
+    [InlineData("[{\"_coin\":7}]")]
+    public void A_malformed_record_is_logged_and_changes_nothing(string json)
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("UserData", json);
+        Prefs.SetString("GameSettingData", json);
+        using var log = new LogCapture();
+
+        Assert.Equal(50f, ctx.User.Coin);
+        Assert.Equal(0, ctx.User.MaxKillRecord);
+        Assert.Contains(log.Errors, e => e.StartsWith("RewriteThisFromJsonOverwrite 错误:UserData " + json + " ", StringComparison.Ordinal));
+        // A record was there, so the settings keep their built-in defaults rather than the resource's.
+        Assert.Equal(30f, ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute);
+        Assert.Equal(10, ctx.Provider<GameSettingData>().AskRateAfterPlayCount);
+    }
+
+    [Fact]
+    public void Members_absent_from_a_record_keep_their_defaults_and_unknown_ones_are_ignored()
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("UserData", "{\"_maxKillRecord\":4,\"_removedLater\":true}");
+        Prefs.SetString("GameSettingData", "{\"AskRateAfterPlayCount\":3}");
+
+        Assert.Equal(4, ctx.User.MaxKillRecord);
+        Assert.Equal(50f, ctx.User.Coin);
+        Assert.Equal(3, ctx.Provider<GameSettingData>().AskRateAfterPlayCount);
+        Assert.Equal(30f, ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute);
+    }
+
+    [Fact]
+    public void A_stored_empty_string_counts_as_nothing_stored()
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("GameSettingData", "");
+        Assert.Equal(5, ctx.Provider<GameSettingData>().AskRateAfterPlayCount);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"AskRateAfterPlayCount\":\"five\"}")]
+    public void A_missing_or_malformed_settings_resource_is_logged_and_the_defaults_stay(string? resource)
+    {
+        using var ctx = new DataTestContext(null, ("Configs/GameSetting/GameSettingConfig.json", resource));
+        using var log = new LogCapture();
+        var settings = ctx.Provider<GameSettingData>();
+
+        Assert.Equal(10, settings.AskRateAfterPlayCount);
+        Assert.Equal(30f, settings.CheckUpdateIntervalMinute);
+        Assert.Contains(log.Errors, e => e.StartsWith("GameSetting配置错误:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_before_registration_has_finished_is_refused()
+    {
+        using var ctx = new DataTestContext();
+        var user = ctx.User;
+        ctx.Store.DataInited = false;
+        using var log = new LogCapture();
+
+        user.Coin = 10;
+        ctx.Store.SaveData();
+
+        Assert.False(Prefs.HasKey("UserData"));
+        Assert.Contains("UserData 只有存储, 没有在初始化时读取", log.Errors);
+    }
+
+    [Fact]
+    public void SetSkin_writes_the_look_at_once_as_a_nested_object()
+    {
+        using var ctx = new DataTestContext();
+        ctx.User.SetSkin(ctx.Provider<CharacterSkinTable>().GetDefaultSkin());
+        Assert.Contains("\"_currentSkin\":{\"ModelName\":\"Bird\",\"SkinName\":\"T_Cutebird_00\",\"FaceName\":\"Dino_Face01\"}",
+            Prefs.GetString("UserData"));
+    }
+}

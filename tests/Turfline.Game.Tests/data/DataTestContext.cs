@@ -1,0 +1,70 @@
+using System.Reflection;
+using Turfline.Engine;
+
+namespace Turfline.Game.Tests.Data;
+
+/// <summary>
+/// A fresh engine and a fresh data store for one test. The store is built lazily on first use of
+/// <see cref="Store"/>, so a test can put records into the key-value store or swap resources first.
+/// Optional resource overrides are written over a copy of the shipped resources.
+/// </summary>
+public sealed class DataTestContext : IDisposable
+{
+    private static readonly FieldInfo StoreInstance = typeof(SingletonWithOutMono<DataStore>)
+        .GetFields(BindingFlags.NonPublic | BindingFlags.Static)
+        .Single(f => f.FieldType == typeof(DataStore));
+
+    private readonly string _shippedRoot = Resources.Root;
+    private readonly string? _resourceCopy;
+
+    /// <param name="dataDir">a data folder to reuse (a later run of the same player); null for a temporary one</param>
+    /// <param name="resources">resource files (path under Resources, with extension) replaced for this test</param>
+    public DataTestContext(string? dataDir = null, params (string Path, string? Text)[] resources)
+    {
+        DropStore();
+        Host = new HeadlessHost(dataDir: dataDir);
+        if (resources.Length == 0) return;
+        _resourceCopy = Path.Combine(Path.GetTempPath(), "turfline-res-" + Guid.NewGuid().ToString("N"));
+        CopyDirectory(_shippedRoot, _resourceCopy);
+        foreach (var (path, text) in resources)
+        {
+            var file = Path.Combine(_resourceCopy, path);
+            if (text is null)
+            {
+                File.Delete(file);
+                continue;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        Resources.Root = _resourceCopy;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public DataStore Store => DataStore.instance;
+
+    public T Provider<T>() where T : class => Store.DataProvider<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+
+    public UserData User => Provider<UserData>();
+
+    /// <summary>Forgets the store, as a new process would.</summary>
+    public static void DropStore() => StoreInstance.SetValue(null, null);
+
+    public void Dispose()
+    {
+        DropStore();
+        Host.Dispose();
+        Resources.Root = _shippedRoot;
+        if (_resourceCopy is not null) Directory.Delete(_resourceCopy, true);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}
