@@ -1,0 +1,37 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.BehaviourTree;
+
+namespace Turfline.Game;
+
+/// <summary>Swerves away from the own trail point ahead for a short while.</summary>
+public class CharacterDodgeSelfTril : CharacterActionBase
+{
+    /// <summary>The own trail point to get away from; bind it to the trail check's output.</summary>
+    public SharedVector3 SelfTirlPosition = new();
+    public float minRandomTime = 0.5f;
+    public float maxRandomTime = 1f;
+
+    private float exitTime;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        exitTime = Time.time + GameRandom.Range(minRandomTime, maxRandomTime);
+        var t = character.transform;
+        float a = VectorUtil.SignedAngle(t.forward, SelfTirlPosition.Value - t.position, Vector3.UnitY);
+        // The degrees are scaled by 57.29578 once more: a point nearly dead ahead gives a hard swerve
+        // (about 40 times its angle), wider ones wrap round within a half turn.
+        character.CurrentAngle = a * -57.29578f * 0.7f % 180f;
+    }
+
+    public override NodeStatus OnUpdate()
+    {
+        if (Time.time < exitTime)
+        {
+            SetAngle(character.CurrentAngle);
+            return NodeStatus.Running;
+        }
+        return NodeStatus.Success;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The combat scenes: the ground, the follow camera with its two scripts, the sun, and the match's
+/// manager with the match timers; the persistent managers are made here when the game starts in a match.
+/// </summary>
+public static class CombatScene
+{
+    public const string Level001 = "Level_001";
+    public const string Level002 = "Level_002";
+
+    /// <summary>Diameter of the ground: the outer spawn ring at 180 plus a guard radius and a margin.</summary>
+    public const float GroundDiameter = 420f;
+
+    /// <summary>Where the camera starts relative to the player, and where it eases to.</summary>
+    public static readonly Vector3 CameraStartOffset = new(0f, 70f, -50f);
+    public static readonly Vector3 CameraEndOffset = new(0f, 34f, -26f);
+
+    private static Mesh? _groundMesh;
+
+    public static void Register()
+    {
+        SceneManager.Register(Level001, Build);
+        SceneManager.Register(Level002, Build);
+    }
+
+    private static void Build(Scene scene)
+    {
+        EnsurePersistentManagers();
+
+        var ground = new GameObject("Ground") { tag = "Ground", layer = LayerMask.NameToLayer("Ground") };
+        ground.transform.localScale = new Vector3(GroundDiameter, 1f, GroundDiameter);
+        var groundFilter = ground.AddComponent<MeshFilter>();
+        groundFilter.sharedMesh = GroundMesh;
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Ground)
+        {
+            name = "Ground",
+            color = new Color(0.86f, 0.9f, 0.93f, 1f),
+        };
+
+        var sun = new GameObject("Directional Light");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = QuaternionUtil.Euler(50f, -30f, 0f);
+
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<FollowCameraRig>();
+        camera.AddComponent<FollowCameraChangeTarget>();
+        var offset = camera.AddComponent<FollowCameraChangeFollowOffset>();
+        offset.startOffset = CameraStartOffset;
+        offset.endOffset = CameraEndOffset;
+        camera.AddComponent<VibrationCameraShake>();
+
+        var manager = new GameObject("CombatManager");
+        manager.AddComponent<TimerManager>();
+        var combat = manager.AddComponent<CombatManager>();
+        combat.CharacterColor = CharacterColors.CreateDefault();
+        combat.playerTemplate = Templates.Load(GameTemplates.PlayerPath);
+        combat.groundMesh = groundFilter;
+    }
+
+    // A match started straight from the command line has not been through the home scene.
+    private static void EnsurePersistentManagers()
+    {
+        if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
+        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
+    /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>
+    private static Mesh GroundMesh => _groundMesh ??= MeshPrimitives.Cylinder(0.5f, 0f, 96);
+}

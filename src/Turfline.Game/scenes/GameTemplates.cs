@@ -1,0 +1,143 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.UI;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The templates and materials a match loads by path: the player, an enemy per mode of the skin table,
+/// the combat bodies, the skin and face materials and the death burst. Art registered elsewhere under
+/// the same paths (bodies, materials, the burst) is left in place.
+/// </summary>
+public static class GameTemplates
+{
+    public const string PlayerPath = "Templates/Characters/Player";
+
+    /// <summary>
+    /// Whether the player plays by the enemies' behaviour tree instead of the joystick (the headless
+    /// match); read when a player object is built.
+    /// </summary>
+    public static bool PlayerSteeredByAI { get; set; }
+
+    public static void Register()
+    {
+        Templates.Register(PlayerPath, BuildPlayer);
+        var table = DataStore.instance.DataProvider<CharacterSkinTable>()
+            ?? throw new InvalidOperationException("the skin table is not registered");
+        foreach (var mode in table.GetModes())
+        {
+            string modeName = mode.Name;
+            Templates.Register(mode.ModelPath, () => BuildEnemy(modeName));
+            if (!Templates.IsRegistered(mode.CombatBodyModelPath))
+                Templates.Register(mode.CombatBodyModelPath, () => CombatModels.Build(modeName));
+            RegisterMaterials(mode.SkinMaterials, SkinTint);
+            RegisterMaterials(mode.FaceMaterials, FaceTint);
+        }
+        if (!Templates.IsRegistered(Character.DeathEffectPath)) Templates.Register(Character.DeathEffectPath, BuildDeathEffect);
+    }
+
+    private static GameObject BuildPlayer()
+    {
+        var root = CharacterRoot("Player");
+        root.tag = "Player";
+        root.AddComponent<PlayerController>();
+        root.AddComponent<CharacterBehaviourTree>().enabled = PlayerSteeredByAI;
+        WireLabel(AddChildren(root).AddComponent<PlayerNameText>());
+        return root;
+    }
+
+    private static GameObject BuildEnemy(string mode)
+    {
+        var root = CharacterRoot("Enemy_" + mode);
+        root.AddComponent<EnemyController>();
+        root.AddComponent<CharacterBehaviourTree>();
+        WireLabel(AddChildren(root).AddComponent<CharacterNameText>());
+        return root;
+    }
+
+    private static GameObject CharacterRoot(string name)
+    {
+        var root = new GameObject(name) { layer = LayerMask.NameToLayer("Character") };
+        root.AddComponent<Rigidbody>();
+        // A trigger, so that the territories' polygons (not triggers themselves) report contacts with it.
+        var body = root.AddComponent<SphereCollider>();
+        body.radius = Character.BodyRadius;
+        body.isTrigger = true;
+        return root;
+    }
+
+    /// <summary>The steering marker, the trail and the name label's object, which is returned.</summary>
+    private static GameObject AddChildren(GameObject root)
+    {
+        new GameObject("Target").transform.SetParent(root.transform, false);
+
+        var trailObject = new GameObject("Trail");
+        trailObject.transform.SetParent(root.transform, false);
+        trailObject.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.startWidth = Character.TrailWidth;
+        trail.endWidth = Character.TrailWidth;
+        // The character clears its trail on coming home; until then it should not fade.
+        trail.time = 120f;
+        trail.minVertexDistance = 0.5f;
+        trail.emitting = false;
+
+        var label = new GameObject("NameText");
+        label.transform.SetParent(root.transform, false);
+        label.transform.localPosition = new Vector3(0f, 3.6f, 0f);
+        label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
+        var text = new GameObject("Text");
+        text.transform.SetParent(label.transform, false);
+        var t = text.AddComponent<Text>();
+        t.fontSize = 18;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        t.rectTransform.sizeDelta = new Vector2(220f, 32f);
+        text.AddComponent<Shadow>();
+        return label;
+    }
+
+    private static void WireLabel(CharacterNameText label)
+    {
+        label.nameText = label.GetComponentInChildren<Text>(true);
+        label.shadow = label.GetComponentInChildren<Shadow>(true);
+    }
+
+    private static GameObject BuildDeathEffect()
+    {
+        var root = new GameObject("Death_HammerSmash");
+        var burst = root.AddComponent<ParticleSystem>();
+        burst.burstCount = 24;
+        burst.startLifetime = 0.8f;
+        burst.startSize = 0.25f;
+        burst.startSpeed = 3f;
+        burst.gravityModifier = 0.6f;
+        burst.sharedMaterial = new Material(ShaderKind.Transparent) { name = "DeathBurst" };
+        // Back into its pool once the burst is over.
+        root.AddComponent<AutoHide>().LifeTime = 1.2f;
+        return root;
+    }
+
+    private static void RegisterMaterials(string[] paths, Func<int, Color> tint)
+    {
+        for (int i = 0; i < paths.Length; i++)
+        {
+            string path = paths[i];
+            if (Resources.Load<Material>(path) is not null) continue;
+            var color = tint(i);
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            Resources.Register(path, () => new Material(ShaderKind.Lit) { name = name, color = color });
+        }
+    }
+
+    private static readonly Color[] SkinTints =
+    {
+        new(1f, 0.82f, 0.35f), new(0.45f, 0.78f, 1f), new(1f, 0.55f, 0.6f), new(0.55f, 0.9f, 0.5f),
+        new(0.78f, 0.6f, 1f), new(1f, 0.68f, 0.35f), new(0.5f, 0.92f, 0.88f),
+    };
+
+    private static Color SkinTint(int index) => SkinTints[index % SkinTints.Length];
+
+    private static Color FaceTint(int index) => new(0.18f + 0.06f * (index % 4), 0.16f, 0.22f, 1f);
+}

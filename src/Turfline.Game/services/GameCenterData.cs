@@ -1,0 +1,68 @@
+using Turfline.Engine;
+using Turfline.Engine.Localization;
+using Turfline.Platform.Leaderboards;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// Sends the player's saved records to the platform's three leaderboards and opens its leaderboard
+/// screen. A run-time provider of the data store; nothing here is saved.
+/// </summary>
+public class GameCenterData : DataProvider
+{
+    /// <summary>The application's identifier, which prefixes the board names (the package name on the phones).</summary>
+    public static string ApplicationIdentifier { get; set; } = "com.turfline.game";
+
+    private UserData? _userData;
+
+    public static GameCenterData Create()
+    {
+        var data = new GameCenterData();
+        data.Initiailize();
+        return data;
+    }
+
+    /// <summary>Does nothing: the game never starts the platform sign-in itself.</summary>
+    public override void Initiailize()
+    {
+    }
+
+    /// <summary>Most kills in one match.</summary>
+    public string SINGLE_KILL_COUNT_ID => ApplicationIdentifier + ".singleKillCount";
+
+    /// <summary>Kills over all matches.</summary>
+    public string TOTAL_KILL_COUNT_ID => ApplicationIdentifier + ".totalKillCount";
+
+    /// <summary>Best territory area in square units (the board keeps its historic ".score" name).</summary>
+    public string MAX_SCORE_RECORD => ApplicationIdentifier + ".score";
+
+    private UserData userData => _userData ??= DataStore.instance.DataProvider<UserData>()
+        ?? throw new InvalidOperationException("the user data is not registered");
+
+    private static LeaderboardService Service => LeaderboardService.Current;
+
+    /// <summary>Reports the saved best and lifetime records; nothing when the player is not signed in.</summary>
+    public void ReportLocalScore()
+    {
+        if (!Service.LocalPlayer.Authenticated) return;
+        ReportScore(SINGLE_KILL_COUNT_ID, userData.MaxKillRecord);
+        ReportScore(TOTAL_KILL_COUNT_ID, userData.TotalKillCountRecord);
+        ReportScore(MAX_SCORE_RECORD, (long)MathF.Truncate(userData.MaxAreaRecord));
+    }
+
+    public void ReportScore(string leaderboardId, long score)
+    {
+        if (!Service.LocalPlayer.Authenticated) return;
+        Service.ReportScore(score, leaderboardId, HandleScoreReported);
+    }
+
+    /// <summary>Opens the platform's leaderboard screen, or tells the player to check the network when signed out.</summary>
+    public void ShowLeaderboardUI()
+    {
+        if (Service.LocalPlayer.Authenticated) Service.ShowLeaderboardUI();
+        else EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));
+    }
+
+    private void HandleScoreReported(bool success)
+        => Log.Info("*** HandleScoreReported: success = " + (success ? "True" : "False"));
+}

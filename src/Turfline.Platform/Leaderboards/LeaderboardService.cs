@@ -1,0 +1,175 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Turfline.Engine;
+
+namespace Turfline.Platform.Leaderboards;
+
+/// <summary>
+/// The desktop's leaderboard service: a signed-in local player and, per board, each player's best score,
+/// kept in "leaderboards.json" in the data folder. Boards are created by their first report, as on the
+/// phone platforms. Reports complete at once, on the caller's thread; writes are atomic, and a file that
+/// cannot be read is moved aside and the boards start empty.
+/// </summary>
+public sealed class LeaderboardService
+{
+    private const string FileName = "leaderboards.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
+    private static LeaderboardService? _current;
+
+    // Sorted so the file and the board list come out the same way every run.
+    private readonly SortedDictionary<string, List<LeaderboardScore>> _boards = new(StringComparer.Ordinal);
+    private bool _loaded;
+
+    /// <summary>A service keeping its boards in <paramref name="filePath"/>.</summary>
+    public LeaderboardService(string filePath)
+    {
+        FilePath = filePath;
+        LocalPlayer = new LocalPlayer("local", "Player");
+    }
+
+    /// <summary>The process's service, keeping its file in the data folder; made on first use.</summary>
+    public static LeaderboardService Current
+    {
+        get => _current ??= new LeaderboardService(Path.Combine(DataPaths.Root, FileName));
+        set => _current = value;
+    }
+
+    /// <summary>Forgets the process's service, so the next use reads the data folder afresh.</summary>
+    public static void ResetCurrent() => _current = null;
+
+    public string FilePath { get; }
+
+    public LocalPlayer LocalPlayer { get; }
+
+    /// <summary>True while the leaderboard screen is open.</summary>
+    public bool IsScreenOpen { get; private set; }
+
+    /// <summary>Raised when the game asks for the leaderboard screen; the window backend draws it.</summary>
+    public event Action? ScreenRequested;
+
+    /// <summary>
+    /// Reports <paramref name="score"/> of the local player to <paramref name="boardId"/>; the board keeps the
+    /// best. <paramref name="completed"/> receives false when the player is not signed in, the board name is
+    /// empty or the file could not be written.
+    /// </summary>
+    public void ReportScore(long score, string boardId, Action<bool>? completed)
+    {
+        bool ok = LocalPlayer.Authenticated && !string.IsNullOrEmpty(boardId) && Store(score, boardId);
+        completed?.Invoke(ok);
+    }
+
+    /// <summary>The boards that have scores, by name.</summary>
+    public IReadOnlyList<string> Boards
+    {
+        get
+        {
+            EnsureLoaded();
+            return _boards.Keys.ToList();
+        }
+    }
+
+    /// <summary>The scores of a board, best first (earlier reports first among equals); empty for an unknown board.</summary>
+    public IReadOnlyList<LeaderboardScore> GetScores(string boardId)
+    {
+        EnsureLoaded();
+        if (!_boards.TryGetValue(boardId, out var scores)) return Array.Empty<LeaderboardScore>();
+        return scores
+            .OrderByDescending(s => s.Value)
+            .ThenBy(s => s.ReportedAt)
+            .ThenBy(s => s.PlayerId, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>Opens the leaderboard screen; false, with nothing shown, when the player is not signed in.</summary>
+    public bool ShowLeaderboardUI()
+    {
+        if (!LocalPlayer.Authenticated) return false;
+        IsScreenOpen = true;
+        ScreenRequested?.Invoke();
+        return true;
+    }
+
+    public void CloseLeaderboardUI() => IsScreenOpen = false;
+
+    private bool Store(long score, string boardId)
+    {
+        EnsureLoaded();
+        if (!_boards.TryGetValue(boardId, out var scores)) _boards[boardId] = scores = new List<LeaderboardScore>();
+        int mine = scores.FindIndex(s => s.PlayerId == LocalPlayer.Id);
+        var entry = new LeaderboardScore(LocalPlayer.Id, LocalPlayer.Name, score, DateTimeOffset.Now.ToUnixTimeSeconds());
+        if (mine < 0) scores.Add(entry);
+        else if (score > scores[mine].Value) scores[mine] = entry;
+        else return true;
+        return Save();
+    }
+
+    private bool Save()
+    {
+        try
+        {
+            var file = new BoardFile { Boards = new SortedDictionary<string, List<LeaderboardScore>>(_boards, StringComparer.Ordinal) };
+            WriteAtomically(FilePath, JsonSerializer.Serialize(file, JsonOptions));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the leaderboards to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var file = JsonSerializer.Deserialize<BoardFile>(File.ReadAllText(FilePath), JsonOptions);
+            if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
+            foreach (var (id, scores) in file.Boards)
+            {
+                if (string.IsNullOrEmpty(id) || scores is null) continue;
+                _boards[id] = scores.Where(s => s is not null && !string.IsNullOrEmpty(s.PlayerId)).ToList();
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            MoveAside(e.Message);
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        _boards.Clear();
+        var aside = $"{FilePath}.{DateTime.Now:yyyyMMdd-HHmmss}.bad";
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            Log.Error($"The leaderboards file {FilePath} could not be read ({reason}); moved to {aside}, starting empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The leaderboards file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting empty.");
+        }
+    }
+
+    private static void WriteAtomically(string path, string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(System.Text.Encoding.UTF8.GetBytes(content));
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    private sealed class BoardFile
+    {
+        [JsonPropertyName("boards")]
+        public SortedDictionary<string, List<LeaderboardScore>>? Boards { get; set; }
+    }
+}

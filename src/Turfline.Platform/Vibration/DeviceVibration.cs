@@ -1,0 +1,69 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Platform.Vibration;
+
+/// <summary>
+/// The desktop's stand-in for the phone's vibration motor: a request becomes a short shake that the camera
+/// reads through <see cref="ShakeOffset"/>. Runs on unscaled time, so a paused game still shakes, and never
+/// draws from the game's random generator, so shaking cannot change a replayed match.
+/// </summary>
+public static class DeviceVibration
+{
+    /// <summary>Length of one default pulse, in seconds.</summary>
+    public const float DefaultSeconds = 0.25f;
+
+    private static float _startedAt = float.NegativeInfinity;
+    private static float _endsAt = float.NegativeInfinity;
+
+    /// <summary>Pulses requested since the process started (or the last <see cref="Reset"/>).</summary>
+    public static int RequestCount { get; private set; }
+
+    /// <summary>Raised on every request with its length in seconds.</summary>
+    public static event Action<float>? Vibrated;
+
+    /// <summary>One default pulse.</summary>
+    public static void Vibrate() => Vibrate(DefaultSeconds);
+
+    /// <summary>A pulse of <paramref name="seconds"/>; a request during a pulse restarts it.</summary>
+    public static void Vibrate(float seconds)
+    {
+        if (!(seconds > 0f)) return;
+        RequestCount++;
+        _startedAt = Time.unscaledTime;
+        _endsAt = _startedAt + seconds;
+        Vibrated?.Invoke(seconds);
+    }
+
+    public static bool IsShaking => Time.unscaledTime < _endsAt;
+
+    /// <summary>1 at the start of a pulse, falling to 0 at its end.</summary>
+    public static float Strength
+    {
+        get
+        {
+            float now = Time.unscaledTime;
+            if (now >= _endsAt) return 0f;
+            return Mathf.Clamp01((_endsAt - now) / (_endsAt - _startedAt));
+        }
+    }
+
+    /// <summary>The camera's displacement now, at most <paramref name="amplitude"/> units on each axis.</summary>
+    public static Vector3 ShakeOffset(float amplitude = 0.35f)
+    {
+        float s = Strength;
+        if (s <= 0f) return Vector3.Zero;
+        // Incommensurate frequencies give a jitter that does not look periodic over a quarter second.
+        float t = (Time.unscaledTime - _startedAt) * MathF.Tau;
+        var wobble = new Vector3(MathF.Sin(t * 23f), MathF.Sin(t * 31f + 1.3f) * 0.6f, MathF.Sin(t * 29f + 2.1f));
+        return wobble * (amplitude * s);
+    }
+
+    /// <summary>Forgets pulses and listeners (a fresh process, for tests).</summary>
+    public static void Reset()
+    {
+        RequestCount = 0;
+        _startedAt = _endsAt = float.NegativeInfinity;
+        Vibrated = null;
+    }
+}

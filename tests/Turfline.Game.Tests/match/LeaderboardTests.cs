@@ -1,0 +1,102 @@
+using Turfline.Engine;
+using Turfline.Game.Tests.Data;
+using Turfline.Game.Tests.Fixtures;
+using Turfline.Platform.Leaderboards;
+
+namespace Turfline.Game.Tests.Match;
+
+public sealed class LeaderboardTests : IDisposable
+{
+    private readonly DataTestContext _ctx = new();
+    private readonly LogCapture _log = new();
+
+    public LeaderboardTests() => LeaderboardService.ResetCurrent();
+
+    public void Dispose()
+    {
+        LeaderboardService.ResetCurrent();
+        _log.Dispose();
+        _ctx.Dispose();
+    }
+
+    private static GameCenterData Boards() => GameCenterData.Create();
+
+    [Fact]
+    public void A_death_reports_the_three_saved_records_with_the_area_truncated()
+    {
+        var user = _ctx.User;
+        user.MaxKillRecord = 4;
+        user.SetTotalKillCount(37);
+        user.MaxAreaRecord = 812.9f;
+        var boards = Boards();
+
+        boards.ReportLocalScore();
+
+        var service = LeaderboardService.Current;
+        Assert.Equal(new[] { "com.turfline.game.score", "com.turfline.game.singleKillCount", "com.turfline.game.totalKillCount" }, service.Boards);
+        Assert.Equal(4, service.GetScores(boards.SINGLE_KILL_COUNT_ID).Single().Value);
+        Assert.Equal(37, service.GetScores(boards.TOTAL_KILL_COUNT_ID).Single().Value);
+        Assert.Equal(812, service.GetScores(boards.MAX_SCORE_RECORD).Single().Value);
+        Assert.Equal(3, _log.Lines.Count(l => l.Message == "*** HandleScoreReported: success = True"));
+    }
+
+    [Fact]
+    public void Signed_out_sends_nothing_and_the_board_button_asks_to_check_the_network()
+    {
+        LeaderboardService.Current.LocalPlayer.Authenticated = false;
+        var messages = new List<string>();
+        CallBack<string> onMessage = messages.Add;
+        EventCenter.AddListener(EventDefine.OnShowMessage, onMessage);
+        try
+        {
+            var boards = Boards();
+            boards.ReportLocalScore();
+            boards.ShowLeaderboardUI();
+        }
+        finally
+        {
+            EventCenter.RemoveListener(EventDefine.OnShowMessage, onMessage);
+        }
+
+        Assert.Empty(LeaderboardService.Current.Boards);
+        Assert.False(LeaderboardService.Current.IsScreenOpen);
+        Assert.Equal(new[] { Engine.Localization.LocalizationManager.GetTranslation("NetworkCheck") }, messages);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.StartsWith("*** HandleScoreReported"));
+    }
+
+    [Fact]
+    public void Boards_keep_the_best_score_and_come_back_in_the_next_run()
+    {
+        var file = Path.Combine(DataPaths.Root, "boards-test.json");
+        var first = new LeaderboardService(file);
+        var results = new List<bool>();
+        first.ReportScore(5, "b", results.Add);
+        first.ReportScore(3, "b", results.Add);
+        first.ReportScore(9, "b", results.Add);
+        first.ReportScore(1, "", results.Add);
+
+        var next = new LeaderboardService(file);
+        Assert.Equal(new[] { true, true, true, false }, results);
+        Assert.Equal(9, next.GetScores("b").Single().Value);
+        Assert.Empty(next.GetScores("unknown"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_moved_aside_and_the_boards_start_empty()
+    {
+        var file = Path.Combine(DataPaths.Root, "boards-bad.json");
+        Directory.CreateDirectory(DataPaths.Root);
+        File.WriteAllText(file, "{ not json");
+
+        var service = new LeaderboardService(file);
+
+        Assert.Empty(service.Boards);
+        Assert.False(File.Exists(file));
+        Assert.Single(Directory.GetFiles(DataPaths.Root, "boards-bad.json.*.bad"));
+        Assert.Contains(_log.Errors, e => e.Contains("could not be read"));
+        bool? ok = null;
+        service.ReportScore(2, "b", r => ok = r);
+        Assert.True(ok);
+        Assert.Equal(2, new LeaderboardService(file).GetScores("b").Single().Value);
+    }
+}
