@@ -1,11 +1,43 @@
+using Turfline.Engine;
+using Turfline.Engine.Raylib;
+using Turfline.Engine.Raylib.Ui;
+using Turfline.Game;
+
 namespace Turfline.App;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>
+/// Runs the game in a desktop window: the match of <c>--scene</c> (the combat scene until the home
+/// screens exist), for <c>--seconds</c> of play or until the window closes, writing the last frame to
+/// <c>--screenshot</c> when asked.
+/// </summary>
 public static class WindowRunner
 {
     public static int Run(AppOptions options)
     {
-        Console.Error.WriteLine("turfline: the window is not available yet; use --headless");
-        return 0;
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"turfline: {e.Message}");
+            return 1;
+        }
+        using (host)
+        using (RaylibUi.Attach(host.Backend))
+        {
+            GameBootstrap.Register();
+            string scene = options.Scene ?? CombatScene.Level001;
+            if (!SceneManager.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"turfline: there is no scene named '{scene}'");
+                return 2;
+            }
+            SceneManager.LoadScene(scene);
+            double seconds = options.Seconds ?? (options.Screenshot is null ? 0 : 5);
+            host.Run(seconds, options.Screenshot);
+        }
+        return Log.ExceptionCount > 0 ? 1 : 0;
     }
 }
