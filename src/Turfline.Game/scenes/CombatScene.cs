@@ -54,6 +54,8 @@ public static class CombatScene
         offset.endOffset = CameraEndOffset;
         camera.AddComponent<VibrationCameraShake>();
 
+        CombatControls.Build();
+
         var manager = new GameObject("CombatManager");
         manager.AddComponent<TimerManager>();
         var combat = manager.AddComponent<CombatManager>();
