@@ -34,6 +34,9 @@ public static class GameTemplates
             RegisterMaterials(mode.FaceMaterials, FaceTint);
         }
         if (!Templates.IsRegistered(Character.DeathEffectPath)) Templates.Register(Character.DeathEffectPath, BuildDeathEffect);
+        // The territories' outline, offset from the polygon so that it reads as a soft drop shadow.
+        Resources.Register(CharacterArea.ShadowMaterialPath,
+            () => new Material(ShaderKind.Outline) { name = "ShadowMaterial", color = new Color(0.1f, 0.1f, 0.16f, 0.45f) });
     }
 
     private static GameObject BuildPlayer()
