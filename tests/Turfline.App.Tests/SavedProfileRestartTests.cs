@@ -65,15 +65,15 @@ public sealed class SavedProfileRestartTests : IDisposable
         start.Environment.Remove("TURFLINE_DATA_DIR");
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill();
             throw new TimeoutException("the headless game did not finish");
         }
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        var summary = JsonDocument.Parse(stdout.Trim()).RootElement;
+        var summary = JsonDocument.Parse(stdout.Result.Trim()).RootElement;
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
         return summary;
     }
