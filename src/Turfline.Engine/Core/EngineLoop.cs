@@ -93,8 +93,8 @@ public sealed class EngineLoop
     }
 
     /// <summary>
-    /// Throws the whole engine state away: scenes, templates, resources, clock, store cache. Tests and
-    /// tools start each run from here.
+    /// Throws the whole engine state away: scenes, templates, resources, clock, store cache, the chosen
+    /// language. Tests and tools start each run from here.
     /// </summary>
     public static void Reset()
     {
@@ -107,6 +107,7 @@ public sealed class EngineLoop
         Input.Reset();
         RenderRegistry.Reset();
         RenderSettings.Reset();
+        Localization.LocalizationManager.Reload();
         _current = new EngineLoop();
     }
 }

@@ -68,6 +68,7 @@ public sealed class DataStore : SingletonWithOutMono<DataStore>, IResetData
         RegisterDataProvider(NickNameTable.Create());
         RegisterDataProvider(InternetData.Create());
         RegisterDataProvider(GameSettingData.Create());
+        RegisterDataProvider(RecommendGameData.Create());
         RegisterDataProvider(GameCenterData.Create());
         RegisterDataProvider(GameOverData.Create());
         RegisterDataProvider(AILevelTable.Create());

@@ -55,6 +55,20 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
     }
 
+    [Fact]
+    public void An_engine_reset_forgets_the_chosen_language_and_the_table()
+    {
+        WriteTerms(Terms);
+        LocalizationManager.CurrentLanguage = "Chinese";
+        Assert.Equal("开始游戏", LocalizationManager.GetTranslation("Play"));
+        File.WriteAllText(Path.Combine(_root, "Localization", "Terms.json"), "{\"languages\":[\"English\"],\"terms\":{\"Play\":{\"English\":\"Go\"}}}");
+
+        EngineLoop.Reset();
+
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+        Assert.Equal("Go", LocalizationManager.GetTranslation("Play"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{\"terms\":{\"Play\":\"Play\"}}")]

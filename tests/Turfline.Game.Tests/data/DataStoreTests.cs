@@ -35,9 +35,13 @@ public class DataStoreTests
     {
         using var ctx = new DataTestContext();
         Assert.Equal(
-            new[] { "CharacterSkinTable", "UserData", "NickNameTable", "InternetData", "GameSettingData", "GameCenterData", "GameOverData", "AILevelTable" },
+            new[]
+            {
+                "CharacterSkinTable", "UserData", "NickNameTable", "InternetData", "GameSettingData", "RecommendGameData",
+                "GameCenterData", "GameOverData", "AILevelTable",
+            },
             ctx.Store.DataProviders<DataProvider>().Select(p => p.GetType().Name));
-        Assert.Equal(new[] { "UserData", "InternetData", "GameSettingData" },
+        Assert.Equal(new[] { "UserData", "InternetData", "GameSettingData", "RecommendGameData" },
             ctx.Store.DataProviders<DataProviderSaved>().Select(p => p.ConfigKey));
         Assert.Same(ctx.Store.DataProvider<UserData>(), ctx.Store.DataProvider<DataProviderSaved>());
         Assert.Null(ctx.Store.DataProvider<SkinItem>());
@@ -49,6 +53,8 @@ public class DataStoreTests
         Assert.True(ctx.Store.DataInited);
     }
 
+    private static readonly string[] SavedKeys = { "UserData", "InternetData", "GameSettingData", "RecommendGameData" };
+
     [Fact]
     public void Saving_writes_every_record_as_compact_json_with_members_in_declaration_order()
     {
@@ -59,6 +65,31 @@ public class DataStoreTests
         Assert.Equal("{\"nextCheckInternetTime\":0}", Prefs.GetString("InternetData"));
         Assert.Equal("{\"_nextCheckUpdateTime\":0,\"CheckUpdateIntervalMinute\":60,\"AskRateAfterPlayCount\":5}",
             Prefs.GetString("GameSettingData"));
+        Assert.Equal("{\"Items\":null}", Prefs.GetString("RecommendGameData"));
+    }
+
+    [Fact]
+    public void Every_saved_record_reads_back_equal_and_is_written_again_unchanged()
+    {
+        using var ctx = new DataTestContext();
+        ctx.User.PlayCombatCount = 4;
+        ctx.Provider<InternetData>().NextCheckTime = new DateTime(2031, 5, 6, 7, 8, 9);
+        ctx.Provider<GameSettingData>().CanGetWebConfig = false;
+        ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute = 12.75f;
+        ctx.Provider<RecommendGameData>().SetItems(new List<RecommendGameItem>
+        {
+            new() { Name = "Ripple \"Run\"", BundleIdentifier = "com.other", Enable = true, Weight = 0.3f, GooglePlayUrl = "https://play.example/r" },
+        });
+        ctx.Store.SaveData();
+        var saved = SavedKeys.Select(k => Prefs.GetString(k)).ToArray();
+        Assert.All(saved, json => Assert.DoesNotContain('\n', json));
+
+        DataTestContext.DropStore(); // the next store reads the records back and writes them again
+        ctx.Store.SaveData();
+
+        Assert.Equal(saved, SavedKeys.Select(k => Prefs.GetString(k)));
+        Assert.Equal(4, ctx.User.PlayCombatCount);
+        Assert.Equal(0.3f, ctx.Provider<RecommendGameData>().Items![0].Weight);
     }
 
     [Fact]

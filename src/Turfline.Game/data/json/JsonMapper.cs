@@ -67,7 +67,9 @@ public static class JsonMapper
 
     private static object ReadRecord(JsonElement e, Type type, string path)
     {
-        if (!type.IsClass || type == typeof(string) || type.GetConstructor(Type.EmptyTypes) is null)
+        // A list has a parameterless constructor too, but an object must not read as an empty list.
+        if (!type.IsClass || type == typeof(string) || SavedRecordJson.ElementType(type) is not null
+            || type.GetConstructor(Type.EmptyTypes) is null)
             throw Mismatch(path, type, "an object");
         var record = Activator.CreateInstance(type)!;
         var fields = RecordFields.PublicByName(type);

@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>The root of the downloaded game list.</summary>
+public class RecommendGameDataConfig
+{
+    public List<RecommendGameItem>? Games;
+}
