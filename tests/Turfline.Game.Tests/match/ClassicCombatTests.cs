@@ -167,6 +167,57 @@ public sealed class ClassicCombatTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_win_is_announced_once_when_only_the_player_is_left_and_no_place_is_free()
+    {
+        var m = Start();
+        // The player's ground covers every spawn point.
+        SetHome(m.Player, Polygons.Of((-300, -300), (-300, 300), (300, 300), (300, -300)));
+        var last = m.Enemies[^1];
+        foreach (var enemy in m.Enemies.SkipLast(1)) m.Player.Kill(enemy);
+
+        m.Seconds(25);
+        int refusals = _log.Lines.Count(l => l.Message == NoPlaceLog);
+        Assert.InRange(refusals, 2, 5);
+        Assert.DoesNotContain(WinMessage, _messages);
+        Assert.False(m.Combat.IsWiner);
+
+        m.Player.Kill(last);
+        m.Seconds(40);
+
+        Assert.Equal(1, _messages.Count(t => t == WinMessage));
+        Assert.True(m.Combat.IsWiner);
+        Assert.True(_log.Lines.Count(l => l.Message == NoPlaceLog) >= refusals + 4);
+        Assert.Equal(new[] { (Character)m.Player }, m.Characters);
+        Assert.Equal(25, _spawns.Count);
+    }
+
+    [Fact]
+    public void Going_home_ends_the_match_hides_everybody_and_silences_the_match_for_good()
+    {
+        var m = Start();
+        var combat = m.Combat;
+        var enemy = m.Enemies[0];
+        m.Player.Kill(enemy);
+        int spawns = _spawns.Count;
+
+        GameManager.Instance!.GotoHomePage();
+
+        Assert.False(combat.Playing);
+        Assert.Equal(25, combat.Characters.Count);
+        Assert.All(combat.Characters, c => Assert.False(c.gameObject.activeSelf));
+        m.Seconds(12);
+        Assert.Null(CombatManager.Instance);
+        Assert.Equal(spawns, _spawns.Count);
+
+        // The bus outlives the scene; the finished match hears nothing of it.
+        var other = combat.Characters[1];
+        EventCenter.Broadcast<Character, Character>(EventDefine.OnCharacterDeath, other, other);
+        EventCenter.Broadcast<Character>(EventDefine.OnCharacterUpdateArea, combat.Characters[0]);
+        Assert.Equal(25, combat.Characters.Count);
+        Assert.Empty(_log.Errors);
+    }
+
     private static Character Place(Character c, (float X, float Z) body, List<Vector3> home, (float X, float Z)? left = null)
     {
         c.transform.position = new Vector3(body.X, 0, body.Z);
