@@ -14,13 +14,15 @@ public sealed class CombatMatch : IDisposable
     private readonly DataTestContext _ctx;
     private readonly bool _frozen;
 
-    /// <param name="resources">resource files replaced for this match (see <see cref="DataTestContext"/>)</param>
-    public CombatMatch(int seed = 1, bool frozen = false, int killRecord = 0, params (string Path, string? Text)[] resources)
+    /// <param name="killRecord">the player's lifetime kill record, which picks the enemies' difficulty</param>
+    /// <param name="beforeStart">runs on the fresh engine before the combat scene loads</param>
+    public CombatMatch(int seed = 1, bool frozen = false, int killRecord = 0, Action? beforeStart = null)
     {
-        _ctx = new DataTestContext(null, resources);
+        _ctx = new DataTestContext();
         _frozen = frozen;
         GameRandom.InitState(seed);
         if (killRecord != 0) _ctx.User.SetTotalKillCount(killRecord);
+        beforeStart?.Invoke();
         if (frozen) EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, Freeze);
         Match = HeadlessMatch.Start();
         Step();
