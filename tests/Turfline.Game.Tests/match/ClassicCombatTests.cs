@@ -34,7 +34,7 @@ public sealed class ClassicCombatTests : IDisposable
 
     private void OnSpawn(Character enemy) => _spawns.Add((Time.time, enemy));
 
-    private CombatMatch Start(bool frozen = true) => _match = new CombatMatch(frozen: frozen);
+    private CombatMatch Start() => _match = new CombatMatch(frozen: true);
 
     [Fact]
     public void A_fresh_match_lays_out_four_rings_places_everybody_and_greets_the_player()
@@ -207,6 +207,7 @@ public sealed class ClassicCombatTests : IDisposable
         Assert.Equal(25, combat.Characters.Count);
         Assert.All(combat.Characters, c => Assert.False(c.gameObject.activeSelf));
         m.Seconds(12);
+        Assert.Equal("Boot", SceneManager.GetActiveScene().name);
         Assert.Null(CombatManager.Instance);
         Assert.Equal(spawns, _spawns.Count);
 
