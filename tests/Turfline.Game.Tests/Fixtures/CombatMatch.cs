@@ -59,6 +59,16 @@ public sealed class CombatMatch : IDisposable
 
     public static void Unfreeze(Character character) => SetRunning(character, true);
 
+    /// <summary>Replaces the character's territory by <paramref name="points"/> and refreshes it, as a capture would.</summary>
+    public static void SetTerritory(Character character, IEnumerable<System.Numerics.Vector3> points)
+    {
+        var copy = points.ToList();
+        character.AreaVertices.Clear();
+        character.AreaVertices.AddRange(copy);
+        character.RecreateVertices2d();
+        character.UpdateArea();
+    }
+
     private static void SetRunning(Character character, bool running)
     {
         character.enabled = running;

@@ -141,7 +141,7 @@ public sealed class ClassicCombatTests : IDisposable
             var leftFromOutside = Place(e[5], (-110, -20), home: Polygons.Of((-95, 2), (-95, 8), (-85, 8), (-85, 2)), left: (-105, 0));
             var bystanders = m.Characters.Where(c => c is not PlayerController).Skip(6).ToList();
             Assert.All(bystanders, c => Assert.False(GameManager.IsPointInPolygon(c.transform.position.Xz(), GameManager.Vertices2D(area))));
-            SetHome(m.Player, area);
+            CombatMatch.SetTerritory(m.Player, area);
             boards = 0;
 
             EventCenter.Broadcast<Character>(EventDefine.OnCharacterUpdateArea, m.Player);
@@ -172,7 +172,7 @@ public sealed class ClassicCombatTests : IDisposable
     {
         var m = Start();
         // The player's ground covers every spawn point.
-        SetHome(m.Player, Polygons.Of((-300, -300), (-300, 300), (300, 300), (300, -300)));
+        CombatMatch.SetTerritory(m.Player, Polygons.Of((-300, -300), (-300, 300), (300, 300), (300, -300)));
         var last = m.Enemies[^1];
         foreach (var enemy in m.Enemies.SkipLast(1)) m.Player.Kill(enemy);
 
@@ -222,17 +222,9 @@ public sealed class ClassicCombatTests : IDisposable
     private static Character Place(Character c, (float X, float Z) body, List<Vector3> home, (float X, float Z)? left = null)
     {
         c.transform.position = new Vector3(body.X, 0, body.Z);
-        SetHome(c, home);
+        CombatMatch.SetTerritory(c, home);
         c.NewAreaVertices.Clear();
         if (left is { } l) c.NewAreaVertices.Add(new Vector3(l.X, 0, l.Z));
         return c;
-    }
-
-    private static void SetHome(Character c, List<Vector3> home)
-    {
-        c.AreaVertices.Clear();
-        c.AreaVertices.AddRange(home);
-        c.RecreateVertices2d();
-        c.UpdateArea();
     }
 }

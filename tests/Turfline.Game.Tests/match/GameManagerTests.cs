@@ -19,9 +19,8 @@ public sealed class GameManagerTests
         var player = m.Player;
 
         player.Kill(m.Enemies[0]);
-        player.AreaVertices.AddRange(Polygons.Of((player.transform.position.X, player.transform.position.Z + 30)));
-        player.RecreateVertices2d();
-        player.UpdateArea();
+        var at = player.transform.position;
+        CombatMatch.SetTerritory(player, player.AreaVertices.Append(at + new System.Numerics.Vector3(0, 0, 30)));
         m.Enemies[0].Kill(player);
 
         Assert.Equal(pulses, DeviceVibration.RequestCount);
