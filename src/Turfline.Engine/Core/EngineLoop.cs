@@ -12,6 +12,11 @@ public sealed class EngineLoop
     private readonly List<IFrameSystem> _systems = new();
     private FixedStepAccumulator _accumulator;
 
+    // The clocks add up in double: float sums of 0.02 drift, and 400 steps would not come to 8 seconds.
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+
     private EngineLoop()
     {
         _accumulator = new FixedStepAccumulator(Time.fixedDeltaTime);
@@ -52,7 +57,7 @@ public sealed class EngineLoop
         Sink?.BeginFrame();
         Input.BeginFrame();
         Time.unscaledDeltaTime = unscaledSeconds;
-        Time.unscaledTime += unscaledSeconds;
+        Time.unscaledTime = (float)(_unscaledTime += unscaledSeconds);
         float scaled = unscaledSeconds * Time.timeScale;
 
         int steps = _accumulator.Advance(scaled);
@@ -60,7 +65,7 @@ public sealed class EngineLoop
 
         Time.inFixedTimeStep = false;
         Time.deltaTime = scaled;
-        Time.time += scaled;
+        Time.time = (float)(_time += scaled);
         Time.frameCount++;
 
         Behaviours.RunUpdate();
@@ -76,7 +81,8 @@ public sealed class EngineLoop
     private void RunFixedStep()
     {
         Time.inFixedTimeStep = true;
-        Time.fixedTime += Time.fixedDeltaTime;
+        Time.fixedTime = (float)(_fixedTime += Time.fixedDeltaTime);
+        Time.time = Time.fixedTime;
         Time.deltaTime = Time.fixedDeltaTime;
         Time.fixedStepCount++;
         Behaviours.RunFixedUpdate();

@@ -59,11 +59,7 @@ public class PlayerController : Character
     }
 
     // Each Reset adds the listener again; the match resets the player once per match.
-    private void AttachJoystick()
-    {
-        var joystick = FindObjectOfType<VirtualJoystick>();
-        if (joystick is not null) joystick.onMove.AddListener(Truning);
-    }
+    private void AttachJoystick() => FindObjectOfType<VirtualJoystick>()?.onMove.AddListener(Truning);
 
     /// <summary>Turns a little towards the stick's direction (x right, y forward on the ground).</summary>
     public void Truning(Vector2 dir)

@@ -1,0 +1,28 @@
+namespace Turfline.Engine.Tests.Core;
+
+public class ClockTests
+{
+    private sealed class StepClock : MonoBehaviour
+    {
+        public readonly List<float> StepTimes = new();
+        protected override void FixedUpdate() => StepTimes.Add(Time.time);
+    }
+
+    [Fact]
+    public void A_physics_step_reads_its_own_time_and_the_clocks_do_not_drift()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.05f);
+        var clock = new GameObject("clock").AddComponent<StepClock>();
+
+        host.Frames(2);
+        // Two frames of 0.05 s owe five steps; each reads the end of its own step, not the frame's time.
+        Assert.Equal(5, clock.StepTimes.Count);
+        for (int i = 0; i < 5; i++) Assert.Equal(0.02f * (i + 1), clock.StepTimes[i], 1e-6f);
+        Assert.Equal(0.1f, Time.time);
+
+        host.Frames(158);
+        Assert.Equal(8f, Time.time);
+        Assert.Equal(8f, Time.fixedTime);
+        Assert.Equal(8f, Time.unscaledTime);
+    }
+}
