@@ -126,6 +126,8 @@ public static class CombatUi
         var go = new GameObject("FloatingMessage");
         var rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(1000f, 120f);
+        // Offsets count from a little above the middle, so a gain clears the name over the player's head.
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.56f);
         go.AddComponent<CanvasGroup>();
         var text = go.AddComponent<Text>();
         text.alignment = TextAnchor.MiddleCenter;
