@@ -30,10 +30,10 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
         if (infoText is null || currentCharacter is null) return;
         var c = currentCharacter;
         // Invariant, so a share reads "12.50%" whatever the desktop's number format.
-        string text = string.Format(CultureInfo.InvariantCulture, "#{0} ", index + 1)
-            + string.Format(CultureInfo.InvariantCulture, "{0:N2}% {1}", c.Score, CharacterMarkup.ColoredName(c));
-        if (c.KillCount > 0)
-            text += string.Format(CultureInfo.InvariantCulture, " {0}:{1}", LocalizationManager.GetTranslation("Kill"), c.KillCount);
+        var inv = CultureInfo.InvariantCulture;
+        string text = c.KillCount > 0
+            ? string.Create(inv, $"#{index + 1} {c.Score:N2}% {CharacterMarkup.ColoredName(c)} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}")
+            : string.Create(inv, $"#{index + 1} {c.Score:N2}% {CharacterMarkup.ColoredName(c)}");
         infoText.text = text;
     }
 }
