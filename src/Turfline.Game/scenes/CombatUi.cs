@@ -23,9 +23,9 @@ public static class CombatUi
     private const float RowHeight = 30f;
     private const float LineHeight = 26f;
 
-    private static readonly Color RowColor = new(0.07f, 0.09f, 0.14f, 0.6f);
+    private static readonly Color RowColor = new(0.07f, 0.09f, 0.14f, 0.7f);
     private static readonly Color PlayerRowColor = new(0.32f, 0.24f, 0.05f, 0.72f);
-    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.75f);
 
     private static AnimatorController? _messageController;
 
@@ -134,8 +134,9 @@ public static class CombatUi
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.fontStyle = FontStyle.Bold;
         var shadow = go.AddComponent<Shadow>();
-        shadow.effectColor = new Color(0f, 0f, 0f, 0.6f);
-        shadow.effectDistance = new Vector2(1.5f, -1.5f);
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.7f);
+        shadow.effectDistance = new Vector2(1f, -1.5f);
+        shadow.softness = 2f;
         go.AddComponent<Animator>().runtimeAnimatorController = MessageController;
         go.AddComponent<MessageText>();
         go.AddComponent<MessageTextMotion>();
@@ -161,6 +162,7 @@ public static class CombatUi
         var shadow = text.gameObject.AddComponent<Shadow>();
         shadow.effectColor = TextShadow;
         shadow.effectDistance = new Vector2(1f, -1.5f);
+        shadow.softness = 2f;
         return text;
     }
 }
