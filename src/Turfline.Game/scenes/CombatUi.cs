@@ -15,12 +15,14 @@ public static class CombatUi
 {
     public const string MessageTemplatePath = "Templates/UI/FloatingMessage";
 
-    public const int LeaderboardRows = 6;
-    public const int BulletinLines = 5;
+    private const int LeaderboardRows = 6;
+    private const int BulletinLines = 5;
 
     private const float Margin = 16f;
     private const float RowWidth = 300f;
     private const float RowHeight = 30f;
+    private const float RowSpacing = 3f;
+    private const float PlayerRowGap = 5f;
     private const float LineHeight = 26f;
 
     private static readonly Color RowColor = new(0.07f, 0.09f, 0.14f, 0.7f);
@@ -44,21 +46,22 @@ public static class CombatUi
     {
         var panel = UIFactory.CreateRect(canvas, "LeaderboardPanel");
         int leaders = LeaderboardRows - 1;
-        float gap = 8f;
-        panel.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(RowWidth, LeaderboardRows * RowHeight + (leaders - 1) * 3f + gap));
-        panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 3f;
+        // The rows, the gap before the player's row, and the spacing between all of them.
+        float height = LeaderboardRows * RowHeight + PlayerRowGap + LeaderboardRows * RowSpacing;
+        panel.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(RowWidth, height));
+        panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = RowSpacing;
 
         var items = new LeaderboardPanelItem[LeaderboardRows];
-        for (int i = 0; i < leaders; i++) items[i] = BuildRow(panel.transform, "Row_" + i, RowColor, RowHeight);
+        for (int i = 0; i < leaders; i++) items[i] = BuildRow(panel.transform, "Row_" + i, RowColor);
         // The player's own row sits a little apart from the leaders, in a warmer colour.
-        UIFactory.CreateRect(panel.transform, "Gap", new Vector2(RowWidth, gap - 3f));
-        items[leaders] = BuildRow(panel.transform, "PlayerRow", PlayerRowColor, RowHeight);
+        UIFactory.CreateRect(panel.transform, "Gap", new Vector2(RowWidth, PlayerRowGap));
+        items[leaders] = BuildRow(panel.transform, "PlayerRow", PlayerRowColor);
         panel.gameObject.AddComponent<LeaderboardPanel>().Items = items;
     }
 
-    private static LeaderboardPanelItem BuildRow(Transform panel, string name, Color color, float height)
+    private static LeaderboardPanelItem BuildRow(Transform panel, string name, Color color)
     {
-        var bg = UIFactory.CreateImage(panel, name, color, new Vector2(RowWidth, height), 8f);
+        var bg = UIFactory.CreateImage(panel, name, color, new Vector2(RowWidth, RowHeight), 8f);
         bg.raycastTarget = false;
         var text = ShadowedText(bg.transform, 17, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch();
