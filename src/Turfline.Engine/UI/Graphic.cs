@@ -49,9 +49,20 @@ public abstract class Graphic : MonoBehaviour
             var d = shadow.effectDistance * rt.screenScale;
             var sc = shadow.effectColor;
             if (shadow.useGraphicAlpha) sc = sc with { a = sc.a * drawColor.a };
-            Emit(list, d, sc, true);
+            if (shadow.softness > 0f) EmitSoftShadow(list, d, shadow.softness * 0.5f * rt.screenScale, sc);
+            else Emit(list, d, sc, true);
         }
         Emit(list, Vector2.Zero, drawColor, false);
+    }
+
+    // Four copies at a third of the alpha each add up to about the full alpha where all overlap.
+    private void EmitSoftShadow(UIDrawList list, Vector2 offset, Vector2 spread, Color color)
+    {
+        var faint = color with { a = color.a * 0.34f };
+        Emit(list, offset + new Vector2(-spread.X, -spread.Y), faint, true);
+        Emit(list, offset + new Vector2(spread.X, -spread.Y), faint, true);
+        Emit(list, offset + new Vector2(-spread.X, spread.Y), faint, true);
+        Emit(list, offset + new Vector2(spread.X, spread.Y), faint, true);
     }
 
     /// <summary>Adds the draw commands for this graphic moved by <paramref name="offset"/> pixels in <paramref name="tint"/>.</summary>

@@ -12,4 +12,10 @@ public sealed class Shadow : MonoBehaviour
 
     /// <summary>Multiplies the shadow's alpha by the graphic's, so fading the graphic fades its shadow.</summary>
     public bool useGraphicAlpha { get; set; } = true;
+
+    /// <summary>
+    /// Canvas units the shadow is spread over around its offset; 0 draws one hard copy. A spread shadow is
+    /// four fainter copies at the corners of that square, darkest in the middle, for a soft edge.
+    /// </summary>
+    public float softness { get; set; }
 }

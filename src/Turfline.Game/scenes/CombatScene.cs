@@ -62,6 +62,7 @@ public static class CombatScene
         combat.CharacterColor = CharacterColors.CreateDefault();
         combat.playerTemplate = Templates.Load(GameTemplates.PlayerPath);
         combat.groundMesh = groundFilter;
+        CombatUi.Build(scene);
     }
 
     // A match started straight from the command line has not been through the home scene.

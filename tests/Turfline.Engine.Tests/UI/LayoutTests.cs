@@ -119,4 +119,23 @@ public class LayoutTests
         }, kinds);
         _ = onTop;
     }
+
+    [Fact]
+    public void A_soft_shadow_is_four_faint_copies_spread_around_its_offset()
+    {
+        using var f = new UiFixture();
+        var label = UIFactory.CreateText(f.Root, "label", "hi");
+        var shadow = label.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.6f);
+        shadow.effectDistance = new Vector2(2f, -2f);
+        shadow.softness = 2f;
+        var list = new UIDrawList();
+        list.Build();
+
+        var text = list[list.Count - 1].rect;
+        var copies = Enumerable.Range(0, list.Count - 1).Select(i => list[i]).ToList();
+        Assert.All(copies, c => Assert.True(c.textSingleColor && MathF.Abs(c.color.a - 0.6f * 0.34f) < 1e-4f));
+        Assert.Equal(new[] { (1f, -3f), (3f, -3f), (1f, -1f), (3f, -1f) },
+            copies.Select(c => (c.rect.x - text.x, c.rect.y - text.y)).ToArray());
+    }
 }

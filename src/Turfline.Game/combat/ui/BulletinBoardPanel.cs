@@ -1,0 +1,70 @@
+using Turfline.Engine;
+using Turfline.Engine.Localization;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// Short coloured lines about the match: who joined, who knocked out whom, who ran into their own trail.
+/// The newest line is always the bottom one; when every line is busy the last line object is reused.
+/// </summary>
+public sealed class BulletinBoardPanel : MonoBehaviour
+{
+    /// <summary>The line objects among the panel's children when it was created, in hierarchy order.</summary>
+    public BulletinBoardPanelItem[] Items = Array.Empty<BulletinBoardPanelItem>();
+
+    protected override void Awake()
+    {
+        Items = GetComponentsInChildren<BulletinBoardPanelItem>(true).ToArray();
+        foreach (var item in Items) item.gameObject.SetActive(false);
+        AddLinsters();
+    }
+
+    protected override void OnDestroy() => RemoveLinsters();
+
+    public void AddLinsters()
+    {
+        EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, HandheldOnCharacterSpawn);
+        EventCenter.AddListener<Character, Character>(EventDefine.OnCharacterDeath, HandheldOnCharacterDeath);
+    }
+
+    public void RemoveLinsters()
+    {
+        EventCenter.RemoveListener<Character>(EventDefine.OnCharacterSpawn, HandheldOnCharacterSpawn);
+        EventCenter.RemoveListener<Character, Character>(EventDefine.OnCharacterDeath, HandheldOnCharacterDeath);
+    }
+
+    private void HandheldOnCharacterSpawn(Character character)
+        => HandledOnShowBulletinBoardMsg(CharacterMarkup.ColoredName(character) + " " + LocalizationManager.GetTranslation("EnterGame"));
+
+    private void HandheldOnCharacterDeath(Character killer, Character deceased)
+    {
+        if (ReferenceEquals(killer, deceased))
+        {
+            HandledOnShowBulletinBoardMsg(CharacterMarkup.ColoredName(killer) + " " + LocalizationManager.GetTranslation("Suicide"));
+            return;
+        }
+        string line = CharacterMarkup.ColoredName(killer) + " " + LocalizationManager.GetTranslation("Kill2") + " "
+            + CharacterMarkup.ColoredName(deceased);
+        if (killer is PlayerController || deceased is PlayerController) line = "<b>" + line + "</b>";
+        HandledOnShowBulletinBoardMsg(line);
+    }
+
+    private void HandledOnShowBulletinBoardMsg(string message)
+    {
+        if (Items.Length == 0) return;
+        BulletinBoardPanelItem? item = null;
+        foreach (var candidate in Items)
+        {
+            if (candidate.gameObject.activeSelf) continue;
+            item = candidate;
+            break;
+        }
+        item ??= Items[^1];
+        var t = item.transform;
+        t.SetParent(transform, false);
+        t.localRotation = System.Numerics.Quaternion.Identity;
+        t.localScale = System.Numerics.Vector3.One;
+        item.Show(message);
+        t.SetAsLastSibling();
+    }
+}

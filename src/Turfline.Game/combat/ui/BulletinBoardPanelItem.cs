@@ -1,0 +1,42 @@
+using Turfline.Engine;
+using Turfline.Engine.Tweening;
+using Turfline.Engine.UI;
+
+namespace Turfline.Game;
+
+/// <summary>One line of the bulletin board: it fades in, stays 5 seconds, fades out and frees itself.</summary>
+public sealed class BulletinBoardPanelItem : MonoBehaviour
+{
+    public const float ShowSeconds = 5f;
+
+    public Text? infoText;
+
+    private Coroutine? pendingHide;
+
+    public void Show(string message)
+    {
+        // A line that is overwritten while showing or fading out must not be hidden by its old message's
+        // timer or fade, or the new message would vanish early.
+        StopCoroutine(pendingHide);
+        if (infoText is not null)
+        {
+            Tweens.Kill(infoText);
+            infoText.text = message;
+            infoText.FadeTo(1f, 0.5f);
+        }
+        gameObject.SetActive(true);
+        pendingHide = Invoke(Hide, ShowSeconds);
+    }
+
+    public void Hide()
+    {
+        pendingHide = null;
+        if (infoText is null)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        Tweens.Kill(infoText);
+        infoText.FadeTo(0f, 1f).OnComplete(() => gameObject.SetActive(false));
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// Shows the floating messages of the game: notices such as the start and win texts, kill titles and the
+/// player's gains. It outlives scene loads, and its messages come from the pool named "Message".
+/// </summary>
+public sealed class MessageManager : Manager<MessageManager>
+{
+    public const string PoolName = "Message";
+
+    private static readonly Vector3 MessageOffset = new(0f, 80f, 0f);
+    private static readonly Vector3 AddAreaOffset = new(0f, 30f, 0f);
+
+    /// <summary>The template of the floating messages (scene data).</summary>
+    public MessageText? MessageTemplate;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AddListeners();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        RemoveListeners();
+    }
+
+    public void AddListeners()
+    {
+        EventCenter.AddListener<string>(EventDefine.OnShowMessage, HandheldOnShowMessage);
+        EventCenter.AddListener<string>(EventDefine.OnShowKillMessage, HandheldOnShowKillMessage);
+        EventCenter.AddListener<float>(EventDefine.OnShowAddAreaMessage, HandheldOnShowAddAreaMessage);
+    }
+
+    public void RemoveListeners()
+    {
+        EventCenter.RemoveListener<string>(EventDefine.OnShowMessage, HandheldOnShowMessage);
+        EventCenter.RemoveListener<string>(EventDefine.OnShowKillMessage, HandheldOnShowKillMessage);
+        EventCenter.RemoveListener<float>(EventDefine.OnShowAddAreaMessage, HandheldOnShowAddAreaMessage);
+    }
+
+    private void HandheldOnShowMessage(string text) => ShowMsg(text, MessageOffset, 30);
+
+    private void HandheldOnShowKillMessage(string text) => ShowMsg(text, MessageOffset, 40);
+
+    private void HandheldOnShowAddAreaMessage(float value) => ShowMsg(MessageText.AddAreaText(value), AddAreaOffset, 20);
+
+    private void ShowMsg(string text, Vector3 offset, int fontSize)
+    {
+        var pooler = PoolerManager.Instance;
+        if (MessageTemplate is null || pooler is null) return;
+        var message = pooler.GetPooledObject(MessageTemplate.gameObject, PoolName).GetComponent<MessageText>();
+        if (message is null) return;
+        message.transform.SetParent(transform, false);
+        message.ShowAt(offset, text, fontSize);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.UI;
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// A floating message: shown with a text and a size, it plays its show state, then its hide animation,
+/// whose end calls <see cref="Hide"/> to put it away.
+/// </summary>
+public sealed class MessageText : MonoBehaviour
+{
+    private Text? _msgText;
+
+    private Text? msgText => _msgText ??= GetComponent<Text>();
+
+    /// <summary>"+0.01%" for a gain, "0.00%" or "-1.50%" otherwise.</summary>
+    public static string AddAreaText(float value)
+        => string.Format(CultureInfo.InvariantCulture, value > 0f ? "+{0:N2}%" : "{0:N2}%", value);
+
+    public void ShowMessage(string message, int fontSize)
+    {
+        if (msgText is { } text)
+        {
+            text.fontSize = fontSize;
+            text.text = message;
+        }
+        gameObject.SetActive(true);
+    }
+
+    /// <summary>Puts the message away: deactivated, and back into the UI pool it came from, if any.</summary>
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        var pool = transform.parent?.gameObject.GetComponent<UIObjectPool>();
+        pool?.ReturnObject(gameObject);
+    }
+
+    /// <summary>Places the message at <paramref name="offset"/> in front of its siblings and shows it.</summary>
+    internal void ShowAt(Vector3 offset, string message, int fontSize)
+    {
+        transform.localPosition = offset;
+        transform.localScale = Vector3.One;
+        transform.SetAsLastSibling();
+        gameObject.SetActive(true);
+        ShowMessage(message, fontSize);
+    }
+}

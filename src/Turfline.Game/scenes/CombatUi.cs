@@ -1,0 +1,171 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.Animation;
+using Turfline.Engine.UI;
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The combat screen's interface: the leaderboard at the top right, the bulletin board at the top left,
+/// and the floating messages in the middle. The messages' canvas outlives scene loads with its manager;
+/// "Level_002" also shows the large pooled kill titles and gains of <see cref="UICombatMsgParent"/>.
+/// </summary>
+public static class CombatUi
+{
+    public const string MessageTemplatePath = "Templates/UI/FloatingMessage";
+
+    private const int LeaderboardRows = 6;
+    private const int BulletinLines = 5;
+
+    private const float Margin = 16f;
+    private const float RowWidth = 300f;
+    private const float RowHeight = 30f;
+    private const float RowSpacing = 3f;
+    private const float PlayerRowGap = 5f;
+    private const float LineHeight = 26f;
+
+    private static readonly Color RowColor = new(0.07f, 0.09f, 0.14f, 0.7f);
+    private static readonly Color PlayerRowColor = new(0.32f, 0.24f, 0.05f, 0.72f);
+    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.75f);
+
+    private static AnimatorController? _messageController;
+
+    public static void Build(Scene scene)
+    {
+        if (!Templates.IsRegistered(MessageTemplatePath)) Templates.Register(MessageTemplatePath, BuildMessageTemplate);
+        if (MessageManager.Instance is null) BuildMessageCanvas();
+
+        var canvas = UIFactory.CreateCanvas("CombatCanvas", 10);
+        BuildLeaderboard(canvas.transform);
+        BuildBulletinBoard(canvas.transform);
+        if (scene.name == CombatScene.Level002) BuildCombatMessages(canvas.transform);
+    }
+
+    private static void BuildLeaderboard(Transform canvas)
+    {
+        var panel = UIFactory.CreateRect(canvas, "LeaderboardPanel");
+        int leaders = LeaderboardRows - 1;
+        // The rows, the gap before the player's row, and the spacing between all of them.
+        float height = LeaderboardRows * RowHeight + PlayerRowGap + LeaderboardRows * RowSpacing;
+        panel.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(RowWidth, height));
+        panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = RowSpacing;
+
+        var items = new LeaderboardPanelItem[LeaderboardRows];
+        for (int i = 0; i < leaders; i++) items[i] = BuildRow(panel.transform, "Row_" + i, RowColor);
+        // The player's own row sits a little apart from the leaders, in a warmer colour.
+        UIFactory.CreateRect(panel.transform, "Gap", new Vector2(RowWidth, PlayerRowGap));
+        items[leaders] = BuildRow(panel.transform, "PlayerRow", PlayerRowColor);
+        panel.gameObject.AddComponent<LeaderboardPanel>().Items = items;
+    }
+
+    private static LeaderboardPanelItem BuildRow(Transform panel, string name, Color color)
+    {
+        var bg = UIFactory.CreateImage(panel, name, color, new Vector2(RowWidth, RowHeight), 8f);
+        bg.raycastTarget = false;
+        var text = ShadowedText(bg.transform, 17, TextAnchor.MiddleLeft);
+        text.rectTransform.Stretch();
+        text.rectTransform.offsetMin = new Vector2(10f, 0f);
+        text.rectTransform.offsetMax = new Vector2(-8f, 0f);
+        var item = bg.gameObject.AddComponent<LeaderboardPanelItem>();
+        item.backgroundImage = bg;
+        item.infoText = text;
+        return item;
+    }
+
+    private static void BuildBulletinBoard(Transform canvas)
+    {
+        var panel = UIFactory.CreateRect(canvas, "BulletinBoardPanel");
+        panel.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(560f, BulletinLines * (LineHeight + 2f)));
+        panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 2f;
+        for (int i = 0; i < BulletinLines; i++)
+        {
+            var line = UIFactory.CreateRect(panel.transform, "Line_" + i, new Vector2(560f, LineHeight));
+            var text = ShadowedText(line.transform, 17, TextAnchor.MiddleLeft);
+            text.rectTransform.Stretch();
+            text.rectTransform.offsetMin = new Vector2(4f, 0f);
+            // Lines fade in from nothing.
+            text.color = Color.white.WithAlpha(0f);
+            line.gameObject.AddComponent<BulletinBoardPanelItem>().infoText = text;
+        }
+        // Added last: the panel collects its lines when it is created.
+        panel.gameObject.AddComponent<BulletinBoardPanel>();
+    }
+
+    /// <summary>The messages' own canvas, scaled up from a smaller reference so their sizes read well on a desktop.</summary>
+    private static void BuildMessageCanvas()
+    {
+        var canvas = UIFactory.CreateCanvas("MessageCanvas", 20);
+        canvas.referenceResolution = new Vector2(800f, 450f);
+        var manager = canvas.gameObject.AddComponent<MessageManager>();
+        manager.MessageTemplate = Templates.Load(MessageTemplatePath)?.GetComponent<MessageText>();
+    }
+
+    private static void BuildCombatMessages(Transform canvas)
+    {
+        var parent = UIFactory.CreateRect(canvas, "UICombatMsgParent");
+        // Below the middle, clear of the manager's messages above the player.
+        parent.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(900f, 300f));
+        var messages = parent.gameObject.AddComponent<UICombatMsgParent>();
+        messages.killMsgPool = MessagePool(parent.transform, "KillMsgPool");
+        messages.addAreaMsgPool = MessagePool(parent.transform, "AddAreaMsgPool");
+    }
+
+    private static UIObjectPool MessagePool(Transform parent, string name)
+    {
+        var pool = UIFactory.CreateRect(parent, name).gameObject.AddComponent<UIObjectPool>();
+        pool.GetComponent<RectTransform>()!.Stretch();
+        pool.templatePath = MessageTemplatePath;
+        pool.initialSize = 2;
+        return pool;
+    }
+
+    /// <summary>
+    /// A floating message: a centred text with a shadow, faded by its canvas group and run by the message
+    /// state machine (show, then on "Hide" the hide animation, whose end puts the message away).
+    /// </summary>
+    private static GameObject BuildMessageTemplate()
+    {
+        var go = new GameObject("FloatingMessage");
+        var rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(1000f, 120f);
+        // Offsets count from a little above the middle, so a gain clears the name over the player's head.
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.56f);
+        go.AddComponent<CanvasGroup>();
+        var text = go.AddComponent<Text>();
+        text.alignment = TextAnchor.MiddleCenter;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.fontStyle = FontStyle.Bold;
+        var shadow = go.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0f, 0f, 0f, 0.7f);
+        shadow.effectDistance = new Vector2(1f, -1.5f);
+        shadow.softness = 2f;
+        go.AddComponent<Animator>().runtimeAnimatorController = MessageController;
+        go.AddComponent<MessageText>();
+        go.AddComponent<MessageTextMotion>();
+        return go;
+    }
+
+    private static AnimatorController MessageController => _messageController ??= BuildMessageController();
+
+    private static AnimatorController BuildMessageController()
+    {
+        var c = new AnimatorController("FloatingMessage");
+        c.AddParameter(MessageTextShowBegaviour.HideTrigger, AnimatorParameterType.Trigger);
+        c.AddState(MessageTextMotion.ShowState, 0.35f).AddBehaviour<MessageTextShowBegaviour>();
+        c.AddState(MessageTextMotion.HideState, 0.5f).AddEvent(1f, static a => a.GetComponent<MessageText>()?.Hide());
+        c.AddTransition(MessageTextMotion.ShowState, MessageTextMotion.HideState).When(MessageTextShowBegaviour.HideTrigger);
+        return c;
+    }
+
+    private static Text ShadowedText(Transform parent, int fontSize, TextAnchor alignment)
+    {
+        var text = UIFactory.CreateText(parent, "Text", "", fontSize, alignment);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var shadow = text.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = TextShadow;
+        shadow.effectDistance = new Vector2(1f, -1.5f);
+        shadow.softness = 2f;
+        return text;
+    }
+}
