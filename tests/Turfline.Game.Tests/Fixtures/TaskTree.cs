@@ -19,6 +19,13 @@ public sealed class TaskTree
 
     public BehaviourTreeInstance Tree { get; }
 
+    /// <summary><paramref name="task"/> with the defaults the tree editor writes when it creates one.</summary>
+    public static T Edited<T>(T task) where T : TreeTask
+    {
+        task.OnReset();
+        return task;
+    }
+
     /// <summary>One tick without a frame before it.</summary>
     public NodeStatus Tick() => Tree.Tick();
 

@@ -38,7 +38,7 @@ public sealed class InstantTaskTests : IDisposable
         { "set to wander", (_, c) => c.NeedWonder = false, () => new CharacterSetNeedWander { sharedSetValue = true }, NodeStatus.Success, c => Assert.True(c.NeedWonder) },
         { "set not to wander", (_, _) => { }, () => new CharacterSetNeedWander { sharedSetValue = false }, NodeStatus.Success, c => Assert.False(c.NeedWonder) },
         {
-            "random angle between the reset bounds", (_, _) => { }, () => Reset(new CharacterRandomAngle()), NodeStatus.Success,
+            "random angle between the reset bounds", (_, _) => { }, () => TaskTree.Edited(new CharacterRandomAngle()), NodeStatus.Success,
             c => Assert.InRange(c.CurrentAngle, -45f, 45f)
         },
         {
@@ -48,12 +48,6 @@ public sealed class InstantTaskTests : IDisposable
         { "no way home without a trail", (_, _) => { }, () => new CharacterCanBackHome(), NodeStatus.Failure, _ => { } },
         { "a way home from outside", StandOut, () => new CharacterCanBackHome(), NodeStatus.Success, _ => { } },
     };
-
-    private static T Reset<T>(T task) where T : TreeTask
-    {
-        task.OnReset();
-        return task;
-    }
 
     [Theory]
     [MemberData(nameof(Cases))]

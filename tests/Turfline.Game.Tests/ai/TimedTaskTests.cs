@@ -36,18 +36,12 @@ public sealed class TimedTaskTests : IDisposable
         { "turn", c => { c.CurrentAngle = 30f; return new CharacterTurnAngle(); }, NodeStatus.Success, 0.1f, 1f },
         { "turn for a set while", _ => new CharacterTurnAngle { minRandomTime = 0.5f, maxRandomTime = 0.5f }, NodeStatus.Success, 0.5f, 0.5f },
         { "dodge", c => new CharacterDodgeSelfTril { SelfTirlPosition = c.transform.position + new Vector3(0.1f, 0, 5) }, NodeStatus.Success, 0.5f, 1f },
-        { "wander after 3 redraws", c => { c.DrawCount = 3; return Reset(new CharacterWander()); }, NodeStatus.Failure, 1f, 3f },
-        { "wander after 7 redraws", c => { c.DrawCount = 7; return Reset(new CharacterWander()); }, NodeStatus.Failure, 1f, 5f + 7 % 5 },
-        { "wander near the ground's edge", c => { c.transform.position = new Vector3(0, 0, 198); return Reset(new CharacterWander()); }, NodeStatus.Failure, 0f, 0f },
+        { "wander after 3 redraws", c => { c.DrawCount = 3; return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 1f, 3f },
+        { "wander after 7 redraws", c => { c.DrawCount = 7; return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 1f, 5f + 7 % 5 },
+        { "wander near the ground's edge", c => { c.transform.position = new Vector3(0, 0, 198); return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 0f, 0f },
         { "go home", _ => new CharacterGoBackHome(), NodeStatus.Success, 3f, 5f },
         { "go home with no trail", c => { c.NewAreaVertices.Clear(); return new CharacterGoBackHome(); }, NodeStatus.Failure, 0f, 0f },
     };
-
-    private static T Reset<T>(T task) where T : TreeTask
-    {
-        task.OnReset();
-        return task;
-    }
 
     [Theory]
     [MemberData(nameof(Runs))]
@@ -71,7 +65,7 @@ public sealed class TimedTaskTests : IDisposable
         for (int i = 0; i < 16; i++)
         {
             c.transform.position = new Vector3(0, 0, 100);
-            times.Add(new TaskTree(_arena, c, Reset(new CharacterWander())).RunToEnd().Seconds);
+            times.Add(new TaskTree(_arena, c, TaskTree.Edited(new CharacterWander())).RunToEnd().Seconds);
         }
         Assert.All(times, t => Assert.InRange(t, min, max + Frame));
         Assert.True(times.Max() > max - 2f, $"the longest of {string.Join(", ", times)} should come near {max}");

@@ -64,8 +64,7 @@ public sealed class TrailSightTests : IDisposable
     public void The_hunt_sees_the_nearest_trail_point_of_another_character(string points, float range, float distance, string? expected)
     {
         Lay(points);
-        var sight = new CharacterCanSeeTrail();
-        sight.OnReset();
+        var sight = TaskTree.Edited(new CharacterCanSeeTrail());
         var tree = new TaskTree(_arena, _looker, sight);
         tree.Tick(); // wakes the task, which draws the looker's sight from the difficulty table
         _looker.SearchEnemyRange = range;
@@ -92,8 +91,7 @@ public sealed class TrailSightTests : IDisposable
     [Fact]
     public void Waking_the_hunt_draws_the_sight_from_the_difficulty_row_and_never_below_a_full_circle()
     {
-        var sight = new CharacterCanSeeTrail();
-        sight.OnReset();
+        var sight = TaskTree.Edited(new CharacterCanSeeTrail());
         new TaskTree(_arena, _looker, sight).Tick();
         // A new player gets the first row of the shipped table: angle ×1 to ×1.5, distance ×0.3 to ×0.5.
         Assert.Equal(360f, _looker.SearchEnemyRange);
@@ -111,8 +109,8 @@ public sealed class TrailSightTests : IDisposable
         Lay(points);
         var variables = new Blackboard();
         var ahead = variables.Add("Ahead", new SharedVector3(new Vector3(-1, 0, -1)));
-        var check = new CharacterWillColideSelfTril { returnedPosition = ahead };
-        check.OnReset();
+        var check = TaskTree.Edited(new CharacterWillColideSelfTril());
+        check.returnedPosition = ahead;
         check.fieldOfViewAngle.Value = angle;
         check.viewDistance.Value = distance;
 
