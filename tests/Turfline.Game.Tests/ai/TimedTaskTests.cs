@@ -68,7 +68,7 @@ public sealed class TimedTaskTests : IDisposable
             times.Add(new TaskTree(_arena, c, TaskTree.Edited(new CharacterWander())).RunToEnd().Seconds);
         }
         Assert.All(times, t => Assert.InRange(t, min, max + Frame));
-        Assert.True(times.Max() > max - 2f, $"the longest of {string.Join(", ", times)} should come near {max}");
+        Assert.True(times.Max() > max - 1.5f, $"the longest of {string.Join(", ", times)} should come near {max}");
     }
 
     [Fact]
