@@ -27,9 +27,9 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
     }
 
     /// <summary>
-    /// The trail point within <paramref name="distance"/> and <paramref name="halfAngle"/> degrees of the heading
-    /// that belongs to the character itself (<paramref name="own"/>) or to someone else; ties keep the first
-    /// collider found, and colliders past the buffer are not seen.
+    /// Among the trail points within <paramref name="distance"/> and <paramref name="halfAngle"/> degrees of the
+    /// heading: with <paramref name="own"/>, the character's own point straightest ahead, else the nearest point
+    /// of someone else. Ties keep the first collider found; colliders past the buffer are not seen.
     /// </summary>
     protected bool Look(float distance, float halfAngle, bool own, out Collider? collider, out Character? owner, out Vector3 point)
     {
@@ -45,16 +45,14 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
             var candidate = sight.Colliders[i];
             if (candidate is null) break;
             var p = SightBuffer.CenterOf(candidate);
+            // Every test is a pure skip, so the cheap ones go first and the owner is looked up last.
             float d = Vector3.Distance(position, p);
-            if (!(d < distance)) continue;
+            if (!(d < distance) || (!own && !(d < best))) continue;
             float a = VectorUtil.Angle(forward, p - position);
-            if (!(a < halfAngle)) continue;
-            float rank = own ? a : d;
-            // Every test is a pure skip, so the costliest, the owner, comes last.
-            if (!(rank < best)) continue;
+            if (!(a < halfAngle) || (own && !(a < best))) continue;
             var o = sight.OwnerOf(candidate);
             if (o is null || ReferenceEquals(o, character) != own) continue;
-            best = rank;
+            best = own ? a : d;
             collider = candidate;
             owner = o;
             point = p;
