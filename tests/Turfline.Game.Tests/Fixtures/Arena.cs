@@ -37,7 +37,7 @@ public sealed class Arena : IDisposable
 
     /// <summary>
     /// A character at <paramref name="position"/> facing <paramref name="heading"/> degrees from +z towards +x,
-    /// made as a template would make it (body, trigger disc, trail), coloured and reset, so its start
+    /// made as a template would make it (body, trigger disc, trail, steering marker), coloured and reset, so its start
     /// circle exists and its start delay runs.
     /// </summary>
     public T Spawn<T>(Vector3 position, float heading = 0f, string name = "Runner", Color? color = null)
@@ -54,6 +54,7 @@ public sealed class Arena : IDisposable
         trail.startWidth = Character.TrailWidth;
         trail.endWidth = Character.TrailWidth;
         trail.emitting = false;
+        new GameObject("Target").transform.SetParent(go.transform, false);
 
         var character = go.AddComponent<T>();
         character.NickName = name;

@@ -33,6 +33,21 @@ public class TestCharacter : Character
     /// <summary>Faces the character <paramref name="degrees"/> from +z towards +x.</summary>
     public void Face(float degrees) => transform.rotation = QuaternionUtil.Euler(0f, degrees, 0f);
 
+    /// <summary>
+    /// Adds an enabled trail sphere at <paramref name="point"/> (on the ground) to this character's trail, as if
+    /// it had passed there earlier in the current excursion.
+    /// </summary>
+    public SphereCollider AddTrailPoint(Vector3 point)
+    {
+        point.Y = 0f;
+        var sphere = Area!.transform.GetChild(0).gameObject.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = TrailWidth * 0.5f;
+        sphere.center = point;
+        NewAreaVertices.Add(point);
+        return sphere;
+    }
+
     /// <summary>Replaces the territory by <paramref name="points"/> and refreshes it, as a capture would.</summary>
     public void SetTerritory(IEnumerable<Vector3> points)
     {

@@ -39,6 +39,9 @@ public abstract class CharacterActionBase : ActionTask
         else t.rotation = turned;
     }
 
+    /// <summary>From the character to the "Target" marker, where it last aimed; zero without a marker.</summary>
+    protected Vector3 TowardsTarget() => target ? target!.position - character.transform.position : Vector3.Zero;
+
     /// <summary>
     /// Turns towards the current heading rotated by <paramref name="angle"/> degrees. The reference is the
     /// heading of this tick, so the same angle every tick keeps the character turning: an angle is a

@@ -5,19 +5,16 @@ using Turfline.Engine.BehaviourTree;
 namespace Turfline.Game;
 
 /// <summary>Swerves away from the own trail point ahead for a short while.</summary>
-public class CharacterDodgeSelfTril : CharacterActionBase
+public class CharacterDodgeSelfTril : CharacterTimedAction
 {
     /// <summary>The own trail point to get away from; bind it to the trail check's output.</summary>
     public SharedVector3 SelfTirlPosition = new();
-    public float minRandomTime = 0.5f;
-    public float maxRandomTime = 1f;
 
-    private float exitTime;
+    public CharacterDodgeSelfTril() : base(0.5f, 1f) { }
 
     public override void OnStart()
     {
         base.OnStart();
-        exitTime = Time.time + GameRandom.Range(minRandomTime, maxRandomTime);
         var t = character.transform;
         float a = VectorUtil.SignedAngle(t.forward, SelfTirlPosition.Value - t.position, Vector3.UnitY);
         // The degrees are scaled by 57.29578 once more: a point nearly dead ahead gives a hard swerve

@@ -4,24 +4,17 @@ using Turfline.Engine.BehaviourTree;
 namespace Turfline.Game;
 
 /// <summary>Heads for the way home for a while, looking for a better home point every interval.</summary>
-public class CharacterGoBackHome : CharacterActionBase
+public class CharacterGoBackHome : CharacterTimedAction
 {
-    public float minRandomTime = 3f;
-    public float maxRandomTime = 5f;
     public float UpdateBackPositionIntervalTime = 0.1f;
 
     /// <summary>The home point headed for, kept by this task alone.</summary>
     public SharedVector3 SharedGoBackHomePosition = new();
 
-    private float exitTime;
     // Not reset on start: a quick restart may head for the last point until the interval is over.
     private float nextUpdateTime;
 
-    public override void OnStart()
-    {
-        base.OnStart();
-        exitTime = Time.time + GameRandom.Range(minRandomTime, maxRandomTime);
-    }
+    public CharacterGoBackHome() : base(3f, 5f) { }
 
     public override NodeStatus OnUpdate()
     {
@@ -31,6 +24,7 @@ public class CharacterGoBackHome : CharacterActionBase
         {
             nextUpdateTime = now + UpdateBackPositionIntervalTime;
             if (!character.GetBackPosition(out var point)) return NodeStatus.Failure;
+            // Private on purpose: cut the tree's link once, then reuse the private value.
             if (SharedGoBackHomePosition.IsShared) SharedGoBackHomePosition = new SharedVector3();
             SharedGoBackHomePosition.Value = point;
         }

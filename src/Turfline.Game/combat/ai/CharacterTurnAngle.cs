@@ -4,18 +4,9 @@ using Turfline.Engine.BehaviourTree;
 namespace Turfline.Game;
 
 /// <summary>Follows the current turning command for a random while, then runs straight.</summary>
-public class CharacterTurnAngle : CharacterActionBase
+public class CharacterTurnAngle : CharacterTimedAction
 {
-    public float minRandomTime = 0.1f;
-    public float maxRandomTime = 1f;
-
-    private float exitTime;
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        exitTime = Time.time + GameRandom.Range(minRandomTime, maxRandomTime);
-    }
+    public CharacterTurnAngle() : base(0.1f, 1f) { }
 
     public override NodeStatus OnUpdate()
     {

@@ -7,10 +7,8 @@ namespace Turfline.Game;
 /// Roams outside to grow the territory: starts on a random bend that straightens out, and gives up when
 /// its time is over or the ground's edge is near. It never succeeds, so trees wrap it to go on.
 /// </summary>
-public class CharacterWander : CharacterActionBase
+public class CharacterWander : CharacterTimedAction
 {
-    public float minRandomTime = 1f;
-    public float maxRandomTime = 5f;
     public float minRandomAngle;
     public float maxRandomAngle;
 
@@ -19,8 +17,9 @@ public class CharacterWander : CharacterActionBase
     public float minLowerSpeed = 0.1f;
     public float maxLowerSpeed = 0.6f;
 
-    private float exitTime;
     private float lowerSpeed;
+
+    public CharacterWander() : base(1f, 5f) { }
 
     public override void OnReset()
     {
@@ -30,14 +29,16 @@ public class CharacterWander : CharacterActionBase
 
     public override void OnStart()
     {
-        base.OnStart();
         character.CurrentAngle = GameRandom.Range(minRandomAngle, maxRandomAngle);
-        int draws = character.DrawCount;
-        float duration = draws > 5
-            ? GameRandom.Range(minRandomTime, maxRandomTime + draws % 5)
-            : GameRandom.Range(1f, 3f);
-        exitTime = Time.time + duration;
+        base.OnStart();
         lowerSpeed = GameRandom.Range(minLowerSpeed, maxLowerSpeed);
+    }
+
+    // A bolder character, redrawn more than five times, may stay out longer: up to four seconds more.
+    protected override float Duration()
+    {
+        int draws = character.DrawCount;
+        return draws > 5 ? GameRandom.Range(minRandomTime, maxRandomTime + draws % 5) : GameRandom.Range(1f, 3f);
     }
 
     public override NodeStatus OnUpdate()

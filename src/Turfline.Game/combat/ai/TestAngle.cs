@@ -1,3 +1,4 @@
+using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
@@ -8,10 +9,7 @@ public class TestAngle : CharacterActionBase
 {
     public override NodeStatus OnUpdate()
     {
-        var t = character.transform;
-        var marker = t.Find("Target");
-        var towards = (marker is null ? t.position : marker.position) - t.position;
-        Log.Info(VectorUtil.Angle(t.forward, towards).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(VectorUtil.Angle(character.transform.forward, TowardsTarget()).ToString(CultureInfo.InvariantCulture));
         return NodeStatus.Running;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
@@ -9,10 +10,7 @@ public class TestCross : CharacterActionBase
 {
     public override NodeStatus OnUpdate()
     {
-        var t = character.transform;
-        var marker = t.Find("Target");
-        var towards = (marker is null ? t.position : marker.position) - t.position;
-        Log.Info(Vector3.Cross(t.forward, towards).ToString());
+        Log.Info(Vector3.Cross(character.transform.forward, TowardsTarget()).ToString("G", CultureInfo.InvariantCulture));
         return NodeStatus.Running;
     }
 }
