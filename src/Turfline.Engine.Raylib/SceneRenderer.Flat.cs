@@ -101,6 +101,8 @@ internal sealed partial class SceneRenderer
         _meshShader.SetMatrix("matNormal", Matrix4x4.Identity);
         _meshShader.SetColor("colDiffuse", Color.white);
         _meshShader.SetFloat("lit", 0f);
+        _meshShader.SetFloat("cutoff", 0f);
+        _meshShader.SetVector2("uvScale", Vector2.One);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
     }
 

@@ -192,6 +192,8 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _meshShader.SetColor("colDiffuse", m.color);
         _meshShader.SetFloat("lit", m.shaderKind is ShaderKind.Lit or ShaderKind.Ground ? 1f : 0f);
+        _meshShader.SetFloat("cutoff", m.GetFloat("_Cutoff"));
+        _meshShader.SetVector2("uvScale", m.mainTextureScale);
         Rlgl.EnableTexture(_cache.TextureId(m.mainTexture));
     }
 

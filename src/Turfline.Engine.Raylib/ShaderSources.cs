@@ -14,19 +14,21 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec2 uvScale;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects.
+    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects. A cutoff
+    // above 0 drops texels more transparent than it, so a painted decal needs no sorting.
     public const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -38,10 +40,12 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
+        uniform float cutoff;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < cutoff) discard;
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -62,8 +66,9 @@ internal static class ShaderSources
         }
         """;
 
-    // A vertical gradient, or an equirectangular panorama when a texture is bound; rotation turns it
-    // about the vertical axis (degrees, the material's "_Rotation").
+    // A vertical gradient with an equirectangular panorama laid over it by the panorama's alpha (clouds
+    // on a clear picture, or an opaque picture that hides the gradient); rotation turns it about the
+    // vertical axis (degrees, the material's "_Rotation").
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
@@ -86,7 +91,7 @@ internal static class ShaderSources
                 ? mix(horizonColor, topColor, pow(d.y, 0.6))
                 : mix(horizonColor, bottomColor, pow(-d.y, 0.5));
             vec4 tex = texture(texture0, vec2(u, v));
-            vec4 c = mix(gradient, tex, useTexture) * colDiffuse;
+            vec4 c = mix(gradient, vec4(tex.rgb, 1.0), tex.a * useTexture) * colDiffuse;
             finalColor = vec4(c.rgb, 1.0);
         }
         """;

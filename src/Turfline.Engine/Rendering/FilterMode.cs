@@ -5,4 +5,7 @@ public enum FilterMode
 {
     Point,
     Bilinear,
+
+    /// <summary>Bilinear between mipmap levels too, so that fine patterns seen from afar do not shimmer.</summary>
+    Trilinear,
 }

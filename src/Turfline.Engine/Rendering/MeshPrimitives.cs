@@ -114,6 +114,72 @@ public static class MeshPrimitives
         return b.Build("Plane");
     }
 
+    /// <summary>
+    /// The part of a sphere within <paramref name="angle"/> degrees of +z, in <paramref name="rings"/>
+    /// rings of <paramref name="slices"/>, with its picture projected flat along z: a decal that hugs a
+    /// sphere of a slightly smaller radius. The picture is upright and unmirrored seen from the front.
+    /// </summary>
+    public static Mesh SphereCap(float radius = 0.5f, float angle = 60f, int rings = 3, int slices = 12)
+    {
+        rings = Math.Max(1, rings);
+        slices = Math.Max(3, slices);
+        float maxTheta = Math.Clamp(angle, 1f, 180f) * Mathf.Deg2Rad;
+        float half = radius * MathF.Max(MathF.Sin(MathF.Min(maxTheta, MathF.PI * 0.5f)), 1e-6f);
+        var b = new Builder();
+        // Seen from the front (+z) the picture's right is the world's −x.
+        Vector2 Uv(Vector3 p) => new(0.5f - p.X / (2f * half), 0.5f + p.Y / (2f * half));
+        b.Vertex(new Vector3(0, 0, radius), Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        for (int i = 1; i <= rings; i++)
+        {
+            float theta = maxTheta * i / rings;
+            for (int j = 0; j < slices; j++)
+            {
+                float phi = 2f * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta));
+                b.Vertex(n * radius, n, Uv(n * radius));
+            }
+        }
+        int Index(int ring, int j) => 1 + (ring - 1) * slices + j % slices;
+        for (int j = 0; j < slices; j++) b.Triangle(0, Index(1, j), Index(1, j + 1));
+        for (int i = 1; i < rings; i++)
+            for (int j = 0; j < slices; j++)
+            {
+                b.Triangle(Index(i, j), Index(i + 1, j), Index(i + 1, j + 1));
+                b.Triangle(Index(i, j), Index(i + 1, j + 1), Index(i, j + 1));
+            }
+        return b.Build("SphereCap");
+    }
+
+    /// <summary>
+    /// One mesh of several placed ones: positions and normals transformed, texture coordinates squeezed
+    /// into each part's rectangle, one sub-mesh. A model drawn in one material then costs one draw call.
+    /// </summary>
+    public static Mesh Combine(string name, ReadOnlySpan<CombineInstance> parts)
+    {
+        var b = new Builder();
+        foreach (var part in parts)
+        {
+            var m = part.mesh;
+            if (!Matrix4x4.Invert(part.transform, out var inverse)) inverse = Matrix4x4.Identity;
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int first = -1;
+            var pos = m.VertexSpan;
+            var nrm = m.NormalSpan;
+            var uv = m.UvSpan;
+            for (int i = 0; i < pos.Length; i++)
+            {
+                var n = nrm.IsEmpty ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(nrm[i], normalMatrix));
+                var t = uv.IsEmpty ? Vector2.Zero : uv[i];
+                var r = part.uvRect;
+                int v = b.Vertex(Vector3.Transform(pos[i], part.transform), n, new Vector2(r.X + t.X * r.Z, r.Y + t.Y * r.W));
+                if (first < 0) first = v;
+            }
+            var idx = m.IndexSpan;
+            for (int i = 0; i + 2 < idx.Length; i += 3) b.Triangle(first + idx[i], first + idx[i + 1], first + idx[i + 2]);
+        }
+        return b.Build(name);
+    }
+
     private static Vector3 Ring(float radius, int j, int slices, float y)
     {
         float phi = 2f * MathF.PI * j / slices;

@@ -30,8 +30,8 @@ public static class GameTemplates
             Templates.Register(mode.ModelPath, () => BuildEnemy(modeName));
             if (!Templates.IsRegistered(mode.CombatBodyModelPath))
                 Templates.Register(mode.CombatBodyModelPath, () => CombatModels.Build(modeName));
-            RegisterMaterials(mode.SkinMaterials, SkinTint);
-            RegisterMaterials(mode.FaceMaterials, FaceTint);
+            RegisterMaterials(mode.SkinMaterials, (name, i) => ArtMaterials.Skin(name, SkinTint(i)));
+            RegisterMaterials(mode.FaceMaterials, (name, i) => ArtMaterials.Face(name, FaceTint(i)));
         }
         if (!Templates.IsRegistered(Character.DeathEffectPath)) Templates.Register(Character.DeathEffectPath, BuildDeathEffect);
     }
@@ -84,7 +84,7 @@ public static class GameTemplates
 
         var label = new GameObject("NameText");
         label.transform.SetParent(root.transform, false);
-        label.transform.localPosition = new Vector3(0f, 3.6f, 0f);
+        label.transform.localPosition = new Vector3(0f, 5.2f, 0f);
         label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
         label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
         var text = new GameObject("Text");
@@ -119,15 +119,15 @@ public static class GameTemplates
         return root;
     }
 
-    private static void RegisterMaterials(string[] paths, Func<int, Color> tint)
+    private static void RegisterMaterials(string[] paths, Func<string, int, Material> make)
     {
         for (int i = 0; i < paths.Length; i++)
         {
             string path = paths[i];
             if (Resources.Load<Material>(path) is not null) continue;
-            var color = tint(i);
+            int index = i;
             string name = path[(path.LastIndexOf('/') + 1)..];
-            Resources.Register(path, () => new Material(ShaderKind.Lit) { name = name, color = color });
+            Resources.Register(path, () => make(name, index));
         }
     }
 
