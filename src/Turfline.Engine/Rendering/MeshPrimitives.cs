@@ -53,8 +53,8 @@ public static class MeshPrimitives
         return b.Build("Sphere");
     }
 
-    /// <summary>An upright cylinder with caps, <paramref name="height"/> tall, centred on the origin.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 12)
+    /// <summary>An upright cylinder, <paramref name="height"/> tall, centred on the origin; without caps it is an open tube.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 12, bool caps = true)
     {
         slices = Math.Max(3, slices);
         var b = new Builder();
@@ -73,8 +73,11 @@ public static class MeshPrimitives
             b.Triangle(a, bb, c);
             b.Triangle(bb, d, c);
         }
-        b.Cap(radius, y1, slices, true);
-        b.Cap(radius, y0, slices, false);
+        if (caps)
+        {
+            b.Cap(radius, y1, slices, true);
+            b.Cap(radius, y0, slices, false);
+        }
         return b.Build("Cylinder");
     }
 
@@ -104,6 +107,27 @@ public static class MeshPrimitives
         var b = new Builder();
         b.Cap(Math.Max(0f, radius), 0, Math.Max(3, slices), true);
         return b.Build("Disc");
+    }
+
+    /// <summary>A flat ring in the ground plane facing up, between two radii; u goes round, v outwards.</summary>
+    public static Mesh Annulus(float innerRadius, float outerRadius, int slices = 48)
+    {
+        slices = Math.Max(3, slices);
+        var b = new Builder();
+        for (int j = 0; j <= slices; j++)
+        {
+            float u = (float)j / slices;
+            b.Vertex(Ring(innerRadius, j, slices, 0), Vector3.UnitY, new Vector2(u, 0));
+            b.Vertex(Ring(outerRadius, j, slices, 0), Vector3.UnitY, new Vector2(u, 1));
+        }
+        for (int j = 0; j < slices; j++)
+        {
+            int a = 2 * j;
+            // Round from +z towards +x is clockwise seen from above, as in the caps.
+            b.Triangle(a, a + 1, a + 2);
+            b.Triangle(a + 1, a + 3, a + 2);
+        }
+        return b.Build("Annulus");
     }
 
     /// <summary>A flat rectangle in the ground plane facing up, <paramref name="sizeX"/> by <paramref name="sizeZ"/>.</summary>
