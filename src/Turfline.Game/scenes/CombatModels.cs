@@ -8,11 +8,14 @@ namespace Turfline.Game;
 /// <summary>
 /// The combat bodies of the skin table's modes, built from primitive meshes: a round trunk with its
 /// ears, wings or crest in one mesh wearing the skin, a face decal wearing the face, feet that step,
-/// and the accents (beaks) in a fixed colour. A body is about 3 units wide, so it reads from the follow
-/// camera beside a 1.2-unit trail and inside a 9-unit start circle.
+/// and the accents (beaks) in a fixed colour. A body is about 4 units wide as drawn, so it reads from
+/// the follow camera's height beside a 1.2-unit trail and inside a 9-unit start circle.
 /// </summary>
 public static class CombatModels
 {
+    /// <summary>Every body is drawn this much larger than it is modelled, for the distance of the follow camera.</summary>
+    public const float DrawScale = 1.35f;
+
     private static readonly Dictionary<string, Mesh> Trunks = new();
     private static AnimatorController? _controller;
     private static Material? _beak;
@@ -23,6 +26,7 @@ public static class CombatModels
     public static GameObject Build(string mode)
     {
         var root = new GameObject("Body_" + mode);
+        root.transform.localScale = new Vector3(DrawScale);
         root.AddComponent<Animator>().runtimeAnimatorController = Controller;
         var pivot = new GameObject("Pivot");
         pivot.transform.SetParent(root.transform, false);

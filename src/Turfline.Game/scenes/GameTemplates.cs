@@ -84,7 +84,7 @@ public static class GameTemplates
 
         var label = new GameObject("NameText");
         label.transform.SetParent(root.transform, false);
-        label.transform.localPosition = new Vector3(0f, 5.2f, 0f);
+        label.transform.localPosition = new Vector3(0f, 6.2f, 0f);
         label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
         label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
         var text = new GameObject("Text");
@@ -108,11 +108,12 @@ public static class GameTemplates
     {
         var root = new GameObject("Death_HammerSmash");
         var burst = root.AddComponent<ParticleSystem>();
-        burst.burstCount = 24;
-        burst.startLifetime = 0.8f;
-        burst.startSize = 0.25f;
-        burst.startSpeed = 3f;
-        burst.gravityModifier = 0.6f;
+        // Scaled by 5 where it is placed: chunks about a body's eye across, thrown a few bodies wide.
+        burst.burstCount = 36;
+        burst.startLifetime = 1f;
+        burst.startSize = 0.3f;
+        burst.startSpeed = 3.2f;
+        burst.gravityModifier = 0.8f;
         burst.sharedMaterial = new Material(ShaderKind.Transparent) { name = "DeathBurst" };
         // Back into its pool once the burst is over.
         root.AddComponent<AutoHide>().LifeTime = 1.2f;

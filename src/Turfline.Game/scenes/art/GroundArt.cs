@@ -15,9 +15,9 @@ public static class GroundArt
     private const int TilePixels = 32;
     private const float RimWidth = 3f, BandDepth = 8f;
 
-    private static readonly Color TileA = new(0.76f, 0.81f, 0.9f);
-    private static readonly Color TileB = new(0.8f, 0.84f, 0.92f);
-    private static readonly Color Grout = new(0.87f, 0.9f, 0.96f);
+    private static readonly Color TileA = new(0.7f, 0.76f, 0.88f);
+    private static readonly Color TileB = new(0.74f, 0.8f, 0.9f);
+    private static readonly Color Grout = new(0.83f, 0.87f, 0.95f);
 
     private static Texture2D? _tiles;
     private static Mesh? _floor, _rim, _band;
