@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Turfline.Engine.Raylib;
 
 /// <summary>
-/// Draws the active renderers of the data model from one camera, in a fixed order: the sky; then the
-/// ground-plane layers with the depth test off (ground, outlines, territories, trails, other lines),
+/// Draws the active renderers of the data model from one camera, in a fixed order: the ground, then the
+/// sky where the ground left the screen empty; then the ground-plane layers with the depth test off
+/// (outlines, territories, trails, other lines),
 /// since they share one plane and depth fighting would break the stencil parity from afar; then the
 /// 3D objects and world drawers with depth on; then particles. Within a layer renderers go by sorting
 /// order, then creation order.
@@ -39,6 +40,8 @@ internal sealed partial class SceneRenderer : IDisposable
         StencilBits = stencilBits;
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        // Coarse, since triangles cost: a panorama maps exactly at any tessellation, and the gradient of a
+        // sky without one bends a little at the horizon.
         _skySphere = MeshPrimitives.Sphere(1f, 24, 12);
         _coverQuad = MeshPrimitives.Plane(1f, 1f);
     }
@@ -74,13 +77,21 @@ internal sealed partial class SceneRenderer : IDisposable
         Gl.ClearStencil(0);
         Gl.Clear(Gl.STENCIL_BUFFER_BIT);
 
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
-        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
-
+        // The floor writes depth, so that the sky after it, at the far plane, fills only the pixels the
+        // floor leaves: a whole-screen sky under the floor costs milliseconds on a software renderer.
+        // Always passing, so that the layers of the floor (a rim over its edge) paint in order without fighting.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Gl.DepthFunc(Gl.ALWAYS);
         BeginMeshShader();
         foreach (var r in _ground) DrawMeshRenderer(r);
+        Gl.DepthFunc(Gl.LEQUAL);
+        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
+        Rlgl.DisableDepthTest();
+
+        BeginMeshShader();
         FillStencil(_outlineMeshes);
         DrawLines(_outlineLines);
         FillStencil(_territories);
@@ -232,7 +243,11 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_cache.TextureId(sky.mainTexture));
         gpu.Bind();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         GpuMesh.DrawRange(0, _skySphere.IndexSpan.Length);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
         DrawCalls++;
         Rlgl.DisableVertexArray();
     }

@@ -4,9 +4,10 @@ using Turfline.Engine;
 namespace Turfline.Game;
 
 /// <summary>
-/// The sky materials: a gradient from the zenith through the horizon to below, with soft clouds painted
-/// on a clear panorama laid over it, thin wisps above the horizon and a sea of clouds below it for the
-/// arena to float on. The recipes differ in colours, cloud cover and seed.
+/// The sky materials: a panorama of a gradient from the zenith through the horizon to below, with soft
+/// clouds, thin above the horizon and in scattered banks below it for the arena to float over. One
+/// opaque picture keeps the sky to a texture lookup per pixel. The recipes differ in colours, cloud
+/// cover and seed; the gradient colours are also set on the material.
 /// </summary>
 public static class SkyArt
 {
@@ -28,7 +29,7 @@ public static class SkyArt
 
     private static Material Build(SkyRecipe recipe)
     {
-        var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = Clouds(recipe) };
+        var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = Panorama(recipe) };
         sky.SetColor("_TopColor", recipe.Top);
         sky.SetColor("_HorizonColor", recipe.Horizon);
         sky.SetColor("_BottomColor", recipe.Bottom);
@@ -36,9 +37,9 @@ public static class SkyArt
         return sky;
     }
 
-    private static Texture2D Clouds(SkyRecipe recipe)
+    private static Texture2D Panorama(SkyRecipe recipe)
     {
-        var t = new Texture2D(Width, Height) { name = recipe.Name + "_Clouds", wrapMode = TextureWrapMode.Repeat };
+        var t = new Texture2D(Width, Height) { name = recipe.Name + "_Panorama", wrapMode = TextureWrapMode.Repeat };
         new Painter(t).Fill(uv =>
         {
             // The sky shader's panorama: u turns about the vertical, v = asin(y) / π + 0.5.
@@ -52,16 +53,21 @@ public static class SkyArt
             float n = Mathf.Clamp01((ValueNoise.Fractal(p, 4, recipe.Seed) - 0.5f) * 2.4f + 0.5f);
             // Few clouds high up, the most along the horizon, scattered banks below it.
             float cover = y > 0f ? recipe.Cover * (1f - Mathf.Clamp01(y * 1.6f)) : recipe.Cover * (1f - 0.3f * Mathf.Clamp01(-y * 2f));
-            float a = Mathf.Clamp01((n - (1f - cover)) * 3f);
-            // Lit from above: the dense middle of a bank takes the shade colour. Clear texels keep the
-            // cloud's colour, so that filtering towards them fades the edge instead of greying it.
+            float a = Mathf.Clamp01((n - (1f - cover)) * 3f) * 0.95f;
+            // Lit from above: the dense middle of a bank takes the shade colour.
             float shade = Mathf.Clamp01((n - (1f - cover)) * 1.5f);
-            var c = Color.Lerp(Color.white, recipe.CloudShade, shade * 0.6f);
-            return new Color(c.r, c.g, c.b, a * 0.95f);
+            var cloud = Color.Lerp(Color.white, recipe.CloudShade, shade * 0.6f);
+            return Color.Lerp(Gradient(recipe, y), cloud, a);
         });
         t.Apply();
         return t;
     }
+
+    // The same curve the sky shader draws for a sky without a picture.
+    private static Color Gradient(SkyRecipe recipe, float y)
+        => y >= 0f
+            ? Color.Lerp(recipe.Horizon, recipe.Top, MathF.Pow(y, 0.6f))
+            : Color.Lerp(recipe.Horizon, recipe.Bottom, MathF.Pow(-y, 0.5f));
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
 }
