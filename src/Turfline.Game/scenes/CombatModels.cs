@@ -18,9 +18,12 @@ public static class CombatModels
 
     private static readonly Dictionary<string, Mesh> Trunks = new();
     private static AnimatorController? _controller;
-    private static Material? _beak;
+    private static Material? _beak, _shadow;
+    private static Mesh? _shadowMesh;
 
     private static Material BeakMaterial => _beak ??= new Material(ShaderKind.Lit) { name = "Beak", color = new Color(1f, 0.62f, 0.2f) };
+
+    private static Material ShadowMaterial => _shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
 
     /// <summary>The body of <paramref name="mode"/>; an unknown mode gets the bird's shape.</summary>
     public static GameObject Build(string mode)
@@ -30,6 +33,8 @@ public static class CombatModels
         root.AddComponent<Animator>().runtimeAnimatorController = Controller;
         var pivot = new GameObject("Pivot");
         pivot.transform.SetParent(root.transform, false);
+        // A soft spot under the body, outside the pivot so that it stays on the ground while the body hops.
+        Renderer(root, "Shadow", _shadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)).sharedMaterial = ShadowMaterial;
 
         var shape = BodyShape.Of(mode);
         var body = Renderer(pivot, "Body", Trunks.TryGetValue(mode, out var trunk) ? trunk : Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
