@@ -84,5 +84,6 @@ public static class ArtRecipes
     private static SkinRecipe Skin(string name, SkinPattern pattern, string main, string second)
         => new(name, pattern, Hex(main), Hex(second));
 
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
+    /// <summary>A colour written "#RRGGBB" in a recipe.</summary>
+    internal static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
 }

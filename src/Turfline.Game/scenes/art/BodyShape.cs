@@ -59,7 +59,7 @@ public sealed record BodyShape(
 
     private static readonly BodyShape Dragon = new(
         Place(new(0f, 1.65f, 0f), new(3f, 2.9f, 2.8f)),
-        () => new[] { Part(Cone, SkinSwatch.Main, new(0f, 0.9f, -1.2f), new(0.8f, 1.6f, 0.8f), new(-115f, 0f, 0f)) },
+        () => new[] { Part(Cone, SkinSwatch.Main, new(0f, 0.9f, -1.1f), new(0.8f, 1.3f, 0.8f), new(-100f, 0f, 0f)) },
         null,
         (Foot(SkinSwatch.Dark), new(0.65f, 0.18f, 0.3f), new(0.8f, 0.35f, 1f), true));
 }

@@ -69,5 +69,5 @@ public static class SkyArt
             ? Color.Lerp(recipe.Horizon, recipe.Top, MathF.Pow(y, 0.6f))
             : Color.Lerp(recipe.Horizon, recipe.Bottom, MathF.Pow(-y, 0.5f));
 
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
+    private static Color Hex(string text) => ArtRecipes.Hex(text);
 }
