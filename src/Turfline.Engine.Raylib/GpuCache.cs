@@ -9,7 +9,7 @@ namespace Turfline.Engine.Raylib;
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, TextureWrapS = 0x2802, TextureWrapT = 0x2803;
-    private const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, Repeat = 0x2901, ClampToEdge = 0x812F;
+    private const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F;
     private const int EvictAfterFrames = 300;
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -75,21 +75,13 @@ internal sealed unsafe class GpuCache : IDisposable
             }
             gpu.Version = t.Version;
             gpu.Filter = (FilterMode)(-1);
-            gpu.HasMipmaps = false;
         }
         if (gpu.Filter != t.filterMode || gpu.Wrap != t.wrapMode)
         {
-            if (t.filterMode == FilterMode.Trilinear && !gpu.HasMipmaps)
-            {
-                int levels = 1;
-                Rlgl.GenTextureMipmaps(gpu.Id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &levels);
-                gpu.HasMipmaps = true;
-            }
             int f = t.filterMode == FilterMode.Point ? Nearest : Linear;
-            int min = t.filterMode == FilterMode.Trilinear ? LinearMipmapLinear : f;
             int w = t.wrapMode == TextureWrapMode.Clamp ? ClampToEdge : Repeat;
             Rlgl.TextureParameters(gpu.Id, TextureMagFilter, f);
-            Rlgl.TextureParameters(gpu.Id, TextureMinFilter, min);
+            Rlgl.TextureParameters(gpu.Id, TextureMinFilter, f);
             Rlgl.TextureParameters(gpu.Id, TextureWrapS, w);
             Rlgl.TextureParameters(gpu.Id, TextureWrapT, w);
             gpu.Filter = t.filterMode;
@@ -132,7 +124,6 @@ internal sealed unsafe class GpuCache : IDisposable
         public uint Id;
         public int Width, Height, Version;
         public FilterMode Filter;
-        public bool HasMipmaps;
         public TextureWrapMode Wrap;
         public long LastUsedFrame;
     }

@@ -27,8 +27,7 @@ internal static class ShaderSources
         }
         """;
 
-    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects. A cutoff
-    // above 0 drops texels more transparent than it, so a painted decal needs no sorting.
+    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects.
     public const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -45,7 +44,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
             if (base.a < cutoff) discard;
+        #endif
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -57,6 +58,10 @@ internal static class ShaderSources
     // The sky sphere's own texture coordinates are the panorama's: u = atan(x, z) / 2π round the
     // vertical, v = asin(y) / π + 0.5 up. Turning the sky is a shift of u (the texture repeats), and the
     // gradient is worked out per vertex: per-pixel trigonometry cost milliseconds on a software renderer.
+    // The same, dropping texels more transparent than the cutoff, so a painted decal needs no sorting.
+    // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
+    public static readonly string CutoutFragment = MeshFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;

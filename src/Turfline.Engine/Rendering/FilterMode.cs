@@ -5,7 +5,4 @@ public enum FilterMode
 {
     Point,
     Bilinear,
-
-    /// <summary>Bilinear between mipmap levels too, so that fine patterns seen from afar do not shimmer.</summary>
-    Trilinear,
 }

@@ -59,7 +59,7 @@ public static class GroundArt
 
     private static Texture2D PaintTiles()
     {
-        var t = new Texture2D(2 * TilePixels, 2 * TilePixels) { name = "GroundTiles", filterMode = FilterMode.Trilinear };
+        var t = new Texture2D(2 * TilePixels, 2 * TilePixels) { name = "GroundTiles" };
         new Painter(t).Fill(uv =>
         {
             var cell = uv * 2f;
