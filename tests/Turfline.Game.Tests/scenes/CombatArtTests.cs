@@ -71,9 +71,16 @@ public class CombatArtTests
             });
             Assert.All(new[] { dragon.backMeshs, dragon.hornSkin, dragon.teechSkin, dragon.wingSkin }, shapes => Assert.True(shapes.Length >= 2));
         }
-        // The frame costs about the same per triangle; 26 bodies on screen must stay cheap.
-        int triangles = body.GetComponentsInChildren<MeshFilter>().Sum(f => f.sharedMesh!.IndexSpan.Length / 3);
-        Assert.InRange(triangles, 100, 650);
+        // The frame costs about the same per triangle; 26 bodies on screen must stay cheap whatever
+        // shapes a dragon's look draws.
+        static int Triangles(Mesh m) => m.IndexSpan.Length / 3;
+        var swappable = skin is DragonRandomSkin d
+            ? new[] { (d.BackSkin!, d.backMeshs), (d.HornSkin!, d.hornSkin), (d.TeechSkin!, d.teechSkin), (d.WingSkin!, d.wingSkin) }
+            : Array.Empty<(MeshRenderer, Mesh[])>();
+        int triangles = body.GetComponentsInChildren<MeshFilter>()
+            .Where(f => !swappable.Any(s => ReferenceEquals(s.Item1.gameObject, f.gameObject)))
+            .Sum(f => Triangles(f.sharedMesh!)) + swappable.Sum(s => s.Item2.Max(Triangles));
+        Assert.InRange(triangles, 100, 700);
     }
 
     [Fact]

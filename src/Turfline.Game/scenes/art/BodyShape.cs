@@ -52,7 +52,7 @@ public sealed record BodyShape(
     private static readonly BodyShape Bunny = new(
         Place(new(0f, 1.65f, 0f), new(2.7f, 2.9f, 2.6f)),
         () => Pair(SmallSphere, null, new(0.5f, 3.55f, -0.2f), new(0.6f, 1.9f, 0.35f), new(0f, 0f, -12f))
-            .Concat(Pair(SmallSphere, SkinSwatch.Second, new(0.5f, 3.6f, -0.06f), new(0.32f, 1.45f, 0.2f), new(0f, 0f, -12f)))
+            .Concat(Pair(TinySphere, SkinSwatch.Second, new(0.5f, 3.6f, -0.06f), new(0.32f, 1.45f, 0.2f), new(0f, 0f, -12f)))
             .Append(Part(TinySphere, SkinSwatch.Light, new(0f, 1f, -1.3f), new(0.75f, 0.75f, 0.75f))),
         null,
         (Foot(SkinSwatch.Light), new(0.6f, 0.18f, 0.3f), new(0.7f, 0.35f, 1f), true));
