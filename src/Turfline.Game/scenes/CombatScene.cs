@@ -4,8 +4,9 @@ using Turfline.Engine;
 namespace Turfline.Game;
 
 /// <summary>
-/// The combat scenes: the ground with its rim, the turning sky, the follow camera with its two scripts, the sun, and the match's
-/// manager with the match timers; the persistent managers are made here when the game starts in a match.
+/// The combat scenes: the ground with its rim, the turning sky, the follow camera with its two scripts,
+/// the sun, and the match's manager with the match timers; the persistent managers are made here when
+/// the game starts in a match.
 /// </summary>
 public static class CombatScene
 {
