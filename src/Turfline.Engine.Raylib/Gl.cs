@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Turfline.Engine.Raylib;
 
 /// <summary>
-/// The few OpenGL calls Raylib-cs does not wrap (stencil, colour mask, face winding, indexed draws with
+/// The few OpenGL calls Raylib-cs does not wrap (stencil, colour mask, face winding, depth function, indexed draws with
 /// 32-bit indices), taken straight from the system's GL library. They are GL 1.x entry points, which
 /// every desktop GL library exports, so no loader is needed. Function pointers rather than an import
 /// resolver, because an assembly can have only one resolver and other backend code may want its own.
@@ -12,7 +12,7 @@ internal static unsafe class Gl
 {
     public const int STENCIL_BUFFER_BIT = 0x0400;
     public const int STENCIL_TEST = 0x0B90;
-    public const int EQUAL = 0x0202, ALWAYS = 0x0207;
+    public const int EQUAL = 0x0202, LEQUAL = 0x0203, ALWAYS = 0x0207;
     public const int KEEP = 0x1E00, ZERO = 0, INVERT = 0x150A;
     public const int TRIANGLES = 0x0004;
     public const int UNSIGNED_INT = 0x1405;
@@ -33,6 +33,7 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<int, int, int, void> StencilOpFn = (delegate* unmanaged<int, int, int, void>)Get("glStencilOp");
     private static readonly delegate* unmanaged<byte, byte, byte, byte, void> ColorMaskFn = (delegate* unmanaged<byte, byte, byte, byte, void>)Get("glColorMask");
     private static readonly delegate* unmanaged<int, void> FrontFaceFn = (delegate* unmanaged<int, void>)Get("glFrontFace");
+    private static readonly delegate* unmanaged<int, void> DepthFuncFn = (delegate* unmanaged<int, void>)Get("glDepthFunc");
     private static readonly delegate* unmanaged<int, int, int, IntPtr, void> DrawElementsFn = (delegate* unmanaged<int, int, int, IntPtr, void>)Get("glDrawElements");
     private static readonly delegate* unmanaged<int, int, int, void> DrawArraysFn = (delegate* unmanaged<int, int, int, void>)Get("glDrawArrays");
     private static readonly delegate* unmanaged<void> FinishFn = (delegate* unmanaged<void>)Get("glFinish");
@@ -59,6 +60,7 @@ internal static unsafe class Gl
     public static void StencilOp(int sfail, int dpfail, int dppass) => StencilOpFn(sfail, dpfail, dppass);
     public static void ColorMask(byte r, byte g, byte b, byte a) => ColorMaskFn(r, g, b, a);
     public static void FrontFace(int mode) => FrontFaceFn(mode);
+    public static void DepthFunc(int func) => DepthFuncFn(func);
     public static void DrawElements(int mode, int count, int type, IntPtr offset) => DrawElementsFn(mode, count, type, offset);
     public static void DrawArrays(int mode, int first, int count) => DrawArraysFn(mode, first, count);
     public static void Finish() => FinishFn();

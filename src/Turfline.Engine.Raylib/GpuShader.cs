@@ -44,6 +44,12 @@ internal sealed unsafe class GpuShader : IDisposable
 
     public void SetColor(string name, Color c) => SetVector4(name, new Vector4(c.r, c.g, c.b, c.a));
 
+    public void SetVector2(string name, Vector2 v)
+    {
+        int loc = Location(name);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
     public void SetVector3(string name, Vector3 v)
     {
         int loc = Location(name);

@@ -97,10 +97,11 @@ internal sealed partial class SceneRenderer
 
     private void BeginBatch()
     {
-        _meshShader.SetMatrix("mvp", _viewProjection);
-        _meshShader.SetMatrix("matNormal", Matrix4x4.Identity);
-        _meshShader.SetColor("colDiffuse", Color.white);
-        _meshShader.SetFloat("lit", 0f);
+        _shader.SetMatrix("mvp", _viewProjection);
+        _shader.SetMatrix("matNormal", Matrix4x4.Identity);
+        _shader.SetColor("colDiffuse", Color.white);
+        _shader.SetFloat("lit", 0f);
+        _shader.SetVector2("uvScale", Vector2.One);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
     }
 

@@ -16,7 +16,7 @@ internal sealed partial class SceneRenderer
         1, 4, 2, 1, 2, 5, 1, 5, 3, 1, 3, 4,
     };
 
-    /// <summary>Each particle as a small octahedron, its faces shaded on the CPU so one batch draws them all.</summary>
+    /// <summary>Each particle as a small octahedron, its faces shaded on the CPU so one batch draws them all; every third one paler.</summary>
     private void DrawParticles()
     {
         if (_particles.Count == 0) return;
@@ -30,11 +30,15 @@ internal sealed partial class SceneRenderer
         foreach (var ps in _particles)
         {
             var tint = ps.GetSharedMaterial(0)?.color ?? Color.white;
-            foreach (ref readonly var p in ps.Particles)
+            var live = ps.Particles;
+            for (int i = 0; i < live.Length; i++)
             {
+                ref readonly var p = ref live[i];
                 float half = p.size * 0.5f * (1f - p.NormalizedAge * p.NormalizedAge);
                 if (half <= 0f) continue;
                 var c = p.color * tint;
+                // Every third bit is paler, so a one-coloured burst still sparkles.
+                if (i % 3 == 0) c = new Color(c.r + (1f - c.r) * 0.5f, c.g + (1f - c.g) * 0.5f, c.b + (1f - c.b) * 0.5f, c.a);
                 for (int f = 0; f < 8; f++)
                 {
                     float l = faceLight[f];

@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace Turfline.Engine.Raylib;
 
 /// <summary>
-/// Draws the active renderers of the data model from one camera, in a fixed order: the sky; then the
-/// ground-plane layers with the depth test off (ground, outlines, territories, trails, other lines),
+/// Draws the active renderers of the data model from one camera, in a fixed order: the ground, then the
+/// sky where the ground left the screen empty; then the ground-plane layers with the depth test off
+/// (outlines, territories, trails, other lines),
 /// since they share one plane and depth fighting would break the stencil parity from afar; then the
-/// 3D objects and world drawers with depth on; then particles. Within a layer renderers go by sorting
+/// 3D objects with depth on, the cut-out decals after them, and the world drawers; then particles. Within a layer renderers go by sorting
 /// order, then creation order.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GpuShader _meshShader;
+    private readonly GpuShader _cutoutShader;
     private readonly GpuShader _skyShader;
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
@@ -24,11 +26,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _outlineMeshes = new();
     private readonly List<MeshRenderer> _territories = new();
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _cutouts = new();
     private readonly List<LineRenderer> _outlineLines = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleSystem> _particles = new();
 
+    // The program the mesh and batch calls set their uniforms on.
+    private GpuShader _shader;
     private Matrix4x4 _viewProjection;
     private Frustum _frustum;
     private Vector3 _lightDir;
@@ -38,7 +43,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         StencilBits = stencilBits;
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _cutoutShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.CutoutFragment);
+        _shader = _meshShader;
         _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        // Coarse, since triangles cost: a panorama maps exactly at any tessellation, and the gradient of a
+        // sky without one bends a little at the horizon.
         _skySphere = MeshPrimitives.Sphere(1f, 24, 12);
         _coverQuad = MeshPrimitives.Plane(1f, 1f);
     }
@@ -74,13 +83,21 @@ internal sealed partial class SceneRenderer : IDisposable
         Gl.ClearStencil(0);
         Gl.Clear(Gl.STENCIL_BUFFER_BIT);
 
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
-        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
-
+        // The floor writes depth, so that the sky after it, at the far plane, fills only the pixels the
+        // floor leaves: a whole-screen sky under the floor costs milliseconds on a software renderer.
+        // Always passing, so that the layers of the floor (a rim over its edge) paint in order without fighting.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Gl.DepthFunc(Gl.ALWAYS);
         BeginMeshShader();
         foreach (var r in _ground) DrawMeshRenderer(r);
+        Gl.DepthFunc(Gl.LEQUAL);
+        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
+        Rlgl.DisableDepthTest();
+
+        BeginMeshShader();
         FillStencil(_outlineMeshes);
         DrawLines(_outlineLines);
         FillStencil(_territories);
@@ -94,6 +111,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Gl.FrontFace(Gl.CW);
         BeginMeshShader();
         foreach (var r in _opaque) DrawMeshRenderer(r);
+        BeginMeshShader(_cutoutShader);
+        foreach (var r in _cutouts) DrawMeshRenderer(r);
         Gl.FrontFace(Gl.CCW);
         Rlgl.DisableBackfaceCulling();
         DrawWorldDrawers(camera, worldDrawers);
@@ -109,6 +128,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _outlineMeshes.Clear();
         _territories.Clear();
         _opaque.Clear();
+        _cutouts.Clear();
         _outlineLines.Clear();
         _lines.Clear();
         _trails.Clear();
@@ -122,13 +142,14 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 case MeshRenderer mr:
                     if (mr.Mesh is null || !_frustum.Intersects(mr.bounds)) break;
-                    switch (mr.GetSharedMaterial(0)?.shaderKind ?? ShaderKind.Lit)
+                    var material = mr.GetSharedMaterial(0);
+                    switch (material?.shaderKind ?? ShaderKind.Lit)
                     {
                         case ShaderKind.Ground: _ground.Add(mr); break;
                         case ShaderKind.TerritoryStencil: _territories.Add(mr); break;
                         case ShaderKind.Outline: _outlineMeshes.Add(mr); break;
                         case ShaderKind.Sky: break;
-                        default: _opaque.Add(mr); break;
+                        default: (material?.GetFloat("_Cutoff") > 0f ? _cutouts : _opaque).Add(mr); break;
                     }
                     break;
                 case LineRenderer lr:
@@ -146,6 +167,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SortByOrder(_outlineMeshes);
         SortByOrder(_territories);
         SortByOrder(_opaque);
+        SortByOrder(_cutouts);
         SortByOrder(_outlineLines);
         SortByOrder(_lines);
         SortByOrder(_trails);
@@ -167,31 +189,34 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void BeginMeshShader()
+    private void BeginMeshShader(GpuShader? shader = null)
     {
-        Rlgl.EnableShader(_meshShader.Id);
-        _meshShader.SetVector3("lightDir", _lightDir);
-        _meshShader.SetVector3("lightColor", new Vector3(_lightColor.r, _lightColor.g, _lightColor.b));
+        _shader = shader ?? _meshShader;
+        Rlgl.EnableShader(_shader.Id);
+        _shader.SetVector3("lightDir", _lightDir);
+        _shader.SetVector3("lightColor", new Vector3(_lightColor.r, _lightColor.g, _lightColor.b));
         var amb = RenderSettings.ambientLight;
-        _meshShader.SetVector3("ambient", new Vector3(amb.r, amb.g, amb.b));
-        _meshShader.SetInt("texture0", 0);
+        _shader.SetVector3("ambient", new Vector3(amb.r, amb.g, amb.b));
+        _shader.SetInt("texture0", 0);
         Rlgl.ActiveTextureSlot(0);
     }
 
     private void SetModel(Matrix4x4 model)
     {
-        _meshShader.SetMatrix("mvp", model * _viewProjection);
+        _shader.SetMatrix("mvp", model * _viewProjection);
         // Normals go through the inverse transpose, which keeps them perpendicular under uneven scale.
         if (!Matrix4x4.Invert(model, out var inv)) inv = Matrix4x4.Identity;
         var normal = Matrix4x4.Transpose(inv);
         normal.M41 = normal.M42 = normal.M43 = 0f;
-        _meshShader.SetMatrix("matNormal", normal);
+        _shader.SetMatrix("matNormal", normal);
     }
 
     private void SetMaterial(Material m)
     {
-        _meshShader.SetColor("colDiffuse", m.color);
-        _meshShader.SetFloat("lit", m.shaderKind is ShaderKind.Lit or ShaderKind.Ground ? 1f : 0f);
+        _shader.SetColor("colDiffuse", m.color);
+        _shader.SetFloat("lit", m.shaderKind is ShaderKind.Lit or ShaderKind.Ground ? 1f : 0f);
+        _shader.SetFloat("cutoff", m.GetFloat("_Cutoff"));
+        _shader.SetVector2("uvScale", m.mainTextureScale);
         Rlgl.EnableTexture(_cache.TextureId(m.mainTexture));
     }
 
@@ -230,7 +255,11 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_cache.TextureId(sky.mainTexture));
         gpu.Bind();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         GpuMesh.DrawRange(0, _skySphere.IndexSpan.Length);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
         DrawCalls++;
         Rlgl.DisableVertexArray();
     }
@@ -280,6 +309,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _batch.Dispose();
         _cache.Dispose();
         _meshShader.Dispose();
+        _cutoutShader.Dispose();
         _skyShader.Dispose();
     }
 }

@@ -14,12 +14,13 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec2 uvScale;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -38,10 +39,14 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
+        uniform float cutoff;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUTOUT
+            if (base.a < cutoff) discard;
+        #endif
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -50,43 +55,50 @@ internal static class ShaderSources
         }
         """;
 
+    // The sky sphere's own texture coordinates are the panorama's: u = atan(x, z) / 2π round the
+    // vertical, v = asin(y) / π + 0.5 up. Turning the sky is a shift of u (the texture repeats), and the
+    // gradient is worked out per vertex: per-pixel trigonometry cost milliseconds on a software renderer.
+    // The same, dropping texels more transparent than the cutoff, so a painted decal needs no sorting.
+    // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
+    public static readonly string CutoutFragment = MeshFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 direction;
-        void main()
-        {
-            direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // A vertical gradient, or an equirectangular panorama when a texture is bound; rotation turns it
-    // about the vertical axis (degrees, the material's "_Rotation").
-    public const string SkyFragment = """
-        #version 330
-        in vec3 direction;
-        uniform sampler2D texture0;
-        uniform float useTexture;
         uniform float rotation;
-        uniform vec4 colDiffuse;
         uniform vec4 topColor;
         uniform vec4 horizonColor;
         uniform vec4 bottomColor;
-        out vec4 finalColor;
-        const float PI = 3.14159265;
+        out vec2 fragTexCoord;
+        out vec4 gradient;
         void main()
         {
-            vec3 d = normalize(direction);
-            float yaw = atan(d.x, d.z) - radians(rotation);
-            float u = fract(yaw / (2.0 * PI));
-            float v = asin(clamp(d.y, -1.0, 1.0)) / PI + 0.5;
-            vec4 gradient = d.y >= 0.0
-                ? mix(horizonColor, topColor, pow(d.y, 0.6))
-                : mix(horizonColor, bottomColor, pow(-d.y, 0.5));
-            vec4 tex = texture(texture0, vec2(u, v));
-            vec4 c = mix(gradient, tex, useTexture) * colDiffuse;
+            float y = clamp(normalize(vertexPosition).y, -1.0, 1.0);
+            gradient = y >= 0.0
+                ? mix(horizonColor, topColor, pow(y, 0.6))
+                : mix(horizonColor, bottomColor, pow(-y, 0.5));
+            fragTexCoord = vec2(vertexTexCoord.x - rotation / 360.0, vertexTexCoord.y);
+            // At the far plane: behind everything, and hidden wherever the floor wrote its depth.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    // The panorama is laid over the gradient by its alpha: clouds on a clear picture, or an opaque
+    // picture that hides the gradient.
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 gradient;
+        uniform sampler2D texture0;
+        uniform float useTexture;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 c = mix(gradient, vec4(tex.rgb, 1.0), tex.a * useTexture) * colDiffuse;
             finalColor = vec4(c.rgb, 1.0);
         }
         """;

@@ -3,7 +3,8 @@ namespace Turfline.Engine;
 /// <summary>
 /// A colour, an optional texture, a shader kind and named integer, float and colour properties
 /// ("_StencilMask", "_Rotation"). <c>new Material(other)</c> copies everything, so changing the copy's
-/// properties leaves the original alone. The main colour is the colour property "_Color".
+/// properties leaves the original alone. The main colour is the colour property "_Color". A float
+/// "_Cutoff" above 0 drops the texels whose alpha is below it (a face painted on a transparent picture).
 /// </summary>
 public sealed class Material
 {
@@ -29,6 +30,7 @@ public sealed class Material
         shaderKind = other.shaderKind;
         color = other.color;
         mainTexture = other.mainTexture;
+        mainTextureScale = other.mainTextureScale;
         _ints = new Dictionary<string, int>(other._ints);
         _floats = new Dictionary<string, float>(other._floats);
         _colors = new Dictionary<string, Color>(other._colors);
@@ -42,6 +44,9 @@ public sealed class Material
 
     /// <summary>Sampled with the mesh's texture coordinates and multiplied by the colour; none means plain colour.</summary>
     public Texture? mainTexture { get; set; }
+
+    /// <summary>How many times the texture repeats across the mesh's texture coordinates (a tiled floor).</summary>
+    public System.Numerics.Vector2 mainTextureScale { get; set; } = System.Numerics.Vector2.One;
 
     public void SetInt(string property, int value) => _ints[property] = value;
 

@@ -53,8 +53,8 @@ public static class MeshPrimitives
         return b.Build("Sphere");
     }
 
-    /// <summary>An upright cylinder with caps, <paramref name="height"/> tall, centred on the origin.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 12)
+    /// <summary>An upright cylinder, <paramref name="height"/> tall, centred on the origin; without caps it is an open tube.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int slices = 12, bool caps = true)
     {
         slices = Math.Max(3, slices);
         var b = new Builder();
@@ -73,8 +73,11 @@ public static class MeshPrimitives
             b.Triangle(a, bb, c);
             b.Triangle(bb, d, c);
         }
-        b.Cap(radius, y1, slices, true);
-        b.Cap(radius, y0, slices, false);
+        if (caps)
+        {
+            b.Cap(radius, y1, slices, true);
+            b.Cap(radius, y0, slices, false);
+        }
         return b.Build("Cylinder");
     }
 
@@ -106,12 +109,99 @@ public static class MeshPrimitives
         return b.Build("Disc");
     }
 
+    /// <summary>A flat ring in the ground plane facing up, between two radii; u goes round, v outwards.</summary>
+    public static Mesh Annulus(float innerRadius, float outerRadius, int slices = 48)
+    {
+        slices = Math.Max(3, slices);
+        var b = new Builder();
+        for (int j = 0; j <= slices; j++)
+        {
+            float u = (float)j / slices;
+            b.Vertex(Ring(innerRadius, j, slices, 0), Vector3.UnitY, new Vector2(u, 0));
+            b.Vertex(Ring(outerRadius, j, slices, 0), Vector3.UnitY, new Vector2(u, 1));
+        }
+        for (int j = 0; j < slices; j++)
+        {
+            int a = 2 * j;
+            // Round from +z towards +x is clockwise seen from above, as in the caps.
+            b.Triangle(a, a + 1, a + 2);
+            b.Triangle(a + 1, a + 3, a + 2);
+        }
+        return b.Build("Annulus");
+    }
+
     /// <summary>A flat rectangle in the ground plane facing up, <paramref name="sizeX"/> by <paramref name="sizeZ"/>.</summary>
     public static Mesh Plane(float sizeX = 1f, float sizeZ = 1f)
     {
         var b = new Builder();
         b.Quad(Vector3.Zero, new Vector3(0, 0, sizeZ * 0.5f), new Vector3(sizeX * 0.5f, 0, 0));
         return b.Build("Plane");
+    }
+
+    /// <summary>
+    /// The part of a sphere within <paramref name="angle"/> degrees of +z, in <paramref name="rings"/>
+    /// rings of <paramref name="slices"/>, with its picture projected flat along z: a decal that hugs a
+    /// sphere of a slightly smaller radius. The picture is upright and unmirrored seen from the front.
+    /// </summary>
+    public static Mesh SphereCap(float radius = 0.5f, float angle = 60f, int rings = 3, int slices = 12)
+    {
+        rings = Math.Max(1, rings);
+        slices = Math.Max(3, slices);
+        float maxTheta = Math.Clamp(angle, 1f, 180f) * Mathf.Deg2Rad;
+        float half = radius * MathF.Max(MathF.Sin(MathF.Min(maxTheta, MathF.PI * 0.5f)), 1e-6f);
+        var b = new Builder();
+        // Seen from the front (+z) the picture's right is the world's −x.
+        Vector2 Uv(Vector3 p) => new(0.5f - p.X / (2f * half), 0.5f + p.Y / (2f * half));
+        b.Vertex(new Vector3(0, 0, radius), Vector3.UnitZ, new Vector2(0.5f, 0.5f));
+        for (int i = 1; i <= rings; i++)
+        {
+            float theta = maxTheta * i / rings;
+            for (int j = 0; j < slices; j++)
+            {
+                float phi = 2f * MathF.PI * j / slices;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta));
+                b.Vertex(n * radius, n, Uv(n * radius));
+            }
+        }
+        int Index(int ring, int j) => 1 + (ring - 1) * slices + j % slices;
+        for (int j = 0; j < slices; j++) b.Triangle(0, Index(1, j), Index(1, j + 1));
+        for (int i = 1; i < rings; i++)
+            for (int j = 0; j < slices; j++)
+            {
+                b.Triangle(Index(i, j), Index(i + 1, j), Index(i + 1, j + 1));
+                b.Triangle(Index(i, j), Index(i + 1, j + 1), Index(i, j + 1));
+            }
+        return b.Build("SphereCap");
+    }
+
+    /// <summary>
+    /// One mesh of several placed ones: positions and normals transformed, texture coordinates squeezed
+    /// into each part's rectangle, one sub-mesh. A model drawn in one material then costs one draw call.
+    /// </summary>
+    public static Mesh Combine(string name, ReadOnlySpan<CombineInstance> parts)
+    {
+        var b = new Builder();
+        foreach (var part in parts)
+        {
+            var m = part.mesh;
+            if (!Matrix4x4.Invert(part.transform, out var inverse)) inverse = Matrix4x4.Identity;
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int first = -1;
+            var pos = m.VertexSpan;
+            var nrm = m.NormalSpan;
+            var uv = m.UvSpan;
+            for (int i = 0; i < pos.Length; i++)
+            {
+                var n = nrm.IsEmpty ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(nrm[i], normalMatrix));
+                var t = uv.IsEmpty ? Vector2.Zero : uv[i];
+                var r = part.uvRect;
+                int v = b.Vertex(Vector3.Transform(pos[i], part.transform), n, new Vector2(r.X + t.X * r.Z, r.Y + t.Y * r.W));
+                if (first < 0) first = v;
+            }
+            var idx = m.IndexSpan;
+            for (int i = 0; i + 2 < idx.Length; i += 3) b.Triangle(first + idx[i], first + idx[i + 1], first + idx[i + 2]);
+        }
+        return b.Build(name);
     }
 
     private static Vector3 Ring(float radius, int j, int slices, float y)

@@ -9,7 +9,10 @@ public enum ShaderKind
     /// <summary>Colour, texture and vertex colours without lighting; depth tested with the 3D objects.</summary>
     Unlit,
 
-    /// <summary>Lit, but drawn first of the ground-plane layers, without depth test (the arena floor).</summary>
+    /// <summary>
+    /// Lit, drawn first and in sorting order, each over the last whatever its depth (the arena floor and
+    /// its rim); it writes depth so that the sky fills only the screen it leaves.
+    /// </summary>
     Ground,
 
     /// <summary>

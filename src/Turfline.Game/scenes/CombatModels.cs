@@ -1,89 +1,90 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using static Turfline.Game.ModelKit;
 
 namespace Turfline.Game;
 
 /// <summary>
-/// The combat bodies of the skin table's modes, built from primitive meshes: a round body wearing the
-/// skin, a face patch wearing the face, and a few parts that tell the modes apart. Simple stand-ins
-/// until the art is done; the parts and names are what the skin applier and the character expect.
+/// The combat bodies of the skin table's modes, built from primitive meshes: a round trunk with its
+/// ears, wings or crest in one mesh wearing the skin, a face decal wearing the face, feet that step,
+/// and the accents (beaks) in a fixed colour. A body is about 4 units wide as drawn, so it reads from
+/// the follow camera's height beside a 1.2-unit trail and inside a 9-unit start circle.
 /// </summary>
 public static class CombatModels
 {
-    private static Mesh? _sphere, _cone, _box;
+    /// <summary>Every body is drawn this much larger than it is modelled, for the distance of the follow camera.</summary>
+    public const float DrawScale = 1.35f;
+
+    private static readonly Dictionary<string, Mesh> Trunks = new();
     private static AnimatorController? _controller;
-    private static Material? _partMaterial;
+    private static Material? _beak, _shadow;
+    private static Mesh? _shadowMesh;
 
-    private static Mesh Sphere => _sphere ??= MeshPrimitives.Sphere(0.5f, 10, 6);
-    private static Mesh Cone => _cone ??= MeshPrimitives.Cone(0.5f, 1f, 8);
-    private static Mesh Box => _box ??= MeshPrimitives.Box(Vector3.One);
+    private static Material BeakMaterial => _beak ??= new Material(ShaderKind.Lit) { name = "Beak", color = new Color(1f, 0.62f, 0.2f) };
 
-    // Parts that are not skin or face (beaks, eyes, ears) share one warm white.
-    private static Material PartMaterial => _partMaterial ??= new Material(ShaderKind.Lit) { name = "BodyPart", color = new Color(0.95f, 0.9f, 0.8f, 1f) };
+    private static Material ShadowMaterial => _shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
 
-    /// <summary>The body of <paramref name="mode"/>; an unknown mode gets the plain round body.</summary>
+    /// <summary>The body of <paramref name="mode"/>; an unknown mode gets the bird's shape.</summary>
     public static GameObject Build(string mode)
     {
         var root = new GameObject("Body_" + mode);
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller;
+        root.transform.localScale = new Vector3(DrawScale);
+        root.AddComponent<Animator>().runtimeAnimatorController = Controller;
+        var pivot = new GameObject("Pivot");
+        pivot.transform.SetParent(root.transform, false);
+        // A soft spot under the body, outside the pivot so that it stays on the ground while the body hops.
+        Renderer(root, "Shadow", _shadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)).sharedMaterial = ShadowMaterial;
 
-        var body = Part(root, "Body", Sphere, new Vector3(0f, 1f, 0f), new Vector3(2f, 1.9f, 2f));
-        var face = Part(root, "Face", Sphere, new Vector3(0f, 1.25f, 0.78f), new Vector3(1.3f, 0.9f, 0.5f));
+        var shape = BodyShape.Of(mode);
+        var body = Renderer(pivot, "Body", Trunks.TryGetValue(mode, out var trunk) ? trunk : Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
+        var face = Renderer(pivot, "Face", FaceCap, shape.Face);
         var skin = mode == "Dragon" ? root.AddComponent<DragonRandomSkin>() : root.AddComponent<CharacterRandomSkin>();
         skin.BodySkin = body;
         skin.FaceSkin = face;
 
-        switch (mode)
-        {
-            case "Bird":
-                Part(root, "Beak", Cone, new Vector3(0f, 1.15f, 1.05f), new Vector3(0.45f, 0.6f, 0.45f), QuaternionUtil.Euler(90f, 0f, 0f));
-                Part(root, "Crest", Cone, new Vector3(0f, 1.85f, 0.1f), new Vector3(0.35f, 0.6f, 0.35f));
-                break;
-            case "Penguin":
-                Part(root, "FlipperL", Sphere, new Vector3(-1f, 0.9f, 0f), new Vector3(0.25f, 1f, 0.6f), QuaternionUtil.Euler(0f, 0f, -20f));
-                Part(root, "FlipperR", Sphere, new Vector3(1f, 0.9f, 0f), new Vector3(0.25f, 1f, 0.6f), QuaternionUtil.Euler(0f, 0f, 20f));
-                break;
-            case "Frog":
-                Part(root, "EyeL", Sphere, new Vector3(-0.45f, 1.9f, 0.35f), new Vector3(0.55f));
-                Part(root, "EyeR", Sphere, new Vector3(0.45f, 1.9f, 0.35f), new Vector3(0.55f));
-                break;
-            case "Bunny":
-                Part(root, "EarL", Sphere, new Vector3(-0.35f, 2.35f, -0.1f), new Vector3(0.35f, 1.3f, 0.25f), QuaternionUtil.Euler(0f, 0f, 10f));
-                Part(root, "EarR", Sphere, new Vector3(0.35f, 2.35f, -0.1f), new Vector3(0.35f, 1.3f, 0.25f), QuaternionUtil.Euler(0f, 0f, -10f));
-                break;
-            case "Dragon":
-                DressDragon(root, (DragonRandomSkin)skin);
-                break;
-        }
+        if (shape.Beak is { } beak) Renderer(pivot, "Beak", Cone, beak).sharedMaterial = BeakMaterial;
+        var feet = shape.Feet;
+        var left = Renderer(pivot, "FootL", feet.mesh, Place(new Vector3(-feet.at.X, feet.at.Y, feet.at.Z), feet.scale));
+        var right = Renderer(pivot, "FootR", feet.mesh, Place(feet.at, feet.scale));
+        var wearers = new List<MeshRenderer>();
+        if (feet.wearSkin) wearers.AddRange(new[] { left, right });
+        else left.sharedMaterial = right.sharedMaterial = BeakMaterial;
+
+        var pose = root.AddComponent<CombatBodyPose>();
+        pose.Pivot = pivot.transform;
+        pose.LeftFoot = left.transform;
+        pose.RightFoot = right.transform;
+        pose.Body = body;
+        if (skin is DragonRandomSkin dragon) pose.Wings = DressDragon(pivot, dragon).transform;
+        pose.SkinWearers = wearers.ToArray();
         return root;
     }
 
-    private static void DressDragon(GameObject root, DragonRandomSkin skin)
+    /// <summary>The swappable parts, each showing its first shape until a look is applied; returns the wings.</summary>
+    private static MeshRenderer DressDragon(GameObject pivot, DragonRandomSkin skin)
     {
-        skin.BackSkin = Part(root, "Back", Cone, new Vector3(0f, 1.6f, -0.7f), new Vector3(0.4f, 0.7f, 0.4f), QuaternionUtil.Euler(-40f, 0f, 0f));
-        skin.HornSkin = Part(root, "Horn", Cone, new Vector3(0f, 1.9f, 0.3f), new Vector3(0.3f, 0.55f, 0.3f));
-        skin.TeechSkin = Part(root, "Teeth", Box, new Vector3(0f, 0.95f, 0.95f), new Vector3(0.6f, 0.15f, 0.1f));
-        skin.WingSkin = Part(root, "Wings", Box, new Vector3(0f, 1.3f, -0.5f), new Vector3(2.8f, 0.08f, 0.7f));
-        // Alternative shapes of the extra parts; the applier draws one of each per look.
-        skin.backMeshs = new[] { Cone, Box };
-        skin.hornSkin = new[] { Cone, Sphere };
-        skin.teechSkin = new[] { Box, Cone };
-        skin.wingSkin = new[] { Box, Sphere };
+        skin.backMeshs = DragonParts.Backs;
+        skin.hornSkin = DragonParts.Horns;
+        skin.teechSkin = DragonParts.Teeth;
+        skin.wingSkin = DragonParts.Wings;
+        skin.BackSkin = Renderer(pivot, "Back", DragonParts.Backs[0], Matrix4x4.Identity);
+        skin.HornSkin = Renderer(pivot, "Horn", DragonParts.Horns[0], Matrix4x4.Identity);
+        skin.TeechSkin = Renderer(pivot, "Teeth", DragonParts.Teeth[0], Matrix4x4.Identity);
+        skin.WingSkin = Renderer(pivot, "Wings", DragonParts.Wings[0], Matrix4x4.Identity);
+        return skin.WingSkin;
     }
 
-    private static MeshRenderer Part(GameObject root, string name, Mesh mesh, Vector3 position, Vector3 scale, Quaternion? rotation = null)
+    private static MeshRenderer Renderer(GameObject parent, string name, Mesh mesh, Matrix4x4 place)
     {
         var part = new GameObject(name);
-        part.transform.SetParent(root.transform, false);
+        part.transform.SetParent(parent.transform, false);
+        Matrix4x4.Decompose(place, out var scale, out var rotation, out var position);
         part.transform.localPosition = position;
+        part.transform.localRotation = rotation;
         part.transform.localScale = scale;
-        if (rotation is { } r) part.transform.localRotation = r;
         part.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = PartMaterial;
-        return renderer;
+        return part.AddComponent<MeshRenderer>();
     }
 
     /// <summary>
@@ -101,9 +102,9 @@ public static class CombatModels
             c.AddParameter("KillEnemy", AnimatorParameterType.Trigger);
             c.AddParameter("Angle", AnimatorParameterType.Float);
             c.AddParameter("IsOutside", AnimatorParameterType.Bool);
-            c.AddState("Idle", 1f, loop: true);
+            c.AddState("Idle", 1.2f, loop: true);
             c.AddState("Run", 0.5f, loop: true).AddBehaviour<EnterCombatAIBehaviour>();
-            c.AddState("Cheer", 0.6f);
+            c.AddState("Cheer", 0.7f);
             c.AddTransition("Idle", "Run").When("Start");
             c.AddTransition("Run", "Idle").When("Start", false);
             c.AddTransition("Run", "Cheer").When("KillEnemy");

@@ -4,8 +4,9 @@ using Turfline.Engine;
 namespace Turfline.Game;
 
 /// <summary>
-/// The combat scenes: the ground, the follow camera with its two scripts, the sun, and the match's
-/// manager with the match timers; the persistent managers are made here when the game starts in a match.
+/// The combat scenes: the ground with its rim, the turning sky, the follow camera with its two scripts,
+/// the sun, and the match's manager with the match timers; the persistent managers are made here when
+/// the game starts in a match.
 /// </summary>
 public static class CombatScene
 {
@@ -35,15 +36,14 @@ public static class CombatScene
         ground.transform.localScale = new Vector3(GroundDiameter, 1f, GroundDiameter);
         var groundFilter = ground.AddComponent<MeshFilter>();
         groundFilter.sharedMesh = GroundMesh;
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Ground)
-        {
-            name = "Ground",
-            color = new Color(0.86f, 0.9f, 0.93f, 1f),
-        };
+        GroundArt.Dress(ground, GroundDiameter);
+        new GameObject("SkyBox").AddComponent<SkyBoxManager>().skyMaterials = SkyArt.All;
 
+        // A soft sun over a bright ambient: pastel colours keep their hue instead of burning to white.
         var sun = new GameObject("Directional Light");
-        sun.AddComponent<Light>();
+        sun.AddComponent<Light>().intensity = 0.6f;
         sun.transform.rotation = QuaternionUtil.Euler(50f, -30f, 0f);
+        RenderSettings.ambientLight = new Color(0.6f, 0.6f, 0.65f);
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

@@ -30,8 +30,8 @@ public static class GameTemplates
             Templates.Register(mode.ModelPath, () => BuildEnemy(modeName));
             if (!Templates.IsRegistered(mode.CombatBodyModelPath))
                 Templates.Register(mode.CombatBodyModelPath, () => CombatModels.Build(modeName));
-            RegisterMaterials(mode.SkinMaterials, SkinTint);
-            RegisterMaterials(mode.FaceMaterials, FaceTint);
+            RegisterMaterials(mode.SkinMaterials, (name, i) => ArtMaterials.Skin(name, SkinTint(i)));
+            RegisterMaterials(mode.FaceMaterials, (name, i) => ArtMaterials.Face(name, FaceTint(i)));
         }
         if (!Templates.IsRegistered(Character.DeathEffectPath)) Templates.Register(Character.DeathEffectPath, BuildDeathEffect);
         // The territories' outline, offset from the polygon so that it reads as a soft drop shadow.
@@ -87,7 +87,7 @@ public static class GameTemplates
 
         var label = new GameObject("NameText");
         label.transform.SetParent(root.transform, false);
-        label.transform.localPosition = new Vector3(0f, 3.6f, 0f);
+        label.transform.localPosition = new Vector3(0f, 6.2f, 0f);
         label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
         label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
         var text = new GameObject("Text");
@@ -111,26 +111,27 @@ public static class GameTemplates
     {
         var root = new GameObject("Death_HammerSmash");
         var burst = root.AddComponent<ParticleSystem>();
-        burst.burstCount = 24;
-        burst.startLifetime = 0.8f;
-        burst.startSize = 0.25f;
-        burst.startSpeed = 3f;
-        burst.gravityModifier = 0.6f;
+        // Scaled by 5 where it is placed: chunks about a body's eye across, thrown a few bodies wide.
+        burst.burstCount = 36;
+        burst.startLifetime = 1f;
+        burst.startSize = 0.3f;
+        burst.startSpeed = 3.2f;
+        burst.gravityModifier = 0.8f;
         burst.sharedMaterial = new Material(ShaderKind.Transparent) { name = "DeathBurst" };
         // Back into its pool once the burst is over.
         root.AddComponent<AutoHide>().LifeTime = 1.2f;
         return root;
     }
 
-    private static void RegisterMaterials(string[] paths, Func<int, Color> tint)
+    private static void RegisterMaterials(string[] paths, Func<string, int, Material> make)
     {
         for (int i = 0; i < paths.Length; i++)
         {
             string path = paths[i];
             if (Resources.Load<Material>(path) is not null) continue;
-            var color = tint(i);
+            int index = i;
             string name = path[(path.LastIndexOf('/') + 1)..];
-            Resources.Register(path, () => new Material(ShaderKind.Lit) { name = name, color = color });
+            Resources.Register(path, () => make(name, index));
         }
     }
 

@@ -9,8 +9,10 @@ public class MaterialTests
         original.SetInt("_StencilMask", 4);
         original.SetFloat("_Rotation", 90f);
         original.SetColor("_TopColor", Color.blue);
+        original.mainTextureScale = new System.Numerics.Vector2(30f, 30f);
 
         var copy = new Material(original);
+        Assert.Equal(original.mainTextureScale, copy.mainTextureScale);
         Assert.Equal((4, 90f, Color.blue, Color.red, ShaderKind.TerritoryStencil),
             (copy.GetInt("_StencilMask"), copy.GetFloat("_Rotation"), copy.GetColor("_TopColor"), copy.color, copy.shaderKind));
 

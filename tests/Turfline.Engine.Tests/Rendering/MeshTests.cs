@@ -47,7 +47,7 @@ public class MeshTests
         Assert.Equal(Vector3.Zero, m.bounds.center);
     }
 
-    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Cylinder", "Cone", "Disc", "Plane" };
+    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Cylinder", "Tube", "Cone", "Disc", "Plane", "SphereCap", "Annulus" };
 
     private static Mesh Primitive(string name) => name switch
     {
@@ -55,7 +55,10 @@ public class MeshTests
         "Sphere" => MeshPrimitives.Sphere(1f, 10, 6),
         "Cylinder" => MeshPrimitives.Cylinder(1f, 2f, 8),
         "Cone" => MeshPrimitives.Cone(1f, 2f, 8),
+        "Tube" => MeshPrimitives.Cylinder(1f, 2f, 8, caps: false),
         "Disc" => MeshPrimitives.Disc(1f, 8),
+        "SphereCap" => MeshPrimitives.SphereCap(1f, 60f, 3, 10),
+        "Annulus" => MeshPrimitives.Annulus(1f, 2f, 10),
         _ => MeshPrimitives.Plane(2f, 3f),
     };
 
@@ -75,7 +78,8 @@ public class MeshTests
             if (face.LengthSquared() < 1e-12f) continue;
             var mid = (v[idx[i]] + v[idx[i + 1]] + v[idx[i + 2]]) / 3f;
             // Flat shapes have their centre on the face; there the face must point up.
-            var outward = name is "Disc" or "Plane" ? Vector3.UnitY : mid - centre;
+            // A cap is part of a sphere round the origin, not round its own box.
+            var outward = name is "Disc" or "Plane" or "Annulus" ? Vector3.UnitY : name == "SphereCap" ? mid : mid - centre;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{name} triangle {i / 3} faces inwards");
             Assert.True(Vector3.Dot(face, normals[idx[i]]) > 0f, $"{name} triangle {i / 3} disagrees with its normal");
         }
@@ -146,5 +150,37 @@ public class MeshTests
         for (int frame = 0; frame < 26 * 10; frame++) Rebuild(400 + frame % 200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(mesh.Version > version);
+    }
+
+    [Fact]
+    public void A_combined_mesh_places_each_part_and_squeezes_its_picture_into_its_rectangle()
+    {
+        var quad = MeshPrimitives.Plane(2f, 2f);
+        var moved = Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(10f, 0f, 0f);
+        var m = MeshPrimitives.Combine("Pair", new[]
+        {
+            new CombineInstance(quad, Matrix4x4.Identity),
+            new CombineInstance(quad, moved, new Vector4(0.5f, 0.5f, 0.5f, 0.25f)),
+        });
+
+        Assert.Equal(8, m.vertexCount);
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, m.triangles);
+        Assert.Equal(Vector3.Transform(quad.VertexSpan[2], moved), m.VertexSpan[6]);
+        Assert.Equal(quad.UvSpan[2], m.UvSpan[2]);
+        Assert.Equal(new Vector2(0.5f + 0.5f * quad.UvSpan[2].X, 0.5f + 0.25f * quad.UvSpan[2].Y), m.UvSpan[6]);
+        Assert.Equal(Vector3.UnitY, m.NormalSpan[6]);
+    }
+
+    [Fact]
+    public void A_sphere_cap_shows_its_picture_upright_and_unmirrored_from_the_front()
+    {
+        var cap = MeshPrimitives.SphereCap(1f, 60f, 2, 8);
+        var v = cap.VertexSpan.ToArray();
+        var uv = cap.UvSpan.ToArray();
+        int mostPlusX = Array.IndexOf(v, v.MaxBy(p => p.X)), top = Array.IndexOf(v, v.MaxBy(p => p.Y));
+        // Seen from +z looking back, the world's +x is on the viewer's left: the picture's left edge.
+        Assert.Equal(uv.Min(t => t.X), uv[mostPlusX].X, 4);
+        Assert.Equal(uv.Max(t => t.Y), uv[top].Y, 4);
+        Assert.All(uv, t => Assert.InRange(t.X, -1e-4f, 1f + 1e-4f));
     }
 }

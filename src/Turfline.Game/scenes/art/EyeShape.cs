@@ -1,0 +1,14 @@
+namespace Turfline.Game;
+
+/// <summary>The eyes a face is painted with.</summary>
+public enum EyeShape
+{
+    Dot,
+    Big,
+    Oval,
+    Happy,
+    Sleepy,
+    Wink,
+    Star,
+    Heart,
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The low-poly shapes the bodies are made of, shared by every model, and a short way to place one
+/// into a combined mesh. Segment counts are small because drawing costs per triangle.
+/// </summary>
+public static class ModelKit
+{
+    private static Mesh? _body, _small, _tiny, _cone, _box, _face;
+
+    /// <summary>The round trunk every body is built on: 168 triangles.</summary>
+    public static Mesh BodySphere => _body ??= MeshPrimitives.Sphere(0.5f, 12, 8);
+
+    public static Mesh SmallSphere => _small ??= MeshPrimitives.Sphere(0.5f, 8, 5);
+
+    public static Mesh TinySphere => _tiny ??= MeshPrimitives.Sphere(0.5f, 6, 4);
+
+    public static Mesh Cone => _cone ??= MeshPrimitives.Cone(0.5f, 1f, 6);
+
+    public static Mesh Box => _box ??= MeshPrimitives.Box(Vector3.One);
+
+    /// <summary>The face decal over the front of <see cref="BodySphere"/>, placed with the same transform.</summary>
+    public static Mesh FaceCap => _face ??= MeshPrimitives.SphereCap(0.515f, 62f, 3, 12);
+
+    /// <summary>Scale, then rotate by Euler degrees, then move.</summary>
+    public static Matrix4x4 Place(Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(euler)) * Matrix4x4.CreateTranslation(position);
+
+    public static CombineInstance Part(Mesh mesh, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => new(mesh, Place(position, scale, euler), SkinAtlas.Body);
+
+    public static CombineInstance Part(Mesh mesh, SkinSwatch swatch, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => new(mesh, Place(position, scale, euler), SkinAtlas.Swatch(swatch));
+
+    /// <summary>A pair of parts mirrored across the body's middle (x and the z roll flip).</summary>
+    public static IEnumerable<CombineInstance> Pair(Mesh mesh, SkinSwatch? swatch, Vector3 right, Vector3 scale, Vector3 euler = default)
+    {
+        var left = new Vector3(-right.X, right.Y, right.Z);
+        var mirrored = new Vector3(euler.X, -euler.Y, -euler.Z);
+        yield return swatch is { } s ? Part(mesh, s, right, scale, euler) : Part(mesh, right, scale, euler);
+        yield return swatch is { } s2 ? Part(mesh, s2, left, scale, mirrored) : Part(mesh, left, scale, mirrored);
+    }
+
+    public static Mesh Combine(string name, IEnumerable<CombineInstance> parts) => MeshPrimitives.Combine(name, parts.ToArray());
+}

@@ -1,0 +1,13 @@
+namespace Turfline.Game;
+
+/// <summary>The mouth a face is painted with.</summary>
+public enum MouthShape
+{
+    Smile,
+    Open,
+    Cat,
+    O,
+    Grin,
+    Tongue,
+    Fang,
+}
