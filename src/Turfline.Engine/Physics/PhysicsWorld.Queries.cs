@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
             var p = _candidates[i];
             if (!Accepts(p, layerMask, triggers) || !box.Overlaps(p.Box)) continue;
             bool overlaps = p.IsPolygon
-                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints)
+                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
                 : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
             if (overlaps) _hits.Add(p);
         }
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
             if (p.IsPolygon)
             {
                 var pts = p.WorldPoints;
-                if (Geometry2D.DiscOverlapsPolygon(o, r, pts)) continue;
+                if (Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!)) continue;
                 if (!Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal)) continue;
             }
             else

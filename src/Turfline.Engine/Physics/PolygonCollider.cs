@@ -89,6 +89,7 @@ public sealed class PolygonCollider : Collider
         ToWorld(world);
         p.PointCount = _count;
         p.IsPolygon = true;
+        (p.Edges ??= new PolygonEdgeIndex()).Build(world);
         var box = Box2.Points(world);
         p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY) && float.IsFinite(box.MaxY);
         p.Box = box;

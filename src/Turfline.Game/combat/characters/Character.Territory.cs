@@ -12,6 +12,10 @@ public abstract partial class Character
     private Mesh? _areaMesh;
     private string? _areaMeshName;
 
+    // The edges of AreaVertices2d by band, for the inside test that every step makes.
+    private readonly PolygonEdgeIndex _territoryEdges = new();
+    private Vector2[]? _indexedProjection;
+
     /// <summary>
     /// Rebuilds the territory's fan, its collider, area, score and outline from <see cref="AreaVertices"/>.
     /// Does nothing once the territory object is gone (a dead character can still be cut by a capture).
@@ -27,6 +31,22 @@ public abstract partial class Character
         float groundArea = GroundArea;
         UpdateScore(groundArea > 0f ? AreaValue / groundArea * 100f : 0f);
         Area.ShowShadow(AreaVertices);
+    }
+
+    /// <summary>
+    /// Whether a ground point is inside the territory, as <see cref="GameManager.IsPointInPolygon"/> on
+    /// <see cref="AreaVertices2d"/> answers, but reading only the edges at the point's height.
+    /// </summary>
+    public bool IsInsideTerritory(Vector2 point)
+    {
+        var projection = AreaVertices2d;
+        // Projections are never written once made, so the array's identity tells whether the index is current.
+        if (!ReferenceEquals(projection, _indexedProjection))
+        {
+            _territoryEdges.Build(projection);
+            _indexedProjection = projection;
+        }
+        return PolygonMath.Contains(projection, _territoryEdges, point);
     }
 
     /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
