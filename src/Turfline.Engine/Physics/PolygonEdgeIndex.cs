@@ -22,6 +22,7 @@ public sealed class PolygonEdgeIndex
 
     private int[] _start = new int[2]; // band b holds _edges[_start[b] .. _start[b + 1])
     private int[] _edges = Array.Empty<int>();
+    private int[] _low = Array.Empty<int>(), _high = Array.Empty<int>(); // each edge's first and last band
     private int _bands;
     private float _minY;
     private float _scale;
@@ -52,6 +53,13 @@ public sealed class PolygonEdgeIndex
             if (y > maxY) maxY = y;
         }
         _minY = minY;
+        if (_low.Length < n)
+        {
+            _low = new int[Math.Max(n, _low.Length * 2)];
+            _high = new int[_low.Length];
+        }
+        var low = _low.AsSpan(0, n);
+        var high = _high.AsSpan(0, n);
         int bands = finite && maxY > minY ? Math.Max(1, n / 2) : 1;
         int entries;
         while (true)
@@ -59,7 +67,14 @@ public sealed class PolygonEdgeIndex
             _bands = bands;
             _scale = bands > 1 ? bands / (maxY - minY) : 0f;
             entries = 0;
-            for (int i = 0, j = n - 1; i < n; j = i++) entries += Span(points[i].Y, points[j].Y);
+            for (int i = 0, j = n - 1; i < n; j = i++)
+            {
+                float ya = points[i].Y, yb = points[j].Y;
+                int lo = BandOf(ya < yb ? ya : yb), hi = BandOf(ya < yb ? yb : ya);
+                low[i] = lo;
+                high[i] = hi;
+                entries += hi - lo + 1;
+            }
             if (entries <= EntriesPerEdge * n || bands == 1) break;
             bands = Math.Max(1, bands / EntriesPerEdge);
         }
@@ -68,18 +83,13 @@ public sealed class PolygonEdgeIndex
         if (_edges.Length < entries) _edges = new int[Math.Max(entries, _edges.Length * 2)];
         var start = _start.AsSpan(0, bands + 1);
         start.Clear();
-        for (int i = 0, j = n - 1; i < n; j = i++)
-        {
-            Range(points[i].Y, points[j].Y, out int lo, out int hi);
-            for (int b = lo; b <= hi; b++) start[b + 1]++;
-        }
+        for (int i = 0; i < n; i++)
+            for (int b = low[i]; b <= high[i]; b++) start[b + 1]++;
         for (int b = 0; b < bands; b++) start[b + 1] += start[b];
         // Filling moves each band's start up to the next band's; it is moved back after.
-        for (int i = 0, j = n - 1; i < n; j = i++)
-        {
-            Range(points[i].Y, points[j].Y, out int lo, out int hi);
-            for (int b = lo; b <= hi; b++) _edges[start[b]++] = i;
-        }
+        var edges = _edges.AsSpan();
+        for (int i = 0; i < n; i++)
+            for (int b = low[i]; b <= high[i]; b++) edges[start[b]++] = i;
         for (int b = bands; b > 0; b--) start[b] = start[b - 1];
         start[0] = 0;
     }
@@ -103,16 +113,4 @@ public sealed class PolygonEdgeIndex
 
     /// <summary>The point an edge starts from, the one before point <paramref name="edge"/>.</summary>
     public int Previous(int edge) => edge == 0 ? PointCount - 1 : edge - 1;
-
-    private void Range(float ya, float yb, out int lo, out int hi)
-    {
-        lo = BandOf(MathF.Min(ya, yb));
-        hi = BandOf(MathF.Max(ya, yb));
-    }
-
-    private int Span(float ya, float yb)
-    {
-        Range(ya, yb, out int lo, out int hi);
-        return hi - lo + 1;
-    }
 }
