@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderProxy> _pairDirty = new();
     private readonly List<Rigidbody> _bodyList = new();
     private bool _bodiesChanged;
+    // Whether the entries must be walked at the next sync: a transform moved or an entry awaits its body.
+    private int _syncedChanges = -1;
+    private bool _entryAdded;
     private int _nextId;
     private int _queryStamp;
     private int _colliderCount;
@@ -50,6 +53,7 @@ public sealed partial class PhysicsWorld
             e.Transform = t;
             e.Version = t.Version;
             e.BodyDirty = true;
+            _entryAdded = true;
             e.Index = _entries.Count;
             _entries.Add(e);
             _entryOf.Add(t, e);
@@ -152,6 +156,14 @@ public sealed partial class PhysicsWorld
             _bodiesChanged = false;
             for (int i = 0; i < _entries.Count; i++) _entries[i].BodyDirty = true;
         }
+        else if (!_entryAdded && _syncedChanges == Transform.Changes)
+        {
+            // Queries come many to a step and mostly between moves: nothing to look at again.
+            SyncDirtyShapes();
+            return;
+        }
+        _entryAdded = false;
+        _syncedChanges = Transform.Changes;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
@@ -167,6 +179,11 @@ public sealed partial class PhysicsWorld
             var proxies = e.Proxies;
             for (int k = 0; k < proxies.Count; k++) MarkShapeDirty(proxies[k]);
         }
+        SyncDirtyShapes();
+    }
+
+    private void SyncDirtyShapes()
+    {
         for (int i = 0; i < _shapeDirty.Count; i++)
         {
             var p = _shapeDirty[i];
