@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Transform, TransformEntry> _entryOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<TransformEntry> _entryPool = new();
     private readonly Stack<ColliderProxy> _proxyPool = new();
+    // Records of polygons keep their outline and edge buffers, so they are pooled apart from the spheres'.
+    private readonly Stack<ColliderProxy> _polygonProxyPool = new();
     private readonly List<ColliderProxy> _shapeDirty = new();
     private readonly List<ColliderProxy> _pairDirty = new();
     private readonly List<Rigidbody> _bodyList = new();
@@ -42,7 +44,8 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        var p = _proxyPool.Count > 0 ? _proxyPool.Pop() : new ColliderProxy();
+        var pool = ProxyPoolFor(c);
+        var p = pool.Count > 0 ? pool.Pop() : new ColliderProxy();
         p.Collider = c;
         p.Id = ++_nextId;
         p.IsTrigger = c.isTrigger;
@@ -97,8 +100,10 @@ public sealed partial class PhysicsWorld
         }
         _colliderCount--;
         p.Reset();
-        _proxyPool.Push(p);
+        ProxyPoolFor(c).Push(p);
     }
+
+    private Stack<ColliderProxy> ProxyPoolFor(Collider c) => c is PolygonCollider ? _polygonProxyPool : _proxyPool;
 
     internal void AddBody(Rigidbody rb)
     {

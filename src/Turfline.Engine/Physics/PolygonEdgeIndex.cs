@@ -22,7 +22,8 @@ public sealed class PolygonEdgeIndex
 
     private int[] _start = new int[2]; // band b holds _edges[_start[b] .. _start[b + 1])
     private int[] _edges = Array.Empty<int>();
-    private int[] _low = Array.Empty<int>(), _high = Array.Empty<int>(); // each edge's first and last band
+    // Each edge's first and last band while building, shared: builds run one at a time, on the main thread.
+    private static int[] _low = Array.Empty<int>(), _high = Array.Empty<int>();
     private int _bands;
     private float _minY;
     private float _scale;

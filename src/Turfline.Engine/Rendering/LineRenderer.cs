@@ -10,8 +10,11 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
-    private int _count = 2;
+    // The room is pooled: territory outlines come and go with their objects, growing to thousands of points.
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private int _count;
+
+    public LineRenderer() => positionCount = 2;
 
     /// <summary>Setting more keeps the existing positions; new ones are at the origin.</summary>
     public int positionCount
@@ -20,7 +23,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            PooledBuffer.Grow(ref _positions, value, _count);
             if (value > _count) Array.Clear(_positions, _count, value - _count);
             _count = value;
         }
@@ -63,4 +66,11 @@ public sealed class LineRenderer : Renderer
     public void SetPositions(List<Vector3> positions) => SetPositions(CollectionsMarshal.AsSpan(positions));
 
     public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
+
+    internal override void OnTornDown()
+    {
+        base.OnTornDown();
+        _count = 0;
+        PooledBuffer.Return(ref _positions);
+    }
 }

@@ -17,8 +17,9 @@ public abstract partial class Character
 
     private const string SurroundedMessage = "我是被包围了么??";
 
-    // Weights of earlier calls, reused: the AI asks for the way home many times a second.
-    private readonly List<Weight> _weightPool = new();
+    // Weights of earlier calls, reused and shared: the AI asks for the way home many times a second, one
+    // character at a time.
+    private static readonly List<Weight> _weightPool = new();
 
     // The sort keys of the weights, shared: one way home is looked for at a time.
     private static UInt128[] _wayHomeKeys = new UInt128[256];

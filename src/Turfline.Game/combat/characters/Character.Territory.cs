@@ -64,9 +64,10 @@ public abstract partial class Character
     private void InitializeCharacter()
     {
         var root = GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName);
-        NewAreaVertices = new List<Vector3>();
-        TrailColls = new List<SphereCollider>();
-        AreaVertices = new List<Vector3>();
+        // Emptied rather than replaced: a life's lists keep the room the earlier lives grew.
+        NewAreaVertices.Clear();
+        TrailColls.Clear();
+        AreaVertices.Clear();
         _trailPoints.Clear();
         _spareTrailSpheres.Clear();
 
@@ -87,8 +88,9 @@ public abstract partial class Character
         var material = AreaMeshRender.material!;
         Area.SetStencilMask(material);
         material.color = _characterColor.roleColor;
-        _areaMesh = new Mesh();
-        _areaMeshName = null;
+        // The fan's mesh outlives the territory object, keeping its buffers; the old object is inactive and
+        // never drawn again.
+        _areaMesh ??= new Mesh();
 
         var position = transform.position;
         float step = 360f / startAreaPoints;

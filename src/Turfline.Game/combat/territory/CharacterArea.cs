@@ -25,8 +25,8 @@ public sealed class CharacterArea : MonoBehaviour
     private LineRenderer? lineRender;
     private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
 
-    // The outline's points, reused from one change to the next.
-    private readonly List<Vector3> _outline = new();
+    // The outline's points, shared by all areas and reused (the renderer copies them).
+    private static readonly List<Vector3> _outline = new();
 
     protected override void Awake()
     {
