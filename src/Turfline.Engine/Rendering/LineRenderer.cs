@@ -57,10 +57,18 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Replaces all positions; the count becomes the number given.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    public void SetPositions(ReadOnlySpan<Vector3> positions) => positions.CopyTo(WritePositions(positions.Length));
+
+    /// <summary>
+    /// <see cref="SetPositions(ReadOnlySpan{Vector3})"/> for <paramref name="count"/> positions that the caller
+    /// writes into the returned span at once: a long outline changed often is then written once, not copied.
+    /// </summary>
+    public Span<Vector3> WritePositions(int count)
     {
-        positionCount = positions.Length;
-        positions.CopyTo(_positions);
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        PooledBuffer.Grow(ref _positions, count, 0);
+        _count = count;
+        return _positions.AsSpan(0, count);
     }
 
     public void SetPositions(List<Vector3> positions) => SetPositions(CollectionsMarshal.AsSpan(positions));
