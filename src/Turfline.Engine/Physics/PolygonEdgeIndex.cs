@@ -25,7 +25,8 @@ public sealed class PolygonEdgeIndex
     // Each edge's first and last band while building, shared: builds run one at a time, on the main thread.
     private static int[] _low = Array.Empty<int>(), _high = Array.Empty<int>();
     private int _bands;
-    private float _minY;
+    private float _minY, _maxY;
+    private bool _finite;
     private float _scale;
 
     /// <summary>Points of the polygon last built.</summary>
@@ -54,6 +55,8 @@ public sealed class PolygonEdgeIndex
             if (y > maxY) maxY = y;
         }
         _minY = minY;
+        _maxY = maxY;
+        _finite = finite;
         if (_low.Length < n)
         {
             _low = new int[Math.Max(n, _low.Length * 2)];
@@ -109,8 +112,12 @@ public sealed class PolygonEdgeIndex
     public ReadOnlySpan<int> Band(int band)
         => (uint)band < (uint)_bands ? _edges.AsSpan(_start[band], _start[band + 1] - _start[band]) : ReadOnlySpan<int>.Empty;
 
-    /// <summary>Every edge whose y-range contains <paramref name="y"/>, and maybe others near it.</summary>
-    public ReadOnlySpan<int> EdgesAt(float y) => Band(BandOf(y));
+    /// <summary>
+    /// Every edge that can cross the line at <paramref name="y"/> (its lower end at or below it, its upper end
+    /// above), and maybe others near it. Off the outline's range of y there are none.
+    /// </summary>
+    public ReadOnlySpan<int> EdgesAt(float y)
+        => _finite && !(y >= _minY && y < _maxY) ? ReadOnlySpan<int>.Empty : Band(BandOf(y));
 
     /// <summary>The point an edge starts from, the one before point <paramref name="edge"/>.</summary>
     public int Previous(int edge) => edge == 0 ? PointCount - 1 : edge - 1;
