@@ -98,11 +98,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction q, out RaycastHit hitInfo)
     {
         hitInfo = default;
-        var d = new Vector2(direction3.X, direction3.Z);
-        float len = d.Length();
-        if (!(len > 0f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
-        d /= len;
-        var o = new Vector2(origin3.X, origin3.Z);
+        if (!FlatRay(origin3, direction3, maxDistance, out var o, out var d)) return false;
         SyncShapes();
         bool triggers = HitsTriggers(q);
         var best = new SweepBest { Distance = float.PositiveInfinity };
@@ -143,6 +139,54 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Whether a <see cref="SphereCast"/> with these arguments could touch any of <paramref name="colliders"/> were
+    /// nothing else in its way: each is tested as the cast tests it (in this world, on the mask, not overlapping
+    /// the sphere at its origin). When none can be, the cast's first hit, if any, is something else, so a caller
+    /// who only asks whether that hit is one of them is answered without a search of the world.
+    /// </summary>
+    public bool SphereCastMayTouch<T>(ReadOnlySpan<T> colliders, Vector3 origin, float radius, Vector3 direction,
+        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction) where T : Collider
+    {
+        if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
+        SyncShapes();
+        bool triggers = HitsTriggers(queryTriggerInteraction);
+        foreach (var c in colliders)
+        {
+            if (c?.Proxy is not { HasShape: true } p || !ReferenceEquals(c.World, this) || !Accepts(p, layerMask, triggers)) continue;
+            if (Touch(p, o, d, radius, maxDistance, out _, out _, out _)) return true;
+        }
+        return false;
+    }
+
+    // A direction without a horizontal part, or a negative reach, casts nothing.
+    private static bool FlatRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector2 o, out Vector2 d)
+    {
+        d = new Vector2(direction.X, direction.Z);
+        o = new Vector2(origin.X, origin.Z);
+        float len = d.Length();
+        if (!(len > 0f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
+        d /= len;
+        return true;
+    }
+
+    /// <summary>Where the moving disc first touches one shape within <paramref name="limit"/>; a shape it starts in is not touched.</summary>
+    private static bool Touch(ColliderProxy p, Vector2 o, Vector2 d, float r, float limit, out float t, out Vector2 point,
+        out Vector2 normal)
+    {
+        if (p.IsPolygon)
+        {
+            var pts = p.WorldPoints;
+            if (!Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!)) return Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal);
+            t = 0f;
+            point = normal = default;
+            return false;
+        }
+        bool touched = Geometry2D.SweepDisc(o, d, r, p.Center, p.Radius, limit, out t, out normal);
+        point = p.Center + normal * p.Radius;
+        return touched;
+    }
+
     private static void TestSweep(List<ColliderProxy> candidates, Vector2 o, Vector2 d, float r, float maxDistance,
         int layerMask, bool triggers, ref SweepBest best)
     {
@@ -151,19 +195,7 @@ public sealed partial class PhysicsWorld
             var p = candidates[i];
             if (!Accepts(p, layerMask, triggers)) continue;
             float limit = MathF.Min(maxDistance, best.Distance);
-            float t;
-            Vector2 point, normal;
-            if (p.IsPolygon)
-            {
-                var pts = p.WorldPoints;
-                if (Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!)) continue;
-                if (!Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal)) continue;
-            }
-            else
-            {
-                if (!Geometry2D.SweepDisc(o, d, r, p.Center, p.Radius, limit, out t, out normal)) continue;
-                point = p.Center + normal * p.Radius;
-            }
+            if (!Touch(p, o, d, r, limit, out float t, out var point, out var normal)) continue;
             if (t < best.Distance || (t == best.Distance && p.Id < best.Proxy!.Id))
             {
                 best.Distance = t;

@@ -75,7 +75,11 @@ public abstract partial class Character
         for (int i = 0; i < weights.Count; i++)
         {
             var vertex = AreaVertices[weights[i].index];
-            if (Physics.SphereCast(position, 2f, vertex - position, out var hit, float.MaxValue, TrailLayerMask,
+            var direction = vertex - position;
+            // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
+            // touch any of them, whatever it meets first is another's, and the search of the world is spared.
+            if (OwnCollidersMayBeSwept(position, direction)
+                && Physics.SphereCast(position, 2f, direction, out var hit, float.MaxValue, TrailLayerMask,
                     QueryTriggerInteraction.Collide)
                 && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
                 continue;
@@ -83,6 +87,19 @@ public abstract partial class Character
             return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the way-home sweep could touch a collider owned by this character: its trail spheres and territory.</summary>
+    private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction)
+    {
+        const QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide;
+        if (Physics.SphereCastMayTouch(CollectionsMarshal.AsSpan(TrailColls), from, 2f, direction, float.MaxValue,
+                TrailLayerMask, triggers))
+            return true;
+        var territory = Area ? Area!.MeshCollider : null;
+        return territory is not null
+            && Physics.SphereCastMayTouch(new ReadOnlySpan<PolygonCollider>(in territory), from, 2f, direction, float.MaxValue,
+                TrailLayerMask, triggers);
     }
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
