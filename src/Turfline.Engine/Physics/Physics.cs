@@ -45,9 +45,9 @@ public static class Physics
         => World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <inheritdoc cref="PhysicsWorld.SphereCastMayTouch"/>
-    public static bool SphereCastMayTouch<T>(ReadOnlySpan<T> colliders, Vector3 origin, float radius, Vector3 direction,
-        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction) where T : Collider
-        => World.SphereCastMayTouch(colliders, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+    public static bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction,
+        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+        => World.SphereCastMayTouch(root, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>
     /// A capsule sweep. On the ground plane a capsule standing upright is the disc of its radius, so this is

@@ -140,22 +140,30 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether a <see cref="SphereCast"/> with these arguments could touch any of <paramref name="colliders"/> were
-    /// nothing else in its way: each is tested as the cast tests it (in this world, on the mask, not overlapping
-    /// the sphere at its origin). When none can be, the cast's first hit, if any, is something else, so a caller
-    /// who only asks whether that hit is one of them is answered without a search of the world.
+    /// Whether a <see cref="SphereCast"/> with these arguments could touch any collider on <paramref name="root"/> or
+    /// below it were nothing else in its way: each is tested as the cast tests it (in this world, on the mask, not
+    /// overlapping the sphere at its origin). When none can be, the cast's first hit, if any, is something else, so
+    /// a caller who only asks whether that hit is one of them is answered without a search of the world.
     /// </summary>
-    public bool SphereCastMayTouch<T>(ReadOnlySpan<T> colliders, Vector3 origin, float radius, Vector3 direction,
-        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction) where T : Collider
+    public bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction, float maxDistance,
+        int layerMask, QueryTriggerInteraction queryTriggerInteraction)
     {
         if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
         SyncShapes();
-        bool triggers = HitsTriggers(queryTriggerInteraction);
-        foreach (var c in colliders)
+        return MayTouch(root.transform, o, d, radius, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    private bool MayTouch(Transform t, Vector2 o, Vector2 d, float r, float maxDistance, int layerMask, bool triggers)
+    {
+        var components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c?.Proxy is not { HasShape: true } p || !ReferenceEquals(c.World, this) || !Accepts(p, layerMask, triggers)) continue;
-            if (Touch(p, o, d, radius, maxDistance, out _, out _, out _)) return true;
+            if (components[i] is not Collider { Proxy: { HasShape: true } p } c || !ReferenceEquals(c.World, this)) continue;
+            if (Accepts(p, layerMask, triggers) && Touch(p, o, d, r, maxDistance, out _, out _, out _)) return true;
         }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (MayTouch(children[i], o, d, r, maxDistance, layerMask, triggers)) return true;
         return false;
     }
 

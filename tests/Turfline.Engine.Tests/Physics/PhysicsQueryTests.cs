@@ -184,16 +184,20 @@ public class PhysicsQueryTests
     {
         using var host = new HeadlessHost();
         var s = Sphere("S", At(x, z), 0.5f, trigger: true, layer: TrailLayer);
-        var one = new[] { s };
+        var one = s.gameObject;
         int mask = 1 << TrailLayer;
         bool cast = Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out _, reach, mask, QueryTriggerInteraction.Collide);
         Assert.Equal(expected, cast);
-        Assert.Equal(cast, Physics.SphereCastMayTouch<SphereCollider>(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
-        // Off the mask, ignored as a trigger, or out of the world, it is never touched.
-        Assert.False(Physics.SphereCastMayTouch<SphereCollider>(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide));
-        Assert.False(Physics.SphereCastMayTouch<SphereCollider>(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore));
+        Assert.Equal(cast, Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        // A root answers for what is below it; off the mask, ignored as a trigger, or out of the world, it is never touched.
+        var parent = new GameObject("Parent");
+        s.transform.SetParent(parent.transform);
+        Assert.Equal(cast, Physics.SphereCastMayTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore));
         s.enabled = false;
-        Assert.False(Physics.SphereCastMayTouch<SphereCollider>(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
     }
 }
 

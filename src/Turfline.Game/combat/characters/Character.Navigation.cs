@@ -89,18 +89,13 @@ public abstract partial class Character
         return false;
     }
 
-    /// <summary>Whether the way-home sweep could touch a collider owned by this character: its trail spheres and territory.</summary>
+    /// <summary>
+    /// Whether the way-home sweep could touch a collider that this character owns: everything under its territory
+    /// object, which carries the owner tag (the territory and the trail spheres).
+    /// </summary>
     private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction)
-    {
-        const QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide;
-        if (Physics.SphereCastMayTouch(CollectionsMarshal.AsSpan(TrailColls), from, 2f, direction, float.MaxValue,
-                TrailLayerMask, triggers))
-            return true;
-        var territory = Area ? Area!.MeshCollider : null;
-        return territory is not null
-            && Physics.SphereCastMayTouch(new ReadOnlySpan<PolygonCollider>(in territory), from, 2f, direction, float.MaxValue,
-                TrailLayerMask, triggers);
-    }
+        => Area && Physics.SphereCastMayTouch(Area!.gameObject, from, 2f, direction, float.MaxValue, TrailLayerMask,
+            QueryTriggerInteraction.Collide);
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
     public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
