@@ -56,17 +56,27 @@ internal static class PolygonMath
         for (int i = 0; i < polygon.Length; i++)
         {
             var p = polygon[i];
-            float sq = DistanceSquared(p, first);
-            if (sq < sSq)
+            // Adding the y and z terms never lowers the x term, so a point whose x alone is too far is no closer:
+            // most points of a large territory are skipped after one product.
+            float dx = p.X - first.X;
+            if (dx * dx < sSq)
             {
-                float d = MathF.Sqrt(sq);
-                if (d < sDist) { start = i; sSq = sq; sDist = d; }
+                float sq = DistanceSquared(p, first);
+                if (sq < sSq)
+                {
+                    float d = MathF.Sqrt(sq);
+                    if (d < sDist) { start = i; sSq = sq; sDist = d; }
+                }
             }
-            sq = DistanceSquared(p, last);
-            if (sq < eSq)
+            dx = p.X - last.X;
+            if (dx * dx < eSq)
             {
-                float d = MathF.Sqrt(sq);
-                if (d < eDist) { end = i; eSq = sq; eDist = d; }
+                float sq = DistanceSquared(p, last);
+                if (sq < eSq)
+                {
+                    float d = MathF.Sqrt(sq);
+                    if (d < eDist) { end = i; eSq = sq; eDist = d; }
+                }
             }
             if (disjoint && p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ && scratch.Contains(p)) disjoint = false;
         }
