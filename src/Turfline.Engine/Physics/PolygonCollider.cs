@@ -8,9 +8,8 @@ namespace Turfline.Engine;
 /// frame (its x and z axes), placed by the object's transform. A territory whose object sits at the world origin
 /// unrotated can pass its world (x, z) points as they are. The polygon may be concave or self-touching; inside is
 /// decided by the even-odd rule, so a point in a notch is outside. Setting the points copies them into a buffer
-/// that is kept and grown (and given back to a pool when the collider is torn down), so a territory can replace its
-/// outline on every change; the world picks the new outline
-/// up at the next query or step.
+/// that is kept and grown (and given back to a pool when the collider is torn down), so a territory can replace
+/// its outline on every change; the world picks the new outline up at the next query or step.
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
