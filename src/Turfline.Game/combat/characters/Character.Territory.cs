@@ -8,7 +8,7 @@ public abstract partial class Character
 {
     private const string AreasRootName = "Ares";
 
-    // The territory's fan, rebuilt in place on every change: the mesh keeps its buffers.
+    // The territory's fan, kept from life to life and refilled in place: the mesh keeps its buffers.
     private Mesh? _areaMesh;
     private string? _areaMeshName;
     private Action<Mesh>? _fillAreaMesh;
