@@ -7,8 +7,8 @@ namespace Turfline.Bench;
 
 /// <summary>
 /// The territory operations by territory size: a capture of a 150-point loop, a cut by a 150-point trail
-/// dipping into an enemy's territory, a point-in-polygon test, and a character's physics step averaged
-/// over a whole excursion. Territories are circles with points 0.3 apart, as running lays them. Capture
+/// dipping into an enemy's territory, a point-in-polygon test (the plain walk of every edge, and a
+/// character's banded test), and a character's physics step averaged over a whole excursion. Territories are circles with points 0.3 apart, as running lays them. Capture
 /// and cut include restoring the territory first; <see cref="Restore"/> is that cost alone. Costs should
 /// grow linearly with the points; a capture or cut of 5,000 points must stay within 50 µs.
 /// </summary>
@@ -118,6 +118,10 @@ public class TerritoryBenchmarks
 
     [Benchmark]
     public bool PointInPolygon() => GameManager.IsPointInPolygon(_probe, _projection);
+
+    /// <summary>The same question asked of a character, which reads only the edges at the point's height.</summary>
+    [Benchmark]
+    public bool InsideTerritory() => _stepper.IsInsideTerritory(_probe);
 
     [Benchmark(OperationsPerInvoke = ExcursionSteps)]
     public void CharacterStep() => Excursion();

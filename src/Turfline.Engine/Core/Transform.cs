@@ -23,6 +23,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or one above it; lets caches see a move cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped whenever any transform's <see cref="Version"/> is: unchanged means no transform moved.</summary>
+    internal static int Changes { get; private set; }
+
     public Transform? parent
     {
         get => _parent;
@@ -264,6 +267,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        Changes++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

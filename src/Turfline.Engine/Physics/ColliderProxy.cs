@@ -24,6 +24,10 @@ internal sealed class ColliderProxy
     public float Radius;
     public Vector2[] Points = Array.Empty<Vector2>();
     public int PointCount;
+
+    /// <summary>The outline's edges by band of z, for polygons; kept with the record, which is pooled.</summary>
+    public PolygonEdgeIndex? Edges;
+
     public Box2 Box;
 
     public GridHandle AllHandle;

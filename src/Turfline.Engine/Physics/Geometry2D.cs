@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Turfline.Engine;
 
@@ -19,10 +20,7 @@ internal static class Geometry2D
     {
         bool inside = false;
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-        {
-            Vector2 a = pts[i], b = pts[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
+            if (Crosses(p, pts[i], pts[j])) inside = !inside;
         return inside;
     }
 
@@ -37,20 +35,49 @@ internal static class Geometry2D
     /// <summary>The disc overlaps the polygon when its centre is inside or an edge passes closer than its radius.</summary>
     public static bool DiscOverlapsPolygon(Vector2 c, float r, ReadOnlySpan<Vector2> pts)
     {
-        float r2 = r * r;
-        float minX = c.X - r, maxX = c.X + r, minY = c.Y - r, maxY = c.Y + r;
         bool inside = false;
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
             Vector2 a = pts[i], b = pts[j];
-            // Most edges of a large outline are far away: a box test skips the distance for them.
-            bool near = r > 0f && MathF.Max(a.X, b.X) > minX && MathF.Min(a.X, b.X) < maxX
-                && MathF.Max(a.Y, b.Y) > minY && MathF.Min(a.Y, b.Y) < maxY;
-            if (near && SegmentDistanceSquared(c, a, b) < r2) return true;
-            if ((a.Y > c.Y) != (b.Y > c.Y) && c.X < (b.X - a.X) * (c.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            if (EdgeWithin(c, r, a, b)) return true;
+            if (Crosses(c, a, b)) inside = !inside;
         }
         return inside;
     }
+
+    /// <summary>
+    /// <see cref="DiscOverlapsPolygon(Vector2, float, ReadOnlySpan{Vector2})"/>, reading only the edges that
+    /// <paramref name="edges"/> (built from <paramref name="pts"/>) files near the disc: the same answer, in time
+    /// that follows the edges near it rather than the whole outline.
+    /// </summary>
+    public static bool DiscOverlapsPolygon(Vector2 c, float r, ReadOnlySpan<Vector2> pts, PolygonEdgeIndex edges)
+    {
+        // Only an edge whose box reaches into the disc's can be near, so the bands of c.Y ± r hold every one.
+        if (r > 0f)
+        {
+            for (int band = edges.BandOf(c.Y - r), last = edges.BandOf(c.Y + r); band <= last; band++)
+            {
+                foreach (int i in edges.Band(band))
+                    if (EdgeWithin(c, r, pts[i], pts[edges.Previous(i)])) return true;
+            }
+        }
+        bool inside = false;
+        foreach (int i in edges.EdgesAt(c.Y))
+            if (Crosses(c, pts[i], pts[edges.Previous(i)])) inside = !inside;
+        return inside;
+    }
+
+    // Most edges of a large outline are far away: a box test skips the distance for them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EdgeWithin(Vector2 c, float r, Vector2 a, Vector2 b)
+        => r > 0f && MathF.Max(a.X, b.X) > c.X - r && MathF.Min(a.X, b.X) < c.X + r
+            && MathF.Max(a.Y, b.Y) > c.Y - r && MathF.Min(a.Y, b.Y) < c.Y + r
+            && SegmentDistanceSquared(c, a, b) < r * r;
+
+    // The even-odd step of edge (a, b) for a ray from p towards +x.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Crosses(Vector2 p, Vector2 a, Vector2 b)
+        => (a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X;
 
     /// <summary>True when one polygon holds a vertex of the other or two edges cross; O(n·m), used only for rare pairs.</summary>
     public static bool PolygonsOverlap(ReadOnlySpan<Vector2> p, ReadOnlySpan<Vector2> q)

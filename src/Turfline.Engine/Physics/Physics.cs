@@ -44,6 +44,11 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <inheritdoc cref="PhysicsWorld.SphereCastMayTouch"/>
+    public static bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction,
+        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+        => World.SphereCastMayTouch(root, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+
     /// <summary>
     /// A capsule sweep. On the ground plane a capsule standing upright is the disc of its radius, so this is
     /// <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/> from

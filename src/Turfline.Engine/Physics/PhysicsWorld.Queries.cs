@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
             var p = _candidates[i];
             if (!Accepts(p, layerMask, triggers) || !box.Overlaps(p.Box)) continue;
             bool overlaps = p.IsPolygon
-                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints)
+                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
                 : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
             if (overlaps) _hits.Add(p);
         }
@@ -98,11 +98,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction q, out RaycastHit hitInfo)
     {
         hitInfo = default;
-        var d = new Vector2(direction3.X, direction3.Z);
-        float len = d.Length();
-        if (!(len > 0f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
-        d /= len;
-        var o = new Vector2(origin3.X, origin3.Z);
+        if (!FlatRay(origin3, direction3, maxDistance, out var o, out var d)) return false;
         SyncShapes();
         bool triggers = HitsTriggers(q);
         var best = new SweepBest { Distance = float.PositiveInfinity };
@@ -143,6 +139,62 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Whether a <see cref="SphereCast"/> with these arguments could touch any collider on <paramref name="root"/> or
+    /// below it were nothing else in its way: each is tested as the cast tests it (in this world, on the mask, not
+    /// overlapping the sphere at its origin). When none can be, the cast's first hit, if any, is something else, so
+    /// a caller who only asks whether that hit is one of them is answered without a search of the world.
+    /// </summary>
+    public bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction, float maxDistance,
+        int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+    {
+        if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
+        SyncShapes();
+        return MayTouch(root.transform, o, d, radius, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    private bool MayTouch(Transform t, Vector2 o, Vector2 d, float r, float maxDistance, int layerMask, bool triggers)
+    {
+        var components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { Proxy: { HasShape: true } p } c || !ReferenceEquals(c.World, this)) continue;
+            if (Accepts(p, layerMask, triggers) && Touch(p, o, d, r, maxDistance, out _, out _, out _)) return true;
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (MayTouch(children[i], o, d, r, maxDistance, layerMask, triggers)) return true;
+        return false;
+    }
+
+    // A direction without a horizontal part, or a negative reach, casts nothing.
+    private static bool FlatRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector2 o, out Vector2 d)
+    {
+        d = new Vector2(direction.X, direction.Z);
+        o = new Vector2(origin.X, origin.Z);
+        float len = d.Length();
+        if (!(len > 0f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
+        d /= len;
+        return true;
+    }
+
+    /// <summary>Where the moving disc first touches one shape within <paramref name="limit"/>; a shape it starts in is not touched.</summary>
+    private static bool Touch(ColliderProxy p, Vector2 o, Vector2 d, float r, float limit, out float t, out Vector2 point,
+        out Vector2 normal)
+    {
+        if (p.IsPolygon)
+        {
+            var pts = p.WorldPoints;
+            if (!Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!)) return Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal);
+            t = 0f;
+            point = normal = default;
+            return false;
+        }
+        bool touched = Geometry2D.SweepDisc(o, d, r, p.Center, p.Radius, limit, out t, out normal);
+        point = p.Center + normal * p.Radius;
+        return touched;
+    }
+
     private static void TestSweep(List<ColliderProxy> candidates, Vector2 o, Vector2 d, float r, float maxDistance,
         int layerMask, bool triggers, ref SweepBest best)
     {
@@ -151,19 +203,7 @@ public sealed partial class PhysicsWorld
             var p = candidates[i];
             if (!Accepts(p, layerMask, triggers)) continue;
             float limit = MathF.Min(maxDistance, best.Distance);
-            float t;
-            Vector2 point, normal;
-            if (p.IsPolygon)
-            {
-                var pts = p.WorldPoints;
-                if (Geometry2D.DiscOverlapsPolygon(o, r, pts)) continue;
-                if (!Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal)) continue;
-            }
-            else
-            {
-                if (!Geometry2D.SweepDisc(o, d, r, p.Center, p.Radius, limit, out t, out normal)) continue;
-                point = p.Center + normal * p.Radius;
-            }
+            if (!Touch(p, o, d, r, limit, out float t, out var point, out var normal)) continue;
             if (t < best.Distance || (t == best.Distance && p.Id < best.Proxy!.Id))
             {
                 best.Distance = t;

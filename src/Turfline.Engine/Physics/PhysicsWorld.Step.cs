@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
             return Geometry2D.PolygonsOverlap(a.WorldPoints, b.WorldPoints);
         }
         if (a.IsPolygon) (a, b) = (b, a);
-        return Geometry2D.DiscOverlapsPolygon(a.Center, a.Radius, b.WorldPoints);
+        return Geometry2D.DiscOverlapsPolygon(a.Center, a.Radius, b.WorldPoints, b.Edges!);
     }
 
     private void Reconcile(ColliderProxy a, List<ColliderProxy> fresh)

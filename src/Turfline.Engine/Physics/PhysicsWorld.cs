@@ -15,10 +15,15 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Transform, TransformEntry> _entryOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<TransformEntry> _entryPool = new();
     private readonly Stack<ColliderProxy> _proxyPool = new();
+    // Records of polygons keep their outline and edge buffers, so they are pooled apart from the spheres'.
+    private readonly Stack<ColliderProxy> _polygonProxyPool = new();
     private readonly List<ColliderProxy> _shapeDirty = new();
     private readonly List<ColliderProxy> _pairDirty = new();
     private readonly List<Rigidbody> _bodyList = new();
     private bool _bodiesChanged;
+    // Whether the entries must be walked at the next sync: a transform moved or an entry awaits its body.
+    private int _syncedChanges = -1;
+    private bool _entryAdded;
     private int _nextId;
     private int _queryStamp;
     private int _colliderCount;
@@ -39,7 +44,8 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        var p = _proxyPool.Count > 0 ? _proxyPool.Pop() : new ColliderProxy();
+        var pool = ProxyPoolFor(c);
+        var p = pool.Count > 0 ? pool.Pop() : new ColliderProxy();
         p.Collider = c;
         p.Id = ++_nextId;
         p.IsTrigger = c.isTrigger;
@@ -50,6 +56,7 @@ public sealed partial class PhysicsWorld
             e.Transform = t;
             e.Version = t.Version;
             e.BodyDirty = true;
+            _entryAdded = true;
             e.Index = _entries.Count;
             _entries.Add(e);
             _entryOf.Add(t, e);
@@ -93,8 +100,10 @@ public sealed partial class PhysicsWorld
         }
         _colliderCount--;
         p.Reset();
-        _proxyPool.Push(p);
+        ProxyPoolFor(c).Push(p);
     }
+
+    private Stack<ColliderProxy> ProxyPoolFor(Collider c) => c is PolygonCollider ? _polygonProxyPool : _proxyPool;
 
     internal void AddBody(Rigidbody rb)
     {
@@ -152,6 +161,14 @@ public sealed partial class PhysicsWorld
             _bodiesChanged = false;
             for (int i = 0; i < _entries.Count; i++) _entries[i].BodyDirty = true;
         }
+        else if (!_entryAdded && _syncedChanges == Transform.Changes)
+        {
+            // Queries come many to a step and mostly between moves: nothing to look at again.
+            SyncDirtyShapes();
+            return;
+        }
+        _entryAdded = false;
+        _syncedChanges = Transform.Changes;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
@@ -167,6 +184,11 @@ public sealed partial class PhysicsWorld
             var proxies = e.Proxies;
             for (int k = 0; k < proxies.Count; k++) MarkShapeDirty(proxies[k]);
         }
+        SyncDirtyShapes();
+    }
+
+    private void SyncDirtyShapes()
+    {
         for (int i = 0; i < _shapeDirty.Count; i++)
         {
             var p = _shapeDirty[i];

@@ -8,8 +8,8 @@ namespace Turfline.Engine;
 /// frame (its x and z axes), placed by the object's transform. A territory whose object sits at the world origin
 /// unrotated can pass its world (x, z) points as they are. The polygon may be concave or self-touching; inside is
 /// decided by the even-odd rule, so a point in a notch is outside. Setting the points copies them into a buffer
-/// that is kept and grown, so a territory can replace its outline on every change; the world picks the new outline
-/// up at the next query or step.
+/// that is kept and grown (and given back to a pool when the collider is torn down), so a territory can replace
+/// its outline on every change; the world picks the new outline up at the next query or step.
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
@@ -46,9 +46,13 @@ public sealed class PolygonCollider : Collider
     /// <summary>Replaces the outline with the (x, z) of local 3D points; their y is ignored.</summary>
     public void SetPoints(List<Vector3> local) => SetPoints((ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(local));
 
-    private void Reserve(int n)
+    private void Reserve(int n) => PooledBuffer.Grow(ref _points, n, 0);
+
+    internal override void OnTornDown()
     {
-        if (_points.Length < n) _points = new Vector2[Math.Max(n, _points.Length * 2)];
+        base.OnTornDown();
+        _count = 0;
+        PooledBuffer.Return(ref _points);
     }
 
     /// <summary>The world box of the outline, flat at the object's height; computed on each read (linear in the points).</summary>
@@ -89,6 +93,7 @@ public sealed class PolygonCollider : Collider
         ToWorld(world);
         p.PointCount = _count;
         p.IsPolygon = true;
+        (p.Edges ??= new PolygonEdgeIndex()).Build(world);
         var box = Box2.Points(world);
         p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY) && float.IsFinite(box.MaxY);
         p.Box = box;

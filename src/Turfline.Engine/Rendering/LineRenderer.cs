@@ -10,8 +10,11 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
-    private int _count = 2;
+    // The room is pooled: territory outlines come and go with their objects, growing to thousands of points.
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private int _count;
+
+    public LineRenderer() => positionCount = 2;
 
     /// <summary>Setting more keeps the existing positions; new ones are at the origin.</summary>
     public int positionCount
@@ -20,7 +23,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            PooledBuffer.Grow(ref _positions, value, _count);
             if (value > _count) Array.Clear(_positions, _count, value - _count);
             _count = value;
         }
@@ -54,13 +57,28 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Replaces all positions; the count becomes the number given.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    public void SetPositions(ReadOnlySpan<Vector3> positions) => positions.CopyTo(WritePositions(positions.Length));
+
+    /// <summary>
+    /// <see cref="SetPositions(ReadOnlySpan{Vector3})"/> for <paramref name="count"/> positions that the caller
+    /// writes into the returned span at once: a long outline changed often is then written once, not copied.
+    /// </summary>
+    public Span<Vector3> WritePositions(int count)
     {
-        positionCount = positions.Length;
-        positions.CopyTo(_positions);
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        PooledBuffer.Grow(ref _positions, count, 0);
+        _count = count;
+        return _positions.AsSpan(0, count);
     }
 
     public void SetPositions(List<Vector3> positions) => SetPositions(CollectionsMarshal.AsSpan(positions));
 
     public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
+
+    internal override void OnTornDown()
+    {
+        base.OnTornDown();
+        _count = 0;
+        PooledBuffer.Return(ref _positions);
+    }
 }

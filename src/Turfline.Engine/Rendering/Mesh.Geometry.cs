@@ -10,6 +10,7 @@ public sealed partial class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
+        Settle();
         Grow(ref _normals, _vertexCount);
         var n = _normals.AsSpan(0, _vertexCount);
         n.Clear();
@@ -35,6 +36,7 @@ public sealed partial class Mesh
     /// <summary>The box around every vertex (used or not); an empty mesh has empty bounds at the origin.</summary>
     public void RecalculateBounds()
     {
+        Settle();
         // No version bump: bounds are not part of what drawing uploads.
         _boundsStale = false;
         if (_vertexCount == 0)

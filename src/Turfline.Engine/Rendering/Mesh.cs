@@ -28,6 +28,7 @@ public sealed partial class Mesh
     private int[] _subStart = { 0 };
     private int[] _subCount = { 0 };
     private int _subMeshCount = 1;
+    private Action<Mesh>? _fill;
 
     public Mesh() { }
 
@@ -35,16 +36,41 @@ public sealed partial class Mesh
 
     public string name { get; set; } = "";
 
-    /// <summary>Raised on every change of the mesh's data.</summary>
+    /// <summary>Raised on every change of the mesh's data (a deferred fill counts from when it was asked for).</summary>
     public int Version { get; private set; }
 
-    public int vertexCount => _vertexCount;
+    /// <summary>
+    /// Marks the mesh changed and leaves the writing to <paramref name="fill"/>, which runs the first time
+    /// anything reads or writes the mesh. A mesh remade on every change of its source (a territory's fan on
+    /// every capture) then costs nothing until it is drawn, and once however often it changed in between;
+    /// the fill reads its source when it runs.
+    /// </summary>
+    public void Defer(Action<Mesh> fill)
+    {
+        _fill = fill;
+        Version++;
+    }
 
-    public bool HasNormals => _hasNormals;
+    private void Settle()
+    {
+        if (_fill is not { } fill) return;
+        _fill = null;
+        fill(this);
+    }
 
-    public bool HasUVs => _hasUv;
+    private Mesh Settled()
+    {
+        Settle();
+        return this;
+    }
 
-    public bool HasColors => _hasColors;
+    public int vertexCount { get { Settle(); return _vertexCount; } }
+
+    public bool HasNormals { get { Settle(); return _hasNormals; } }
+
+    public bool HasUVs { get { Settle(); return _hasUv; } }
+
+    public bool HasColors { get { Settle(); return _hasColors; } }
 
     /// <summary>
     /// The box around the vertices. Recomputed on first read after the positions changed, unless it
@@ -54,28 +80,30 @@ public sealed partial class Mesh
     {
         get
         {
+            Settle();
             if (_boundsStale) RecalculateBounds();
             return _bounds;
         }
         set
         {
+            Settle();
             _bounds = value;
             _boundsStale = false;
         }
     }
 
     /// <summary>The positions without a copy.</summary>
-    public ReadOnlySpan<Vector3> VertexSpan => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<Vector3> VertexSpan => Settled()._vertices.AsSpan(0, _vertexCount);
 
     /// <summary>The normals without a copy; empty when the mesh has none.</summary>
-    public ReadOnlySpan<Vector3> NormalSpan => _hasNormals ? _normals.AsSpan(0, _vertexCount) : default;
+    public ReadOnlySpan<Vector3> NormalSpan => Settled()._hasNormals ? _normals.AsSpan(0, _vertexCount) : default;
 
-    public ReadOnlySpan<Vector2> UvSpan => _hasUv ? _uv.AsSpan(0, _vertexCount) : default;
+    public ReadOnlySpan<Vector2> UvSpan => Settled()._hasUv ? _uv.AsSpan(0, _vertexCount) : default;
 
-    public ReadOnlySpan<Color> ColorSpan => _hasColors ? _colors.AsSpan(0, _vertexCount) : default;
+    public ReadOnlySpan<Color> ColorSpan => Settled()._hasColors ? _colors.AsSpan(0, _vertexCount) : default;
 
     /// <summary>Every sub-mesh's indices back to back (sub-mesh i starts at <see cref="GetIndexStart"/>).</summary>
-    public ReadOnlySpan<int> IndexSpan => _indices.AsSpan(0, _indexCount);
+    public ReadOnlySpan<int> IndexSpan => Settled()._indices.AsSpan(0, _indexCount);
 
     /// <summary>A copy of the positions (allocates; <see cref="VertexSpan"/> does not). Setting copies in.</summary>
     public Vector3[] vertices
@@ -117,9 +145,10 @@ public sealed partial class Mesh
     /// <summary>Sub-meshes beyond the old count start empty; fewer drops the last ones.</summary>
     public int subMeshCount
     {
-        get => _subMeshCount;
+        get => Settled()._subMeshCount;
         set
         {
+            Settle();
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "a mesh has at least one sub-mesh");
             if (value == _subMeshCount) return;
             if (value < _subMeshCount)
@@ -145,24 +174,34 @@ public sealed partial class Mesh
     /// Replaces the positions. A change of vertex count drops normals, texture coordinates and colours
     /// (they must be set again) and the triangles, whose indices may no longer be valid.
     /// </summary>
-    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    public void SetVertices(ReadOnlySpan<Vector3> positions) => positions.CopyTo(WriteVertices(positions.Length));
+
+    /// <summary>
+    /// <see cref="SetVertices(ReadOnlySpan{Vector3})"/> for <paramref name="count"/> positions that the caller
+    /// writes into the returned span at once, before anything else reads the mesh: a mesh rebuilt on every
+    /// change is then written once instead of built elsewhere and copied.
+    /// </summary>
+    public Span<Vector3> WriteVertices(int count)
     {
-        if (positions.Length != _vertexCount)
+        Settle();
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        if (count != _vertexCount)
         {
             _hasNormals = _hasUv = _hasColors = false;
             ClearTriangles();
         }
-        Grow(ref _vertices, positions.Length);
-        positions.CopyTo(_vertices);
-        _vertexCount = positions.Length;
+        Grow(ref _vertices, count);
+        _vertexCount = count;
         _boundsStale = true;
         Version++;
+        return _vertices.AsSpan(0, count);
     }
 
     public void SetVertices(List<Vector3> positions) => SetVertices(CollectionsMarshal.AsSpan(positions));
 
     public void SetNormals(ReadOnlySpan<Vector3> values)
     {
+        Settle();
         CheckCount(values.Length);
         Grow(ref _normals, values.Length);
         values.CopyTo(_normals);
@@ -174,6 +213,7 @@ public sealed partial class Mesh
 
     public void SetUVs(ReadOnlySpan<Vector2> values)
     {
+        Settle();
         CheckCount(values.Length);
         Grow(ref _uv, values.Length);
         values.CopyTo(_uv);
@@ -185,6 +225,7 @@ public sealed partial class Mesh
 
     public void SetColors(ReadOnlySpan<Color> values)
     {
+        Settle();
         CheckCount(values.Length);
         Grow(ref _colors, values.Length);
         values.CopyTo(_colors);
@@ -200,28 +241,41 @@ public sealed partial class Mesh
     /// </summary>
     public void SetTriangles(ReadOnlySpan<int> indices, int subMesh, bool calculateBounds = true)
     {
+        Settle();
         if ((uint)subMesh >= (uint)_subMeshCount) throw new ArgumentOutOfRangeException(nameof(subMesh));
         if (indices.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(indices));
         for (int i = 0; i < indices.Length; i++)
             if ((uint)indices[i] >= (uint)_vertexCount)
                 throw new ArgumentOutOfRangeException(nameof(indices), $"index {indices[i]} is not a vertex (count {_vertexCount})");
+        indices.CopyTo(WriteTriangles(indices.Length, subMesh));
+        if (calculateBounds) RecalculateBounds();
+    }
 
+    /// <summary>
+    /// <see cref="SetTriangles(ReadOnlySpan{int}, int, bool)"/> for <paramref name="count"/> indices that the
+    /// caller writes into the returned span at once, without bounds recalculation. The indices are not checked:
+    /// it is meant for generators whose triangles are right by construction.
+    /// </summary>
+    public Span<int> WriteTriangles(int count, int subMesh)
+    {
+        Settle();
+        if ((uint)subMesh >= (uint)_subMeshCount) throw new ArgumentOutOfRangeException(nameof(subMesh));
+        if (count < 0 || count % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(count));
         int start = _subStart[subMesh];
         int oldCount = _subCount[subMesh];
-        int delta = indices.Length - oldCount;
+        int delta = count - oldCount;
         if (delta != 0)
         {
             // Move the later sub-meshes so the sub-meshes stay back to back.
             Grow(ref _indices, _indexCount + delta);
             int tail = _indexCount - (start + oldCount);
-            Array.Copy(_indices, start + oldCount, _indices, start + indices.Length, tail);
+            Array.Copy(_indices, start + oldCount, _indices, start + count, tail);
             for (int i = subMesh + 1; i < _subMeshCount; i++) _subStart[i] += delta;
             _indexCount += delta;
         }
-        indices.CopyTo(_indices.AsSpan(start));
-        _subCount[subMesh] = indices.Length;
+        _subCount[subMesh] = count;
         Version++;
-        if (calculateBounds) RecalculateBounds();
+        return _indices.AsSpan(start, count);
     }
 
     public void SetTriangles(List<int> indices, int subMesh, bool calculateBounds = true)
@@ -235,18 +289,20 @@ public sealed partial class Mesh
 
     public ReadOnlySpan<int> GetTriangleSpan(int subMesh)
     {
+        Settle();
         if ((uint)subMesh >= (uint)_subMeshCount) throw new ArgumentOutOfRangeException(nameof(subMesh));
         return _indices.AsSpan(_subStart[subMesh], _subCount[subMesh]);
     }
 
     /// <summary>Where a sub-mesh's indices start in <see cref="IndexSpan"/>.</summary>
-    public int GetIndexStart(int subMesh) => _subStart[subMesh];
+    public int GetIndexStart(int subMesh) => Settled()._subStart[subMesh];
 
-    public int GetIndexCount(int subMesh) => _subCount[subMesh];
+    public int GetIndexCount(int subMesh) => Settled()._subCount[subMesh];
 
     /// <summary>Empties the mesh, keeping its buffers for the next fill.</summary>
     public void Clear()
     {
+        Settle();
         _vertexCount = 0;
         _hasNormals = _hasUv = _hasColors = false;
         _subMeshCount = 1;

@@ -172,6 +172,33 @@ public class PhysicsQueryTests
         Assert.Equal(new Vector3(30, 0, 20), s.bounds.center, new Vector3Tolerance(1e-5f));
         Assert.Equal(0.04f, s.bounds.extents.X, 5);
     }
+
+    [Theory]
+    [InlineData(5f, 0f, 100f, true)]    // straight ahead
+    [InlineData(5f, 1.4f, 100f, true)]  // grazed
+    [InlineData(5f, 3f, 100f, false)]   // passed by
+    [InlineData(-5f, 0f, 100f, false)]  // behind
+    [InlineData(0.5f, 0f, 100f, false)] // overlapping the start: not a hit
+    [InlineData(5f, 0f, 2f, false)]     // out of reach
+    public void May_touch_answers_as_the_cast_does_for_a_collider_alone(float x, float z, float reach, bool expected)
+    {
+        using var host = new HeadlessHost();
+        var s = Sphere("S", At(x, z), 0.5f, trigger: true, layer: TrailLayer);
+        var one = s.gameObject;
+        int mask = 1 << TrailLayer;
+        bool cast = Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out _, reach, mask, QueryTriggerInteraction.Collide);
+        Assert.Equal(expected, cast);
+        Assert.Equal(cast, Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        // A root answers for what is below it; off the mask, ignored as a trigger, or out of the world, it is never touched.
+        var parent = new GameObject("Parent");
+        s.transform.SetParent(parent.transform);
+        Assert.Equal(cast, Physics.SphereCastMayTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore));
+        s.enabled = false;
+        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+    }
 }
 
 internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

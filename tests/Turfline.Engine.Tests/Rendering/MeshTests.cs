@@ -183,4 +183,32 @@ public class MeshTests
         Assert.Equal(uv.Max(t => t.Y), uv[top].Y, 4);
         Assert.All(uv, t => Assert.InRange(t.X, -1e-4f, 1f + 1e-4f));
     }
+
+    [Fact]
+    public void A_deferred_fill_counts_as_a_change_at_once_and_runs_once_before_the_mesh_is_next_used()
+    {
+        var m = Fan(6, 1f, Vector3.Zero);
+        int fills = 0;
+        float radius = 2f;
+        void Fill(Mesh mesh)
+        {
+            fills++;
+            mesh.SetVertices(Fan(8, radius, Vector3.Zero).VertexSpan);
+        }
+
+        int version = m.Version;
+        m.Defer(Fill);
+        radius = 3f; // the fill reads its source when it runs
+        Assert.NotEqual(version, m.Version);
+        Assert.Equal(0, fills);
+        Assert.Equal(9, m.vertexCount);
+        Assert.Equal(3f, m.bounds.extents.X, 4);
+        Assert.Equal(1, fills);
+
+        // A write after a deferral lands on top of the fill, as if the fill had run when it was asked for.
+        m.Defer(Fill);
+        m.SetVertices(new[] { Vector3.Zero });
+        Assert.Equal(2, fills);
+        Assert.Equal(1, m.vertexCount);
+    }
 }

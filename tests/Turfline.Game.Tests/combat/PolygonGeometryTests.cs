@@ -31,10 +31,11 @@ public sealed class PolygonGeometryTests
     }
 
     [Fact]
-    public void Batched_containment_gives_every_point_the_single_test_answer()
+    public void Batched_and_banded_containment_give_every_point_the_single_test_answer()
     {
         // Integer coordinates put many points exactly on vertices, edges and horizontal edges.
         var random = new Random(7);
+        var bands = new PolygonEdgeIndex();
         for (int round = 0; round < 200; round++)
         {
             int n = random.Next(3, 40);
@@ -47,8 +48,13 @@ public sealed class PolygonGeometryTests
 
             var inside = new bool[m];
             PolygonContainment.Classify(polygon, points, inside);
+            bands.Build(polygon);
             for (int i = 0; i < m; i++)
-                Assert.Equal(GameManager.IsPointInPolygon(new Vector2(points[i].X, points[i].Z), polygon), inside[i]);
+            {
+                var p = new Vector2(points[i].X, points[i].Z);
+                Assert.Equal(GameManager.IsPointInPolygon(p, polygon), inside[i]);
+                Assert.Equal(inside[i], PolygonMath.Contains(polygon, bands, p));
+            }
         }
     }
 

@@ -17,8 +17,12 @@ public abstract partial class Character
 
     private const string SurroundedMessage = "我是被包围了么??";
 
-    // Weights of earlier calls, reused: the AI asks for the way home many times a second.
-    private readonly List<Weight> _weightPool = new();
+    // Weights of earlier calls, reused and shared: the AI asks for the way home many times a second, one
+    // character at a time.
+    private static readonly List<Weight> _weightPool = new();
+
+    // The sort keys of the weights, shared: one way home is looked for at a time.
+    private static UInt128[] _wayHomeKeys = new UInt128[256];
 
     /// <summary>The first territory vertex with the strictly smallest distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
     public int GetClosestAreaVertice(Vector3 fromPos) => PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(AreaVertices), fromPos);
@@ -51,8 +55,10 @@ public abstract partial class Character
         if (NewAreaVertices.Count == 0) return false;
         var position = transform.position;
         var start = NewAreaVertices[0];
-        weights.Clear();
-        for (int i = 0; i < AreaVertices.Count; i++)
+        int n = AreaVertices.Count;
+        if (_wayHomeKeys.Length < n) _wayHomeKeys = new UInt128[Math.Max(n, _wayHomeKeys.Length * 2)];
+        var keys = _wayHomeKeys.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
         {
             if (_weightPool.Count <= i) _weightPool.Add(new Weight());
             var w = _weightPool[i];
@@ -60,14 +66,20 @@ public abstract partial class Character
             w.weight = 0f;
             w.distFromPosition = Truncate(Vector3.Distance(position, AreaVertices[i]) / 10f);
             w.distFromStart = Truncate(Vector3.DistanceSquared(start, AreaVertices[i]) / 5f);
-            weights.Add(w);
+            keys[i] = WayHomeKey(w);
         }
-        weights.Sort(WayHomeOrder.Instance);
+        keys.Sort();
+        weights.Clear();
+        for (int i = 0; i < n; i++) weights.Add(_weightPool[(int)(uint)keys[i]]);
 
         for (int i = 0; i < weights.Count; i++)
         {
             var vertex = AreaVertices[weights[i].index];
-            if (Physics.SphereCast(position, 2f, vertex - position, out var hit, float.MaxValue, TrailLayerMask,
+            var direction = vertex - position;
+            // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
+            // touch any of them, whatever it meets first is another's, and the search of the world is spared.
+            if (OwnCollidersMayBeSwept(position, direction)
+                && Physics.SphereCast(position, 2f, direction, out var hit, float.MaxValue, TrailLayerMask,
                     QueryTriggerInteraction.Collide)
                 && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
                 continue;
@@ -76,6 +88,14 @@ public abstract partial class Character
         }
         return false;
     }
+
+    /// <summary>
+    /// Whether the way-home sweep could touch a collider that this character owns: everything under its territory
+    /// object, which carries the owner tag (the territory and the trail spheres).
+    /// </summary>
+    private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction)
+        => Area && Physics.SphereCastMayTouch(Area!.gameObject, from, 2f, direction, float.MaxValue, TrailLayerMask,
+            QueryTriggerInteraction.Collide);
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
     public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
@@ -144,17 +164,18 @@ public abstract partial class Character
     // Truncation towards zero; out of range (an infinite quotient) gives int.MinValue, as the hardware's conversion does.
     private static float Truncate(float q) => q is >= -2147483648f and < 2147483648f ? (int)q : int.MinValue;
 
-    /// <summary>Nearest band first, then farthest from the trail's start; ties in polygon order, as a stable sort keeps them.</summary>
-    private sealed class WayHomeOrder : IComparer<Weight>
-    {
-        public static readonly WayHomeOrder Instance = new();
+    /// <summary>
+    /// A weight's place in the way-home order as one number: nearest band first, then farthest from the trail's
+    /// start, ties in polygon order as a stable sort keeps them. Sorting these plain keys is much cheaper than
+    /// sorting the records through a comparer.
+    /// </summary>
+    private static UInt128 WayHomeKey(Weight w)
+        => ((UInt128)Ascending(w.distFromPosition) << 64) | ((UInt128)~Ascending(w.distFromStart) << 32) | (uint)w.index;
 
-        public int Compare(Weight? x, Weight? y)
-        {
-            int c = x!.distFromPosition.CompareTo(y!.distFromPosition);
-            if (c != 0) return c;
-            c = y.distFromStart.CompareTo(x.distFromStart);
-            return c != 0 ? c : x.index.CompareTo(y.index);
-        }
+    // Unsigned integers in the order of the floats (never NaN here; −0 is taken as 0, as float comparison does).
+    private static uint Ascending(float f)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
     }
 }

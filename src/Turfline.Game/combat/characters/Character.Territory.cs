@@ -8,9 +8,18 @@ public abstract partial class Character
 {
     private const string AreasRootName = "Ares";
 
-    // The territory's fan, rebuilt in place on every change: the mesh keeps its buffers.
+    // The territory's fan, kept from life to life and refilled in place: the mesh keeps its buffers.
     private Mesh? _areaMesh;
     private string? _areaMeshName;
+    private Action<Mesh>? _fillAreaMesh;
+
+    // The list a capture or cut writes the new territory into before it becomes AreaVertices: the two swap, so
+    // an edit writes the polygon once and neither list is given up.
+    private List<Vector3> _spareAreaVertices = new();
+
+    // The edges of AreaVertices2d by band, for the inside test that every step makes.
+    private readonly PolygonEdgeIndex _territoryEdges = new();
+    private Vector2[]? _indexedProjection;
 
     /// <summary>
     /// Rebuilds the territory's fan, its collider, area, score and outline from <see cref="AreaVertices"/>.
@@ -19,7 +28,7 @@ public abstract partial class Character
     public void UpdateArea()
     {
         if (!AreaFilter || AreaFilter!.gameObject.IsPendingDestroy || !Area) return;
-        var mesh = GenerateMesh(AreaVertices);
+        var mesh = GenerateMesh();
         AreaFilter.mesh = mesh;
         Area!.MeshCollider?.SetPoints(AreaVertices);
         // The polygon's own area: the fan's triangle sum would count folded ground twice.
@@ -28,6 +37,28 @@ public abstract partial class Character
         UpdateScore(groundArea > 0f ? AreaValue / groundArea * 100f : 0f);
         Area.ShowShadow(AreaVertices);
     }
+
+    /// <summary>
+    /// Whether a ground point is inside the territory, as <see cref="GameManager.IsPointInPolygon"/> on
+    /// <see cref="AreaVertices2d"/> answers, but reading only the edges at the point's height.
+    /// </summary>
+    public bool IsInsideTerritory(Vector2 point)
+    {
+        var projection = AreaVertices2d;
+        // Projections are never written once made, so the array's identity tells whether the index is current.
+        if (!ReferenceEquals(projection, _indexedProjection))
+        {
+            _territoryEdges.Build(projection);
+            _indexedProjection = projection;
+        }
+        return PolygonMath.Contains(projection, _territoryEdges, point);
+    }
+
+    /// <summary>An empty-or-stale list to write the next territory into; see <see cref="AdoptSpareAreaVertices"/>.</summary>
+    internal List<Vector3> SpareAreaVertices => _spareAreaVertices;
+
+    /// <summary>Makes what was written into <see cref="SpareAreaVertices"/> the territory; the old list becomes the spare.</summary>
+    internal void AdoptSpareAreaVertices() => (AreaVertices, _spareAreaVertices) = (_spareAreaVertices, AreaVertices);
 
     /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
     public void RecreateVertices2d()
@@ -44,9 +75,10 @@ public abstract partial class Character
     private void InitializeCharacter()
     {
         var root = GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName);
-        NewAreaVertices = new List<Vector3>();
-        TrailColls = new List<SphereCollider>();
-        AreaVertices = new List<Vector3>();
+        // Emptied rather than replaced: a life's lists keep the room the earlier lives grew.
+        NewAreaVertices.Clear();
+        TrailColls.Clear();
+        AreaVertices.Clear();
         _trailPoints.Clear();
         _spareTrailSpheres.Clear();
 
@@ -67,8 +99,9 @@ public abstract partial class Character
         var material = AreaMeshRender.material!;
         Area.SetStencilMask(material);
         material.color = _characterColor.roleColor;
-        _areaMesh = new Mesh();
-        _areaMeshName = null;
+        // The fan's mesh outlives the territory object, keeping its buffers; the old object is inactive and
+        // never drawn again.
+        _areaMesh ??= new Mesh();
 
         var position = transform.position;
         float step = 360f / startAreaPoints;
@@ -87,18 +120,27 @@ public abstract partial class Character
         BindName();
     }
 
-    /// <summary>The territory's fan with recomputed normals and bounds, named after the character.</summary>
-    private Mesh GenerateMesh(List<Vector3> vertices)
+    /// <summary>
+    /// The territory's fan with recomputed normals and bounds, named after the character. It is filled when
+    /// first read: drawing is its only reader (a headless match never draws), and the fill takes the territory
+    /// as it is then, which is what it was here, since every change of the territory refreshes the area.
+    /// </summary>
+    private Mesh GenerateMesh()
     {
         var mesh = _areaMesh ??= new Mesh();
-        MeshGenerator.Fill(mesh, CollectionsMarshal.AsSpan(vertices));
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
+        mesh.Defer(_fillAreaMesh ??= FillAreaMesh);
         if (_areaMeshName != NickName)
         {
             _areaMeshName = NickName;
             mesh.name = NickName + "_Mesh";
         }
         return mesh;
+    }
+
+    private void FillAreaMesh(Mesh mesh)
+    {
+        MeshGenerator.Fill(mesh, CollectionsMarshal.AsSpan(AreaVertices));
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
     }
 }

@@ -38,7 +38,7 @@ public abstract partial class Character
     private void GetNewAre()
     {
         var position = transform.position;
-        CurrentIsOutside = !PolygonMath.Contains(AreaVertices2d, new Vector2(position.X, position.Z));
+        CurrentIsOutside = !IsInsideTerritory(new Vector2(position.X, position.Z));
         int n = NewAreaVertices.Count;
         if (CurrentIsOutside != LastFrameIsOutside)
         {

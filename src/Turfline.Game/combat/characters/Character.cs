@@ -80,7 +80,7 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    private List<Weight> weights = new();
+    private static readonly List<Weight> weights = new();
     private SkinItem? _skinItem;
     private CharacterSkinTable? _skinTable;
 

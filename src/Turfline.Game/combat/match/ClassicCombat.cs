@@ -166,12 +166,11 @@ public class ClassicCombat : Combatbase
         if (character.IsDeath) return;
         // Listed before the first kill: each kill takes its victim out of Characters at once.
         victims.Clear();
-        var area = character.AreaVertices2d;
         for (int i = 0; i < Characters.Count; i++)
         {
             var other = Characters[i];
             if (ReferenceEquals(other, character) || other.IsDeath) continue;
-            if (IsSwallowed(other, area)) victims.Add(other);
+            if (IsSwallowed(other, character)) victims.Add(other);
         }
         for (int i = 0; i < victims.Count; i++) character.Kill(victims[i]);
         victims.Clear();
@@ -182,15 +181,16 @@ public class ClassicCombat : Combatbase
     /// At home, a character dies when its body is inside the new area; out drawing, when the place it left
     /// from is inside and its whole territory is covered (its corners inside or on the new area's corners).
     /// </summary>
-    private static bool IsSwallowed(Character other, System.Numerics.Vector2[] area)
+    private static bool IsSwallowed(Character other, Character capturer)
     {
         var trail = other.NewAreaVertices;
-        if (trail.Count == 0) return GameManager.IsPointInPolygon(other.transform.position.Xz(), area);
-        if (!GameManager.IsPointInPolygon(trail[0].Xz(), area)) return false;
+        if (trail.Count == 0) return capturer.IsInsideTerritory(other.transform.position.Xz());
+        if (!capturer.IsInsideTerritory(trail[0].Xz())) return false;
+        var area = capturer.AreaVertices2d;
         var home = other.AreaVertices2d;
         for (int k = 0; k < home.Length; k++)
         {
-            if (!GameManager.IsPointInPolygon(home[k], area) && Array.IndexOf(area, home[k]) < 0) return false;
+            if (!capturer.IsInsideTerritory(home[k]) && Array.IndexOf(area, home[k]) < 0) return false;
         }
         return true;
     }

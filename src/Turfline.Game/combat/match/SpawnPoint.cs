@@ -71,12 +71,11 @@ public sealed class SpawnPoint : MonoBehaviour, IEvent
         for (int i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            var area = c.AreaVertices2d;
             for (int k = 0; k < vertices2d.Length; k++)
             {
-                if (GameManager.IsPointInPolygon(vertices2d[k], area)) return false;
+                if (c.IsInsideTerritory(vertices2d[k])) return false;
             }
-            if (GameManager.IsPointInPolygon(center, area)) return false;
+            if (c.IsInsideTerritory(center)) return false;
             var trail = c.NewAreaVertices;
             for (int k = 0; k < trail.Count; k++)
             {

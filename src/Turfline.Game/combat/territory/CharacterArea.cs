@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Turfline.Engine;
 
 namespace Turfline.Game;
@@ -24,9 +25,6 @@ public sealed class CharacterArea : MonoBehaviour
     private int StencilMask;
     private LineRenderer? lineRender;
     private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
-
-    // The outline's points, reused from one change to the next.
-    private readonly List<Vector3> _outline = new();
 
     protected override void Awake()
     {
@@ -64,11 +62,11 @@ public sealed class CharacterArea : MonoBehaviour
     public void ShowShadow(List<Vector3> vertics)
     {
         if (lineRender is null) return;
-        _outline.Clear();
-        for (int i = 0; i < vertics.Count; i++) _outline.Add(vertics[i] + shadowOffset);
-        if (vertics.Count > 0) _outline.Add(vertics[0] + shadowOffset);
-        lineRender.positionCount = _outline.Count;
-        lineRender.SetPositions(_outline);
+        int n = vertics.Count;
+        var points = CollectionsMarshal.AsSpan(vertics);
+        var outline = lineRender.WritePositions(n > 0 ? n + 1 : 0);
+        for (int i = 0; i < n; i++) outline[i] = points[i] + shadowOffset;
+        if (n > 0) outline[n] = points[0] + shadowOffset;
         lineRender.startWidth = 0.2f;
         lineRender.endWidth = 0.2f;
     }

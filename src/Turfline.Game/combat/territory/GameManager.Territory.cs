@@ -13,16 +13,16 @@ public partial class GameManager : Manager<GameManager>
 {
     // Scratch shared by every capture and cut, so that a warm game edits territories without garbage.
     private static readonly ExactPointSet _runPoints = new();
-    private static readonly List<Vector3> _pieceA = new();
-    private static readonly List<Vector3> _pieceR = new();
     private static readonly List<(int First, int Last)> _runs = new();
     private static bool[] _inside = new bool[256];
 
     /// <summary>The (x, z) of each point, in order.</summary>
     public static Vector2[] Vertices2D(List<Vector3> vertices)
     {
-        var result = new Vector2[vertices.Count];
-        for (int i = 0; i < result.Length; i++) result[i] = new Vector2(vertices[i].X, vertices[i].Z);
+        var source = CollectionsMarshal.AsSpan(vertices);
+        // Every element is written below, so the array need not be cleared first.
+        var result = GC.AllocateUninitializedArray<Vector2>(source.Length);
+        for (int i = 0; i < result.Length; i++) result[i] = new Vector2(source[i].X, source[i].Z);
         return result;
     }
 
@@ -60,8 +60,8 @@ public partial class GameManager : Manager<GameManager>
             var probe = polygon[Utility.Pre(s, n)];
             dropForward = !PolygonMath.ContainsXZ(trail, probe.X, probe.Z);
         }
-        Splice(polygon, trail, s, e, dropForward, disjoint, _pieceA);
-        Store(character, _pieceA);
+        Splice(polygon, trail, s, e, dropForward, disjoint, character.SpareAreaVertices);
+        character.AdoptSpareAreaVertices();
         character.RecreateVertices2d();
         character.UpdateArea();
     }
@@ -121,12 +121,13 @@ public partial class GameManager : Manager<GameManager>
         if (n == 0) return;
         PolygonMath.Locate(polygon, newAreaVertices, _runPoints, out int s, out int e, out bool disjoint);
 
-        Splice(polygon, newAreaVertices, s, e, true, disjoint, _pieceA);
+        var piece = enemy.SpareAreaVertices;
+        Splice(polygon, newAreaVertices, s, e, true, disjoint, piece);
         bool keepA;
         if (enemy.NewAreaVertices.Count == 0)
         {
             var at = enemy.transform.position;
-            keepA = PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(_pieceA), at.X, at.Z);
+            keepA = PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(piece), at.X, at.Z);
         }
         else
         {
@@ -135,15 +136,9 @@ public partial class GameManager : Manager<GameManager>
             int along = (a - s + n) % n;
             keepA = !(along > 0 && along < (e - s + n) % n);
         }
-        if (keepA)
-        {
-            Store(enemy, _pieceA);
-        }
-        else
-        {
-            Splice(polygon, newAreaVertices, s, e, false, disjoint, _pieceR);
-            Store(enemy, _pieceR);
-        }
+        // R, when kept, takes the place of A, which is then no longer needed.
+        if (!keepA) Splice(polygon, newAreaVertices, s, e, false, disjoint, piece);
+        enemy.AdoptSpareAreaVertices();
         enemy.RecreateVertices2d();
     }
 
@@ -152,13 +147,5 @@ public partial class GameManager : Manager<GameManager>
     {
         if (disjoint) TerritorySplice.BuildDisjoint(polygon, run, s, e, dropForward, result);
         else TerritorySplice.BuildBySetDifference(polygon, run, s, e, dropForward, result);
-    }
-
-    // Copied into the character's own list: the scratch is reused by the next edit.
-    private static void Store(Character character, List<Vector3> piece)
-    {
-        var list = character.AreaVertices;
-        list.Clear();
-        list.AddRange(CollectionsMarshal.AsSpan(piece));
     }
 }

@@ -7,10 +7,6 @@ namespace Turfline.Game;
 /// <summary>Turns a territory polygon into a triangle fan around the mean of its points.</summary>
 public static class MeshGenerator
 {
-    // Scratch for the fan, reused: the mesh copies what it is given.
-    private static Vector3[] _vertices = new Vector3[256];
-    private static int[] _triangles = new int[768];
-
     /// <summary>
     /// A new mesh: vertex 0 is the mean of the points, vertices 1 … n the points; triangles (0, i−1, i)
     /// for i = 2 … n and the closing (0, n, 1). A clockwise polygon (seen from above) faces up. Over a
@@ -33,16 +29,14 @@ public static class MeshGenerator
             mesh.Clear();
             return;
         }
-        if (_vertices.Length < n + 1) _vertices = new Vector3[Math.Max(n + 1, _vertices.Length * 2)];
-        if (_triangles.Length < 3 * n) _triangles = new int[Math.Max(3 * n, _triangles.Length * 2)];
-
         var sum = Vector3.Zero;
         for (int i = 0; i < n; i++) sum += points[i];
-        var verts = _vertices.AsSpan(0, n + 1);
+        // Written straight into the mesh: a territory of thousands of points is rebuilt on every capture.
+        var verts = mesh.WriteVertices(n + 1);
         verts[0] = sum / n;
         points.CopyTo(verts[1..]);
 
-        var tri = _triangles.AsSpan(0, 3 * n);
+        var tri = mesh.WriteTriangles(3 * n, 0);
         int t = 0;
         for (int i = 2; i <= n; i++)
         {
@@ -53,8 +47,5 @@ public static class MeshGenerator
         tri[t++] = 0;
         tri[t++] = n;
         tri[t] = 1;
-
-        mesh.SetVertices(verts);
-        mesh.SetTriangles(tri, 0, false);
     }
 }

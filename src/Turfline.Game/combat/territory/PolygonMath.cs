@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turfline.Engine;
 
 namespace Turfline.Game;
 
@@ -55,17 +56,27 @@ internal static class PolygonMath
         for (int i = 0; i < polygon.Length; i++)
         {
             var p = polygon[i];
-            float sq = DistanceSquared(p, first);
-            if (sq < sSq)
+            // Adding the y and z terms never lowers the x term, so a point whose x alone is too far is no closer:
+            // most points of a large territory are skipped after one product.
+            float dx = p.X - first.X;
+            if (dx * dx < sSq)
             {
-                float d = MathF.Sqrt(sq);
-                if (d < sDist) { start = i; sSq = sq; sDist = d; }
+                float sq = DistanceSquared(p, first);
+                if (sq < sSq)
+                {
+                    float d = MathF.Sqrt(sq);
+                    if (d < sDist) { start = i; sSq = sq; sDist = d; }
+                }
             }
-            sq = DistanceSquared(p, last);
-            if (sq < eSq)
+            dx = p.X - last.X;
+            if (dx * dx < eSq)
             {
-                float d = MathF.Sqrt(sq);
-                if (d < eDist) { end = i; eSq = sq; eDist = d; }
+                float sq = DistanceSquared(p, last);
+                if (sq < eSq)
+                {
+                    float d = MathF.Sqrt(sq);
+                    if (d < eDist) { end = i; eSq = sq; eDist = d; }
+                }
             }
             if (disjoint && p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ && scratch.Contains(p)) disjoint = false;
         }
@@ -89,6 +100,23 @@ internal static class PolygonMath
         for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
         {
             Vector2 a = polygon[i], b = polygon[j];
+            if ((a.Y > py) != (b.Y > py) && px - a.X < (b.X - a.X) * (py - a.Y) / (b.Y - a.Y)) inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>
+    /// <see cref="Contains(ReadOnlySpan{Vector2}, Vector2)"/> reading only the edges that <paramref name="edges"/>
+    /// (built from <paramref name="polygon"/>) files at the point's y: every edge that can flip is there, each once,
+    /// and each is tested as the full walk tests it, so the answer is the same bit for bit.
+    /// </summary>
+    public static bool Contains(ReadOnlySpan<Vector2> polygon, PolygonEdgeIndex edges, Vector2 point)
+    {
+        bool inside = false;
+        float px = point.X, py = point.Y;
+        foreach (int i in edges.EdgesAt(py))
+        {
+            Vector2 a = polygon[i], b = polygon[edges.Previous(i)];
             if ((a.Y > py) != (b.Y > py) && px - a.X < (b.X - a.X) * (py - a.Y) / (b.Y - a.Y)) inside = !inside;
         }
         return inside;
