@@ -92,27 +92,27 @@ public class TerritoryBenchmarks
         return trail;
     }
 
-    private static void Restore(Character c, List<Vector3> territory, Vector2[] projection)
+    private static void Restore(Character c, List<Vector3> territory)
     {
         c.AreaVertices.Clear();
         c.AreaVertices.AddRange(territory);
-        c.AreaVertices2d = projection;
+        c.RecreateVertices2d();
     }
 
     [Benchmark]
-    public void Restore() => Restore(_runner, _territory, _projection);
+    public void Restore() => Restore(_runner, _territory);
 
     [Benchmark]
     public void Capture()
     {
-        Restore(_runner, _territory, _projection);
+        Restore(_runner, _territory);
         GameManager.DeformCharacterArea(_runner, _loop);
     }
 
     [Benchmark]
     public void Cut()
     {
-        Restore(_enemy, _territory, _projection);
+        Restore(_enemy, _territory);
         GameManager.DeformEnemyArea(_enemy, _dip);
     }
 

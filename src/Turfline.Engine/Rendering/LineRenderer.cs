@@ -13,15 +13,35 @@ public sealed class LineRenderer : Renderer
     // The room is pooled: territory outlines come and go with their objects, growing to thousands of points.
     private Vector3[] _positions = Array.Empty<Vector3>();
     private int _count;
+    private Action<LineRenderer>? _fill;
 
     public LineRenderer() => positionCount = 2;
+
+    /// <summary>
+    /// Leaves the writing of the positions to <paramref name="fill"/>, which runs the first time anything reads or
+    /// writes them: an outline redrawn on every change of its source costs nothing until it is drawn, and once
+    /// however often it changed in between. The fill reads its source when it runs.
+    /// </summary>
+    public void Defer(Action<LineRenderer> fill) => _fill = fill;
+
+    private void Settle()
+    {
+        if (_fill is not { } fill) return;
+        _fill = null;
+        fill(this);
+    }
 
     /// <summary>Setting more keeps the existing positions; new ones are at the origin.</summary>
     public int positionCount
     {
-        get => _count;
+        get
+        {
+            Settle();
+            return _count;
+        }
         set
         {
+            Settle();
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
             PooledBuffer.Grow(ref _positions, value, _count);
             if (value > _count) Array.Clear(_positions, _count, value - _count);
@@ -29,7 +49,14 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    public ReadOnlySpan<Vector3> PositionSpan => _positions.AsSpan(0, _count);
+    public ReadOnlySpan<Vector3> PositionSpan
+    {
+        get
+        {
+            Settle();
+            return _positions.AsSpan(0, _count);
+        }
+    }
 
     public float startWidth { get; set; } = 1f;
 
@@ -46,12 +73,14 @@ public sealed class LineRenderer : Renderer
 
     public Vector3 GetPosition(int index)
     {
+        Settle();
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         return _positions[index];
     }
 
     public void SetPosition(int index, Vector3 position)
     {
+        Settle();
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
         _positions[index] = position;
     }
@@ -66,6 +95,8 @@ public sealed class LineRenderer : Renderer
     public Span<Vector3> WritePositions(int count)
     {
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        // What the pending fill would write is replaced whole.
+        _fill = null;
         PooledBuffer.Grow(ref _positions, count, 0);
         _count = count;
         return _positions.AsSpan(0, count);
@@ -78,6 +109,7 @@ public sealed class LineRenderer : Renderer
     internal override void OnTornDown()
     {
         base.OnTornDown();
+        _fill = null;
         _count = 0;
         PooledBuffer.Return(ref _positions);
     }

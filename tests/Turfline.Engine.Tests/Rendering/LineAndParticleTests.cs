@@ -22,6 +22,28 @@ public class LineAndParticleTests
     }
 
     [Fact]
+    public void A_deferred_fill_runs_once_on_first_read_and_a_later_write_replaces_it()
+    {
+        using var host = new HeadlessHost();
+        var line = new GameObject("outline").AddComponent<LineRenderer>();
+        int fills = 0;
+        var source = new List<Vector3> { Vector3.One };
+        line.Defer(l => { fills++; l.SetPositions(source); });
+        source.Add(Vector3.UnitX);
+        Assert.Equal(0, fills);
+
+        // The fill reads its source as it is when the line is first read.
+        Assert.Equal(source, line.PositionSpan.ToArray());
+        Assert.Equal(2, line.positionCount);
+        Assert.Equal(1, fills);
+
+        line.Defer(_ => fills++);
+        line.SetPositions(new[] { Vector3.UnitZ });
+        Assert.Equal(Vector3.UnitZ, line.GetPosition(0));
+        Assert.Equal(1, fills);
+    }
+
+    [Fact]
     public void A_burst_plays_after_enable_stays_above_its_ground_dies_out_and_leaves_the_game_random_alone()
     {
         using var host = new HeadlessHost(frameSeconds: 0.02f);

@@ -78,7 +78,7 @@ public sealed class AreaRenderingTests : IDisposable
         Assert.Equal(0.2f, outline.startWidth);
 
         var collider = area.MeshCollider!;
-        Assert.Equal(c.AreaVertices2d, collider.points.ToArray());
+        Assert.Equal(c.AreaVertices2d.ToArray(), collider.points.ToArray());
         Assert.Equal("Runner_Mesh", area.GetComponent<MeshFilter>()!.mesh!.name);
     }
 

@@ -39,7 +39,7 @@ public sealed class CaptureTests : IDisposable
         int draws = _runner.DrawCount;
 
         Assert.Equal(expected, Capture(t));
-        Assert.Equal(GameManager.Vertices2D(expected), _runner.AreaVertices2d);
+        Assert.Equal(GameManager.Vertices2D(expected), _runner.AreaVertices2d.ToArray());
         Assert.Equal(Polygons.Area(expected), _runner.AreaValue, 2);
         Assert.Equal(draws + 1, _runner.DrawCount);
     }
@@ -74,12 +74,15 @@ public sealed class CaptureTests : IDisposable
             Polygons.At(Vector3.Zero, 14f, 116), Polygons.At(Vector3.Zero, 10.6f, 108) };
         var mesh = _runner.Area!.GetComponent<MeshFilter>()!.mesh!;
         int version = mesh.Version, draws = _runner.DrawCount;
-        var projection = _runner.AreaVertices2d;
+        var projection = _runner.AreaVertices2d.ToArray();
+        var old = _runner.AreaVertices2dOld.ToArray();
 
         Assert.Equal(_p, Capture(t));
         Assert.Equal(version, mesh.Version);
         Assert.Equal(draws, _runner.DrawCount);
-        Assert.Same(projection, _runner.AreaVertices2d);
+        // Not even rebuilt: a rebuild would have made the current projection the old one.
+        Assert.Equal(projection, _runner.AreaVertices2d.ToArray());
+        Assert.Equal(old, _runner.AreaVertices2dOld.ToArray());
     }
 
     [Fact]

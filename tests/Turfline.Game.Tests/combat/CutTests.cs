@@ -32,7 +32,7 @@ public sealed class CutTests : IDisposable
         // Each run runs from its first point inside to the first point outside after it.
         var expected = P(0, 2).Concat(trail.GetRange(5, 3)).Concat(P(5, 31)).Concat(trail.GetRange(1, 3)).ToList();
         Assert.Equal(expected, enemy.AreaVertices);
-        Assert.Equal(GameManager.Vertices2D(expected), enemy.AreaVertices2d);
+        Assert.Equal(GameManager.Vertices2D(expected), enemy.AreaVertices2d.ToArray());
         Assert.Equal(draws + 1, enemy.DrawCount);
     }
 

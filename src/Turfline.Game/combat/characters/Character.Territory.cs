@@ -17,9 +17,21 @@ public abstract partial class Character
     // an edit writes the polygon once and neither list is given up.
     private List<Vector3> _spareAreaVertices = new();
 
-    // The edges of AreaVertices2d by band, for the inside test that every step makes.
+    // The projection and the one before it: two buffers that swap on every change and only grow, so that a
+    // change allocates nothing (an exact-length array of a large territory would land on the large-object heap).
+    private Vector2[] _projection = Array.Empty<Vector2>(), _oldProjection = Array.Empty<Vector2>();
+    private int _projectionCount, _oldProjectionCount;
+
+    // The edges of AreaVertices2d by band, for the inside test that every step makes; rebuilt on the first test
+    // after a change.
     private readonly PolygonEdgeIndex _territoryEdges = new();
-    private Vector2[]? _indexedProjection;
+    private bool _territoryEdgesStale = true;
+
+    /// <summary>The (x, z) of each point of <see cref="AreaVertices"/>, valid until the next <see cref="RecreateVertices2d"/>.</summary>
+    public ReadOnlySpan<Vector2> AreaVertices2d => _projection.AsSpan(0, _projectionCount);
+
+    /// <summary>The projection before the last change, valid until the next <see cref="RecreateVertices2d"/>.</summary>
+    public ReadOnlySpan<Vector2> AreaVertices2dOld => _oldProjection.AsSpan(0, _oldProjectionCount);
 
     /// <summary>
     /// Rebuilds the territory's fan, its collider, area, score and outline from <see cref="AreaVertices"/>.
@@ -35,7 +47,7 @@ public abstract partial class Character
         AreaValue = PolygonMath.Area(CollectionsMarshal.AsSpan(AreaVertices));
         float groundArea = GroundArea;
         UpdateScore(groundArea > 0f ? AreaValue / groundArea * 100f : 0f);
-        Area.ShowShadow(AreaVertices);
+        Area.DeferShadow();
     }
 
     /// <summary>
@@ -45,11 +57,10 @@ public abstract partial class Character
     public bool IsInsideTerritory(Vector2 point)
     {
         var projection = AreaVertices2d;
-        // Projections are never written once made, so the array's identity tells whether the index is current.
-        if (!ReferenceEquals(projection, _indexedProjection))
+        if (_territoryEdgesStale)
         {
             _territoryEdges.Build(projection);
-            _indexedProjection = projection;
+            _territoryEdgesStale = false;
         }
         return PolygonMath.Contains(projection, _territoryEdges, point);
     }
@@ -63,9 +74,14 @@ public abstract partial class Character
     /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
     public void RecreateVertices2d()
     {
-        // The old array is never written again, so keeping it is as good as a copy.
-        AreaVertices2dOld = AreaVertices2d;
-        AreaVertices2d = GameManager.Vertices2D(AreaVertices);
+        // The current buffer becomes the old one as it is, which is as good as a copy.
+        (_oldProjection, _projection) = (_projection, _oldProjection);
+        _oldProjectionCount = _projectionCount;
+        var source = CollectionsMarshal.AsSpan(AreaVertices);
+        if (_projection.Length < source.Length) _projection = new Vector2[Math.Max(source.Length, _projection.Length * 2)];
+        GameManager.Vertices2D(source, _projection);
+        _projectionCount = source.Length;
+        _territoryEdgesStale = true;
     }
 
     /// <summary>

@@ -47,8 +47,6 @@ public abstract partial class Character : MonoBehaviour
     public float minPointDistance = 0.1f;
     public CharacterArea? Area;
     public List<Vector3> AreaVertices = new();
-    public Vector2[] AreaVertices2d = Array.Empty<Vector2>();
-    public Vector2[] AreaVertices2dOld = Array.Empty<Vector2>();
     public List<Vector3> NewAreaVertices = new();
     public GameObject? TrailColliders;
 

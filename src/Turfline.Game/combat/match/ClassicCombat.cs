@@ -190,7 +190,7 @@ public class ClassicCombat : Combatbase
         var home = other.AreaVertices2d;
         for (int k = 0; k < home.Length; k++)
         {
-            if (!capturer.IsInsideTerritory(home[k]) && Array.IndexOf(area, home[k]) < 0) return false;
+            if (!capturer.IsInsideTerritory(home[k]) && area.IndexOf(home[k]) < 0) return false;
         }
         return true;
     }

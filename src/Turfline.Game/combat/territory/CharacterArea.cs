@@ -24,6 +24,7 @@ public sealed class CharacterArea : MonoBehaviour
 
     private int StencilMask;
     private LineRenderer? lineRender;
+    private Action<LineRenderer>? _fillShadow;
     private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
 
     protected override void Awake()
@@ -67,7 +68,24 @@ public sealed class CharacterArea : MonoBehaviour
         var outline = lineRender.WritePositions(n > 0 ? n + 1 : 0);
         for (int i = 0; i < n; i++) outline[i] = points[i] + shadowOffset;
         if (n > 0) outline[n] = points[0] + shadowOffset;
-        lineRender.startWidth = 0.2f;
-        lineRender.endWidth = 0.2f;
+        SetShadowWidth(lineRender);
+    }
+
+    /// <summary>
+    /// <see cref="ShowShadow"/> of the owner's territory, written when the outline is first read: drawing is its
+    /// only reader (a headless match never draws), and every change of the territory asks for it again, so the
+    /// territory it finds then is the one it was asked for.
+    /// </summary>
+    public void DeferShadow()
+    {
+        if (lineRender is null || Character is null) return;
+        SetShadowWidth(lineRender);
+        lineRender.Defer(_fillShadow ??= _ => ShowShadow(Character!.AreaVertices));
+    }
+
+    private static void SetShadowWidth(LineRenderer line)
+    {
+        line.startWidth = 0.2f;
+        line.endWidth = 0.2f;
     }
 }

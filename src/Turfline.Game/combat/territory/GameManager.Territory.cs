@@ -22,13 +22,18 @@ public partial class GameManager : Manager<GameManager>
         var source = CollectionsMarshal.AsSpan(vertices);
         // Every element is written below, so the array need not be cleared first.
         var result = GC.AllocateUninitializedArray<Vector2>(source.Length);
-        for (int i = 0; i < result.Length; i++) result[i] = new Vector2(source[i].X, source[i].Z);
+        Vertices2D(source, result);
         return result;
     }
 
+    /// <summary>The (x, z) of each point, in order, into the start of <paramref name="result"/>.</summary>
+    public static void Vertices2D(ReadOnlySpan<Vector3> vertices, Span<Vector2> result)
+    {
+        for (int i = 0; i < vertices.Length; i++) result[i] = new Vector2(vertices[i].X, vertices[i].Z);
+    }
+
     /// <summary>Even-odd test of a ground point against a projected territory; the empty polygon contains nothing.</summary>
-    public static bool IsPointInPolygon(Vector2 point, Vector2[] polygon)
-        => polygon is not null && PolygonMath.Contains(polygon, point);
+    public static bool IsPointInPolygon(Vector2 point, ReadOnlySpan<Vector2> polygon) => PolygonMath.Contains(polygon, point);
 
     /// <summary>
     /// Splices <paramref name="character"/>'s trail into its territory. The trail's ends are taken to their
