@@ -41,6 +41,14 @@ internal struct Box2
     // Closed on both sides: touching boxes count, the narrow phase decides.
     public readonly bool Overlaps(in Box2 o) => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY;
 
+    /// <summary>How far <paramref name="p"/> is from the box; 0 inside it.</summary>
+    public readonly float DistanceTo(Vector2 p)
+    {
+        float dx = MathF.Max(0f, MathF.Max(MinX - p.X, p.X - MaxX));
+        float dy = MathF.Max(0f, MathF.Max(MinY - p.Y, p.Y - MaxY));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     public readonly Box2 Expanded(float r) => new(MinX - r, MinY - r, MaxX + r, MaxY + r);
 
     /// <summary>

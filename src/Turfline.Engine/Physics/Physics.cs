@@ -44,10 +44,16 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
-    /// <inheritdoc cref="PhysicsWorld.SphereCastMayTouch"/>
-    public static bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction,
-        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
-        => World.SphereCastMayTouch(root, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+    /// <inheritdoc cref="PhysicsWorld.SphereCastFirstTouch"/>
+    public static bool SphereCastFirstTouch(GameObject root, Vector3 origin, float radius, Vector3 direction,
+        float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction, out float distance)
+        => World.SphereCastFirstTouch(root, origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction,
+            out distance);
+
+    /// <inheritdoc cref="PhysicsWorld.SphereCastClearance"/>
+    public static float SphereCastClearance(GameObject root, Vector3 origin, float radius, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction)
+        => World.SphereCastClearance(root, origin, radius, layerMask, queryTriggerInteraction);
 
     /// <summary>
     /// A capsule sweep. On the ground plane a capsule standing upright is the disc of its radius, so this is

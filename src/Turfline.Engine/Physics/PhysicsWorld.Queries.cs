@@ -140,32 +140,68 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether a <see cref="SphereCast"/> with these arguments could touch any collider on <paramref name="root"/> or
+    /// Where a <see cref="SphereCast"/> with these arguments would first touch a collider on <paramref name="root"/> or
     /// below it were nothing else in its way: each is tested as the cast tests it (in this world, on the mask, not
-    /// overlapping the sphere at its origin). When none can be, the cast's first hit, if any, is something else, so
-    /// a caller who only asks whether that hit is one of them is answered without a search of the world.
+    /// overlapping the sphere at its origin), so <paramref name="distance"/> is the very distance the cast would
+    /// report for it. False when none can be touched: the cast's first hit, if any, is then something else, so a
+    /// caller who only asks whether that hit is one of them is answered without a search of the world.
     /// </summary>
-    public bool SphereCastMayTouch(GameObject root, Vector3 origin, float radius, Vector3 direction, float maxDistance,
-        int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+    public bool SphereCastFirstTouch(GameObject root, Vector3 origin, float radius, Vector3 direction, float maxDistance,
+        int layerMask, QueryTriggerInteraction queryTriggerInteraction, out float distance)
     {
+        distance = float.PositiveInfinity;
         if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
         SyncShapes();
-        return MayTouch(root.transform, o, d, radius, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+        FirstTouch(root.transform, o, d, radius, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), ref distance);
+        return distance <= maxDistance;
     }
 
-    private bool MayTouch(Transform t, Vector2 o, Vector2 d, float r, float maxDistance, int layerMask, bool triggers)
+    private void FirstTouch(Transform t, Vector2 o, Vector2 d, float r, float maxDistance, int layerMask, bool triggers,
+        ref float best)
     {
         var components = t.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider { Proxy: { HasShape: true } p } c || !ReferenceEquals(c.World, this)) continue;
-            if (Accepts(p, layerMask, triggers) && Touch(p, o, d, r, maxDistance, out _, out _, out _)) return true;
+            if (Accepts(p, layerMask, triggers) && Touch(p, o, d, r, maxDistance, out float at, out _, out _) && at < best)
+                best = at;
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            if (MayTouch(children[i], o, d, r, maxDistance, layerMask, triggers)) return true;
-        return false;
+        for (int i = 0; i < children.Count; i++) FirstTouch(children[i], o, d, r, maxDistance, layerMask, triggers, ref best);
     }
+
+    /// <summary>
+    /// A distance within which no <see cref="SphereCast"/> of <paramref name="radius"/> from <paramref name="origin"/>,
+    /// whatever its direction, touches a collider on the mask that is not on <paramref name="root"/> or below it: the
+    /// gap to the nearest such collider's box, less a margin for rounding. A cast that touches one of root's own
+    /// colliders sooner (<see cref="SphereCastFirstTouch"/>) has met that one first, and needs no search of the world.
+    /// Infinite when there is no other collider; may be negative.
+    /// </summary>
+    public float SphereCastClearance(GameObject root, Vector3 origin, float radius, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction)
+    {
+        SyncShapes();
+        bool triggers = HitsTriggers(queryTriggerInteraction);
+        var o = new Vector2(origin.X, origin.Z);
+        var own = root.transform;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var proxies = _entries[i].Proxies;
+            for (int k = 0; k < proxies.Count; k++)
+            {
+                var p = proxies[k];
+                if (!p.HasShape || !Accepts(p, layerMask, triggers)) continue;
+                float gap = p.Box.DistanceTo(o);
+                if (gap < nearest && !p.Collider.transform.IsChildOf(own)) nearest = gap;
+            }
+        }
+        if (float.IsPositiveInfinity(nearest)) return nearest;
+        // Touch distances are rounded a little; this keeps the clearance below any of them.
+        return nearest - radius - (ClearanceMargin + nearest * 1e-4f);
+    }
+
+    private const float ClearanceMargin = 1e-2f;
 
     // A direction without a horizontal part, or a negative reach, casts nothing.
     private static bool FlatRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector2 o, out Vector2 d)

@@ -180,24 +180,52 @@ public class PhysicsQueryTests
     [InlineData(-5f, 0f, 100f, false)]  // behind
     [InlineData(0.5f, 0f, 100f, false)] // overlapping the start: not a hit
     [InlineData(5f, 0f, 2f, false)]     // out of reach
-    public void May_touch_answers_as_the_cast_does_for_a_collider_alone(float x, float z, float reach, bool expected)
+    public void First_touch_answers_as_the_cast_does_for_a_collider_alone(float x, float z, float reach, bool expected)
     {
         using var host = new HeadlessHost();
         var s = Sphere("S", At(x, z), 0.5f, trigger: true, layer: TrailLayer);
         var one = s.gameObject;
         int mask = 1 << TrailLayer;
-        bool cast = Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out _, reach, mask, QueryTriggerInteraction.Collide);
+        bool cast = Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out var hit, reach, mask, QueryTriggerInteraction.Collide);
         Assert.Equal(expected, cast);
-        Assert.Equal(cast, Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.Equal(cast, Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out float at));
+        if (cast) Assert.Equal(hit.distance, at);
         // A root answers for what is below it; off the mask, ignored as a trigger, or out of the world, it is never touched.
         var parent = new GameObject("Parent");
         s.transform.SetParent(parent.transform);
-        Assert.Equal(cast, Physics.SphereCastMayTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
-        Assert.False(Physics.SphereCastMayTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
-        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide));
-        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore));
+        Assert.Equal(cast, Physics.SphereCastFirstTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
+        Assert.False(Physics.SphereCastFirstTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
+        Assert.False(Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide, out _));
+        Assert.False(Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore, out _));
         s.enabled = false;
-        Assert.False(Physics.SphereCastMayTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide));
+        Assert.False(Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
+    }
+
+    [Fact]
+    public void First_touch_is_the_nearest_of_a_roots_colliders_and_clearance_stays_short_of_every_other_collider()
+    {
+        using var host = new HeadlessHost();
+        int mask = 1 << TrailLayer;
+        var root = new GameObject("Root");
+        foreach (var (x, z) in new[] { (9f, 0f), (4f, 0.5f), (6f, -0.3f) })
+            Sphere("Own", At(x, z), 0.5f, trigger: true, layer: TrailLayer).transform.SetParent(root.transform);
+        Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out var first, 100f, mask, QueryTriggerInteraction.Collide);
+        Assert.True(Physics.SphereCastFirstTouch(root, At(0, 0), 1f, Vector3.UnitX, 100f, mask, QueryTriggerInteraction.Collide, out float own));
+        Assert.Equal(first.distance, own);
+        Assert.Equal(float.PositiveInfinity, Physics.SphereCastClearance(root, At(0, 0), 1f, mask, QueryTriggerInteraction.Collide));
+
+        // Other colliders, off the mask or not, in every direction: none is touched within the clearance.
+        Sphere("Off", At(1.5f, 0), 0.2f, trigger: true, layer: 0);
+        var others = new[] { At(-7, -1), At(-3, 4), At(0, -6) };
+        foreach (var p in others) Sphere("Other", p, 0.5f, trigger: true, layer: TrailLayer);
+        float clearance = Physics.SphereCastClearance(root, At(0, 0), 1f, mask, QueryTriggerInteraction.Collide);
+        Assert.InRange(clearance, 3f, 5f - 0.5f - 1f); // the nearest, at 5, by its box
+        foreach (var p in others)
+        {
+            Assert.True(Physics.SphereCast(At(0, 0), 1f, p, out var hit, 100f, mask, QueryTriggerInteraction.Collide));
+            Assert.True(hit.distance > clearance);
+        }
+        Assert.Equal(float.PositiveInfinity, Physics.SphereCastClearance(root, At(0, 0), 1f, mask, QueryTriggerInteraction.Ignore));
     }
 }
 

@@ -72,17 +72,30 @@ public abstract partial class Character
         weights.Clear();
         for (int i = 0; i < n; i++) weights.Add(_weightPool[(int)(uint)keys[i]]);
 
+        // How far any sweep from here can go before it could meet another's collider, found when first needed.
+        float clearance = 0f;
+        bool cleared = false;
         for (int i = 0; i < weights.Count; i++)
         {
             var vertex = AreaVertices[weights[i].index];
             var direction = vertex - position;
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
-            // touch any of them, whatever it meets first is another's, and the search of the world is spared.
-            if (OwnCollidersMayBeSwept(position, direction)
-                && Physics.SphereCast(position, 2f, direction, out var hit, float.MaxValue, TrailLayerMask,
-                    QueryTriggerInteraction.Collide)
-                && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
-                continue;
+            // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
+            // spared too when the sweep touches one of its own sooner than it could touch anything else.
+            if (OwnCollidersMayBeSwept(position, direction, out float own))
+            {
+                if (!cleared)
+                {
+                    clearance = Physics.SphereCastClearance(Area!.gameObject, position, 2f, TrailLayerMask,
+                        QueryTriggerInteraction.Collide);
+                    cleared = true;
+                }
+                if (own < clearance) continue;
+                if (Physics.SphereCast(position, 2f, direction, out var hit, float.MaxValue, TrailLayerMask,
+                        QueryTriggerInteraction.Collide)
+                    && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
+                    continue;
+            }
             result = vertex;
             return true;
         }
@@ -90,12 +103,15 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Whether the way-home sweep could touch a collider that this character owns: everything under its territory
-    /// object, which carries the owner tag (the territory and the trail spheres).
+    /// Whether the way-home sweep could touch a collider that this character owns, and how far it would go first:
+    /// everything under its territory object, which carries the owner tag (the territory and the trail spheres).
     /// </summary>
-    private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction)
-        => Area && Physics.SphereCastMayTouch(Area!.gameObject, from, 2f, direction, float.MaxValue, TrailLayerMask,
-            QueryTriggerInteraction.Collide);
+    private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        return Area && Physics.SphereCastFirstTouch(Area!.gameObject, from, 2f, direction, float.MaxValue,
+            TrailLayerMask, QueryTriggerInteraction.Collide, out distance);
+    }
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
     public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
