@@ -21,10 +21,13 @@ public sealed class NavigationTests : IDisposable
     }
 
     /// <summary>A wall of enabled trail spheres of <paramref name="owner"/> along z = <paramref name="z"/>.</summary>
-    private static void TrailWall(Character owner, float z)
+    private static void TrailWall(Character owner, float z) => Wall(owner, -30, 30, z);
+
+    /// <summary>Enabled trail spheres of <paramref name="owner"/> one apart along z = <paramref name="z"/> from x0 to x1.</summary>
+    private static void Wall(Character owner, float x0, float x1, float z)
     {
         var holder = owner.Area!.transform.GetChild(0).gameObject;
-        for (float x = -30; x <= 30; x += 1f)
+        for (float x = x0; x <= x1; x += 1f)
         {
             var sphere = holder.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
@@ -68,6 +71,40 @@ public sealed class NavigationTests : IDisposable
         TrailWall(other, 16f);
         Assert.True(c.GetBackPosition(out var result));
         Assert.Contains(result, c.AreaVertices);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_way_back_is_the_first_unblocked_vertex_of_the_full_order_among_scattered_trails(int seed)
+    {
+        var c = OutAt20();
+        var other = _arena.Spawn(new Vector3(60, 0, 60), 0f, "Other");
+        var random = new Random(seed);
+        // An own wall with a narrow gap somewhere, and short pieces of another's trail, some in front of it.
+        int gap = random.Next(-12, 12);
+        Wall(c, -30, gap, 12f);
+        Wall(c, gap + random.Next(3, 6), 30, 12f);
+        for (int k = 0; k < 4; k++)
+        {
+            int x0 = random.Next(-10, 10);
+            Wall(other, x0, x0 + 2, random.Next(13, 16));
+        }
+
+        // The answer as written plainly: every vertex in the stable order, a world sweep towards each.
+        var position = c.transform.position;
+        var start = c.NewAreaVertices[0];
+        var order = Enumerable.Range(0, c.AreaVertices.Count)
+            .OrderBy(i => (int)(Vector3.Distance(position, c.AreaVertices[i]) / 10f))
+            .ThenByDescending(i => (int)(Vector3.DistanceSquared(start, c.AreaVertices[i]) / 5f));
+        var expected = order.Select(i => c.AreaVertices[i]).Cast<Vector3?>().FirstOrDefault(v =>
+            !(Physics.SphereCast(position, 2f, v!.Value - position, out var hit, float.MaxValue, LayerMask.GetMask("TrailCollider"),
+                QueryTriggerInteraction.Collide) && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), c)));
+
+        Assert.Equal(expected is not null, c.GetBackPosition(out var result));
+        Assert.Equal(expected ?? Vector3.Zero, result);
     }
 
     [Theory]

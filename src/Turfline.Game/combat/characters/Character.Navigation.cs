@@ -68,16 +68,20 @@ public abstract partial class Character
             w.distFromStart = Truncate(Vector3.DistanceSquared(start, AreaVertices[i]) / 5f);
             keys[i] = WayHomeKey(w);
         }
-        keys.Sort();
+        // The search usually ends within a few dozen of thousands of vertices, so rather than sorting them all the
+        // keys are heaped and taken smallest first; keys are unique, so the order is the sort's. The weights tried
+        // are kept, in that order.
+        Heapify(keys);
         weights.Clear();
-        for (int i = 0; i < n; i++) weights.Add(_weightPool[(int)(uint)keys[i]]);
 
         // How far any sweep from here can go before it could meet another's collider, found when first needed.
         float clearance = 0f;
         bool cleared = false;
-        for (int i = 0; i < weights.Count; i++)
+        for (int left = n; left > 0; left--)
         {
-            var vertex = AreaVertices[weights[i].index];
+            var weight = _weightPool[(int)(uint)PopMin(keys[..left])];
+            weights.Add(weight);
+            var vertex = AreaVertices[weight.index];
             var direction = vertex - position;
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
             // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
@@ -187,6 +191,36 @@ public abstract partial class Character
     /// </summary>
     private static UInt128 WayHomeKey(Weight w)
         => ((UInt128)Ascending(w.distFromPosition) << 64) | ((UInt128)~Ascending(w.distFromStart) << 32) | (uint)w.index;
+
+    private static void Heapify(Span<UInt128> heap)
+    {
+        for (int i = heap.Length / 2 - 1; i >= 0; i--) SiftDown(heap, i);
+    }
+
+    /// <summary>Takes the smallest key out of a heap; the heap is then one shorter, its last slot spare.</summary>
+    private static UInt128 PopMin(Span<UInt128> heap)
+    {
+        var min = heap[0];
+        if (heap.Length == 1) return min;
+        heap[0] = heap[^1];
+        SiftDown(heap[..^1], 0);
+        return min;
+    }
+
+    private static void SiftDown(Span<UInt128> heap, int i)
+    {
+        var key = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= heap.Length) break;
+            if (child + 1 < heap.Length && heap[child + 1] < heap[child]) child++;
+            if (heap[child] >= key) break;
+            heap[i] = heap[child];
+            i = child;
+        }
+        heap[i] = key;
+    }
 
     // Unsigned integers in the order of the floats (never NaN here; −0 is taken as 0, as float comparison does).
     private static uint Ascending(float f)
