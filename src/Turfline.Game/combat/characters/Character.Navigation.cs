@@ -18,7 +18,7 @@ public abstract partial class Character
     private const string SurroundedMessage = "我是被包围了么??";
 
     // Weights of earlier calls, reused and shared: the AI asks for the way home many times a second, one
-    // character at a time.
+    // character at a time. Only the vertices tried get one.
     private static readonly List<Weight> _weightPool = new();
 
     // The sort keys of the weights, shared: one way home is looked for at a time.
@@ -58,16 +58,8 @@ public abstract partial class Character
         int n = AreaVertices.Count;
         if (_wayHomeKeys.Length < n) _wayHomeKeys = new UInt128[Math.Max(n, _wayHomeKeys.Length * 2)];
         var keys = _wayHomeKeys.AsSpan(0, n);
-        for (int i = 0; i < n; i++)
-        {
-            if (_weightPool.Count <= i) _weightPool.Add(new Weight());
-            var w = _weightPool[i];
-            w.index = i;
-            w.weight = 0f;
-            w.distFromPosition = Truncate(Vector3.Distance(position, AreaVertices[i]) / 10f);
-            w.distFromStart = Truncate(Vector3.DistanceSquared(start, AreaVertices[i]) / 5f);
-            keys[i] = WayHomeKey(w);
-        }
+        var vertices = CollectionsMarshal.AsSpan(AreaVertices);
+        for (int i = 0; i < n; i++) keys[i] = WayHomeKey(Band(position, vertices[i]), FromStart(start, vertices[i]), i);
         // The search usually ends within a few dozen of thousands of vertices, so rather than sorting them all the
         // keys are heaped and taken smallest first; keys are unique, so the order is the sort's. The weights tried
         // are kept, in that order.
@@ -77,11 +69,17 @@ public abstract partial class Character
         // How far any sweep from here can go before it could meet another's collider, found when first needed.
         float clearance = 0f;
         bool cleared = false;
-        for (int left = n; left > 0; left--)
+        for (int tried = 0; tried < n; tried++)
         {
-            var weight = _weightPool[(int)(uint)PopMin(keys[..left])];
+            int index = (int)(uint)PopMin(keys[..(n - tried)]);
+            var vertex = AreaVertices[index];
+            if (_weightPool.Count <= tried) _weightPool.Add(new Weight());
+            var weight = _weightPool[tried];
+            weight.index = index;
+            weight.weight = 0f;
+            weight.distFromPosition = Band(position, vertex);
+            weight.distFromStart = FromStart(start, vertex);
             weights.Add(weight);
-            var vertex = AreaVertices[weight.index];
             var direction = vertex - position;
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
             // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
@@ -185,12 +183,18 @@ public abstract partial class Character
     private static float Truncate(float q) => q is >= -2147483648f and < 2147483648f ? (int)q : int.MinValue;
 
     /// <summary>
-    /// A weight's place in the way-home order as one number: nearest band first, then farthest from the trail's
-    /// start, ties in polygon order as a stable sort keeps them. Sorting these plain keys is much cheaper than
-    /// sorting the records through a comparer.
+    /// A vertex's place in the way-home order as one number: nearest band first, then farthest from the trail's
+    /// start, ties in polygon order as a stable sort keeps them. Ordering these plain keys is much cheaper than
+    /// ordering records through a comparer, and only the weights tried need records.
     /// </summary>
-    private static UInt128 WayHomeKey(Weight w)
-        => ((UInt128)Ascending(w.distFromPosition) << 64) | ((UInt128)~Ascending(w.distFromStart) << 32) | (uint)w.index;
+    private static UInt128 WayHomeKey(float distFromPosition, float distFromStart, int index)
+        => ((UInt128)Ascending(distFromPosition) << 64) | ((UInt128)~Ascending(distFromStart) << 32) | (uint)index;
+
+    // A weight's distFromPosition: the 10-unit band of the vertex's distance.
+    private static float Band(Vector3 position, Vector3 vertex) => Truncate(Vector3.Distance(position, vertex) / 10f);
+
+    // A weight's distFromStart: the squared distance from where the trail began, in fifths.
+    private static float FromStart(Vector3 start, Vector3 vertex) => Truncate(Vector3.DistanceSquared(start, vertex) / 5f);
 
     private static void Heapify(Span<UInt128> heap)
     {
