@@ -149,25 +149,39 @@ public sealed partial class PhysicsWorld
     public bool SphereCastFirstTouch(GameObject root, Vector3 origin, float radius, Vector3 direction, float maxDistance,
         int layerMask, QueryTriggerInteraction queryTriggerInteraction, out float distance)
     {
-        distance = float.PositiveInfinity;
-        if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
-        SyncShapes();
-        FirstTouch(root.transform, o, d, radius, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), ref distance);
-        return distance <= maxDistance;
+        Gather(_ownTargets, root, layerMask, queryTriggerInteraction);
+        return FirstTouch(_ownTargets.Proxies, origin, radius, direction, maxDistance, out distance);
     }
 
-    private void FirstTouch(Transform t, Vector2 o, Vector2 d, float r, float maxDistance, int layerMask, bool triggers,
-        ref float best)
+    private readonly SweepTargets _ownTargets = new();
+
+    internal void Gather(SweepTargets targets, GameObject root, int layerMask, QueryTriggerInteraction q)
+    {
+        SyncShapes();
+        targets.Proxies.Clear();
+        Gather(targets.Proxies, root.transform, layerMask, HitsTriggers(q));
+    }
+
+    private void Gather(List<ColliderProxy> into, Transform t, int layerMask, bool triggers)
     {
         var components = t.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider { Proxy: { HasShape: true } p } c || !ReferenceEquals(c.World, this)) continue;
-            if (Accepts(p, layerMask, triggers) && Touch(p, o, d, r, maxDistance, out float at, out _, out _) && at < best)
-                best = at;
+            if (Accepts(p, layerMask, triggers)) into.Add(p);
         }
         var children = t.ChildList;
-        for (int i = 0; i < children.Count; i++) FirstTouch(children[i], o, d, r, maxDistance, layerMask, triggers, ref best);
+        for (int i = 0; i < children.Count; i++) Gather(into, children[i], layerMask, triggers);
+    }
+
+    internal static bool FirstTouch(List<ColliderProxy> proxies, Vector3 origin, float radius, Vector3 direction,
+        float maxDistance, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        if (!(radius >= 0f) || !FlatRay(origin, direction, maxDistance, out var o, out var d)) return false;
+        for (int i = 0; i < proxies.Count; i++)
+            if (Touch(proxies[i], o, d, radius, maxDistance, out float at, out _, out _) && at < distance) distance = at;
+        return distance <= maxDistance;
     }
 
     /// <summary>

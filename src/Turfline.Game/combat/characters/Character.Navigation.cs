@@ -21,6 +21,9 @@ public abstract partial class Character
     // character at a time. Only the vertices tried get one.
     private static readonly List<Weight> _weightPool = new();
 
+    // The colliders of the character looking for its way home, shared like the weights.
+    private static readonly SweepTargets _ownColliders = new();
+
     // The sort keys of the weights, shared: one way home is looked for at a time.
     private static UInt128[] _wayHomeKeys = new UInt128[256];
 
@@ -66,6 +69,9 @@ public abstract partial class Character
         Heapify(keys);
         weights.Clear();
 
+        // Everything under the territory object, which carries the owner tag (the territory and the trail spheres).
+        bool owning = Area;
+        if (owning) _ownColliders.Gather(Area!.gameObject, TrailLayerMask, QueryTriggerInteraction.Collide);
         // How far any sweep from here can go before it could meet another's collider, found when first needed.
         float clearance = 0f;
         bool cleared = false;
@@ -84,7 +90,7 @@ public abstract partial class Character
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
             // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
             // spared too when the sweep touches one of its own sooner than it could touch anything else.
-            if (OwnCollidersMayBeSwept(position, direction, out float own))
+            if (owning && _ownColliders.FirstTouch(position, 2f, direction, float.MaxValue, out float own))
             {
                 if (!cleared)
                 {
@@ -102,17 +108,6 @@ public abstract partial class Character
             return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// Whether the way-home sweep could touch a collider that this character owns, and how far it would go first:
-    /// everything under its territory object, which carries the owner tag (the territory and the trail spheres).
-    /// </summary>
-    private bool OwnCollidersMayBeSwept(Vector3 from, Vector3 direction, out float distance)
-    {
-        distance = float.PositiveInfinity;
-        return Area && Physics.SphereCastFirstTouch(Area!.gameObject, from, 2f, direction, float.MaxValue,
-            TrailLayerMask, QueryTriggerInteraction.Collide, out distance);
     }
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
