@@ -29,7 +29,9 @@ public partial class GameManager : Manager<GameManager>
     /// <summary>The (x, z) of each point, in order, into the start of <paramref name="result"/>.</summary>
     public static void Vertices2D(ReadOnlySpan<Vector3> vertices, Span<Vector2> result)
     {
-        for (int i = 0; i < vertices.Length; i++) result[i] = new Vector2(vertices[i].X, vertices[i].Z);
+        // Sliced to the same length, so that the loop runs without bounds checks.
+        var dst = result[..vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) dst[i] = new Vector2(vertices[i].X, vertices[i].Z);
     }
 
     /// <summary>Even-odd test of a ground point against a projected territory; the empty polygon contains nothing.</summary>
