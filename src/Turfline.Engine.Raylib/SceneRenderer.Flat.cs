@@ -45,6 +45,7 @@ internal sealed partial class SceneRenderer
             Gl.ColorMask(0, 0, 0, 0);
             Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
             Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.INVERT);
+            UseFlatShader();
             for (int k = i; k < j; k++)
             {
                 Gl.StencilMask((uint)Bit(list[k], bitsMask));
@@ -63,8 +64,20 @@ internal sealed partial class SceneRenderer
                 var b = r.Mesh!.bounds;
                 var cover = Matrix4x4.CreateScale(b.size.X + CoverMargin * 2f, 1f, b.size.Z + CoverMargin * 2f)
                     * Matrix4x4.CreateTranslation(b.center);
-                SetModel(cover * r.transform.localToWorldMatrix);
-                SetMaterial(r.GetSharedMaterial(0) ?? _fallbackMaterial);
+                var material = r.GetSharedMaterial(0) ?? _fallbackMaterial;
+                var model = cover * r.transform.localToWorldMatrix;
+                if (IsFlat(material))
+                {
+                    UseFlatShader();
+                    _shader.SetMatrix("mvp", model * _viewProjection);
+                    _shader.SetColor("colDiffuse", material.color);
+                }
+                else
+                {
+                    if (_shader == _flatShader) BeginMeshShader();
+                    SetModel(model);
+                    SetMaterial(material);
+                }
                 quad.Bind();
                 GpuMesh.DrawRange(0, _coverQuad.IndexSpan.Length);
                 DrawCalls++;
@@ -74,6 +87,17 @@ internal sealed partial class SceneRenderer
         }
         Gl.StencilMask(0xFF);
         Gl.Disable(Gl.STENCIL_TEST);
+        BeginMeshShader();
+    }
+
+    // What the mesh program would paint for the material is its plain colour.
+    private static bool IsFlat(Material m) => m.mainTexture is null && m.shaderKind is not (ShaderKind.Lit or ShaderKind.Ground);
+
+    private void UseFlatShader()
+    {
+        if (_shader == _flatShader) return;
+        _shader = _flatShader;
+        Rlgl.EnableShader(_flatShader.Id);
     }
 
     /// <summary>The renderer's stencil bit(s) from its material's "_StencilMask"; 0 or out of range uses bit 1.</summary>
@@ -88,7 +112,7 @@ internal sealed partial class SceneRenderer
         var mesh = r.Mesh!;
         var gpu = _cache.Get(mesh);
         if (gpu is null) return;
-        SetModel(r.transform.localToWorldMatrix);
+        _shader.SetMatrix("mvp", r.transform.localToWorldMatrix * _viewProjection);
         gpu.Bind();
         GpuMesh.DrawRange(0, mesh.IndexSpan.Length);
         DrawCalls++;

@@ -15,6 +15,7 @@ internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GpuShader _meshShader;
     private readonly GpuShader _cutoutShader;
+    private readonly GpuShader _flatShader;
     private readonly GpuShader _skyShader;
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
@@ -44,6 +45,7 @@ internal sealed partial class SceneRenderer : IDisposable
         StencilBits = stencilBits;
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _cutoutShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.CutoutFragment);
+        _flatShader = new GpuShader(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
         _shader = _meshShader;
         _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // Coarse, since triangles cost: a panorama maps exactly at any tessellation, and the gradient of a
@@ -310,6 +312,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _cache.Dispose();
         _meshShader.Dispose();
         _cutoutShader.Dispose();
+        _flatShader.Dispose();
         _skyShader.Dispose();
     }
 }

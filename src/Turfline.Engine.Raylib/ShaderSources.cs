@@ -62,6 +62,28 @@ internal static class ShaderSources
     // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
     public static readonly string CutoutFragment = MeshFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
 
+    // One colour, no texture and no light: what an untextured unlit material comes to, for the stencil
+    // fans and their covers, which span much of the screen. Per pixel it is far cheaper on a software renderer.
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(min(colDiffuse.rgb, vec3(1.0)), colDiffuse.a);
+        }
+        """;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
