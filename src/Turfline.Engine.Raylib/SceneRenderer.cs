@@ -16,6 +16,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuShader _meshShader;
     private readonly GpuShader _cutoutShader;
     private readonly GpuShader _flatShader;
+    private readonly GpuShader _floorShader;
     private readonly GpuShader _skyShader;
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
@@ -46,6 +47,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _cutoutShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.CutoutFragment);
         _flatShader = new GpuShader(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
+        _floorShader = new GpuShader(ShaderSources.FloorVertex, ShaderSources.FloorFragment);
         _shader = _meshShader;
         _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // Coarse, since triangles cost: a panorama maps exactly at any tessellation, and the gradient of a
@@ -93,7 +95,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Gl.DepthFunc(Gl.ALWAYS);
-        BeginMeshShader();
+        BeginMeshShader(_floorShader);
         foreach (var r in _ground) DrawMeshRenderer(r);
         Gl.DepthFunc(Gl.LEQUAL);
         if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
@@ -313,6 +315,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshShader.Dispose();
         _cutoutShader.Dispose();
         _flatShader.Dispose();
+        _floorShader.Dispose();
         _skyShader.Dispose();
     }
 }

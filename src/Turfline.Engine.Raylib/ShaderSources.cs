@@ -62,6 +62,50 @@ internal static class ShaderSources
     // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
     public static readonly string CutoutFragment = MeshFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
 
+    // The mesh program with its light worked per vertex, for the flat floor: its normal is the same
+    // everywhere, so the picture is the same, and the floor fills most of the screen.
+    public const string FloorVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragShade;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragColor = vertexColor;
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(n);
+            n = len > 0.0 ? n / len : vec3(0.0, 1.0, 0.0);
+            fragShade = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FloorFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragShade;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(min(base.rgb * fragShade, vec3(1.0)), base.a);
+        }
+        """;
+
     // One colour, no texture and no light: what an untextured unlit material comes to, for the stencil
     // fans and their covers, which span much of the screen. Per pixel it is far cheaper on a software renderer.
     public const string FlatVertex = """
