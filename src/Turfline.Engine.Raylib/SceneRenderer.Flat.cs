@@ -170,7 +170,7 @@ internal sealed partial class SceneRenderer
                 _pointColors[n] = t.startColor * tint;
                 n++;
             }
-            if (!Visible(n, MathF.Max(t.startWidth, t.endWidth))) continue;
+            if (!Visible(_points.AsSpan(0, n), MathF.Max(t.startWidth, t.endWidth))) continue;
             Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
         }
         FlushBatch();
@@ -185,9 +185,12 @@ internal sealed partial class SceneRenderer
             EnsurePoints(src.Length);
             var tint = l.GetSharedMaterial(0)?.color ?? Color.white;
             bool local = !l.useWorldSpace;
+            float width = MathF.Max(l.startWidth, l.endWidth);
+            // Territory outlines run to thousands of points: skip those off screen before thinning them.
+            if (!local && !Visible(src, width)) continue;
             var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
             // Polygons laid from trail points are far denser than a thin ribbon needs.
-            float spacing = MathF.Max(LineSpacing, 2f * MathF.Max(l.startWidth, l.endWidth));
+            float spacing = MathF.Max(LineSpacing, 2f * width);
             int last = src.Length - 1, n = 0;
             for (int i = 0; i <= last; i++)
             {
@@ -199,21 +202,21 @@ internal sealed partial class SceneRenderer
                 _pointColors[n] = Color.Lerp(l.startColor, l.endColor, f) * tint;
                 n++;
             }
-            if (!Visible(n, MathF.Max(l.startWidth, l.endWidth))) continue;
+            if (local && !Visible(_points.AsSpan(0, n), width)) continue;
             Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
         }
         FlushBatch();
     }
 
-    // Whether the box around the first n gathered points, widened by the ribbon, can be on screen.
-    private bool Visible(int n, float width)
+    // Whether the box around the points, widened by the ribbon, can be on screen.
+    private bool Visible(ReadOnlySpan<Vector3> points, float width)
     {
-        var lo = _points[0];
+        var lo = points[0];
         var hi = lo;
-        for (int i = 1; i < n; i++)
+        for (int i = 1; i < points.Length; i++)
         {
-            lo = Vector3.Min(lo, _points[i]);
-            hi = Vector3.Max(hi, _points[i]);
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
         }
         return _frustum.Intersects(new Bounds((lo + hi) * 0.5f, hi - lo + new Vector3(width)));
     }
