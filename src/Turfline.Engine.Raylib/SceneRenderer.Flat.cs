@@ -188,6 +188,8 @@ internal sealed partial class SceneRenderer
             float width = MathF.Max(l.startWidth, l.endWidth);
             // Territory outlines run to thousands of points: skip those off screen before thinning them.
             if (!local && !Visible(src, width)) continue;
+            if (!local && _ribbons.TryAppend(l, src, tint, _batch)) continue;
+            int firstVertex = _batch.VertexCount, firstIndex = _batch.IndexCount;
             var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
             // Polygons laid from trail points are far denser than a thin ribbon needs.
             float spacing = MathF.Max(LineSpacing, 2f * width);
@@ -204,6 +206,7 @@ internal sealed partial class SceneRenderer
             }
             if (local && !Visible(_points.AsSpan(0, n), width)) continue;
             Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
+            if (!local) _ribbons.Store(l, src, tint, _batch, firstVertex, firstIndex);
         }
         FlushBatch();
     }

@@ -20,6 +20,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuShader _skyShader;
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
+    private readonly RibbonCache _ribbons = new();
     private readonly Mesh _skySphere;
     private readonly Mesh _coverQuad;
     private readonly Material _fallbackMaterial = new(ShaderKind.Lit);
@@ -71,6 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(Camera camera, int width, int height, IReadOnlyList<IWorldDrawer> worldDrawers)
     {
         _cache.BeginFrame();
+        _ribbons.BeginFrame();
         DrawCalls = 0;
         View = camera.worldToCameraMatrix;
         Projection = Camera.Perspective(camera.fieldOfView, (float)width / Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
