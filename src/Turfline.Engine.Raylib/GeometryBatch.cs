@@ -44,6 +44,32 @@ internal sealed unsafe class GeometryBatch : IDisposable
         IndexCount += 3;
     }
 
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color32> Colors => _colors.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>Adds vertices and triangles whose indices count from the first of those vertices.</summary>
+    public void Append(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<int> indices)
+    {
+        int first = VertexCount;
+        Grow(ref _positions, first + positions.Length);
+        Grow(ref _colors, first + positions.Length);
+        positions.CopyTo(_positions.AsSpan(first));
+        colors.CopyTo(_colors.AsSpan(first));
+        VertexCount += positions.Length;
+        Grow(ref _indices, IndexCount + indices.Length);
+        var to = _indices.AsSpan(IndexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) to[i] = indices[i] + first;
+        IndexCount += indices.Length;
+    }
+
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size) Array.Resize(ref array, Math.Max(size, array.Length * 2));
+    }
+
     /// <summary>A flat-coloured triangle with vertices of its own.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color32 color)
     {

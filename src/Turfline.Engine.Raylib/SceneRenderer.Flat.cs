@@ -45,6 +45,7 @@ internal sealed partial class SceneRenderer
             Gl.ColorMask(0, 0, 0, 0);
             Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
             Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.INVERT);
+            UseFlatShader();
             for (int k = i; k < j; k++)
             {
                 Gl.StencilMask((uint)Bit(list[k], bitsMask));
@@ -63,8 +64,20 @@ internal sealed partial class SceneRenderer
                 var b = r.Mesh!.bounds;
                 var cover = Matrix4x4.CreateScale(b.size.X + CoverMargin * 2f, 1f, b.size.Z + CoverMargin * 2f)
                     * Matrix4x4.CreateTranslation(b.center);
-                SetModel(cover * r.transform.localToWorldMatrix);
-                SetMaterial(r.GetSharedMaterial(0) ?? _fallbackMaterial);
+                var material = r.GetSharedMaterial(0) ?? _fallbackMaterial;
+                var model = cover * r.transform.localToWorldMatrix;
+                if (IsFlat(material))
+                {
+                    UseFlatShader();
+                    _shader.SetMatrix("mvp", model * _viewProjection);
+                    _shader.SetColor("colDiffuse", material.color);
+                }
+                else
+                {
+                    if (_shader == _flatShader) BeginMeshShader();
+                    SetModel(model);
+                    SetMaterial(material);
+                }
                 quad.Bind();
                 GpuMesh.DrawRange(0, _coverQuad.IndexSpan.Length);
                 DrawCalls++;
@@ -74,6 +87,17 @@ internal sealed partial class SceneRenderer
         }
         Gl.StencilMask(0xFF);
         Gl.Disable(Gl.STENCIL_TEST);
+        BeginMeshShader();
+    }
+
+    // What the mesh program would paint for the material is its plain colour.
+    private static bool IsFlat(Material m) => m.mainTexture is null && m.shaderKind is not (ShaderKind.Lit or ShaderKind.Ground);
+
+    private void UseFlatShader()
+    {
+        if (_shader == _flatShader) return;
+        _shader = _flatShader;
+        Rlgl.EnableShader(_flatShader.Id);
     }
 
     /// <summary>The renderer's stencil bit(s) from its material's "_StencilMask"; 0 or out of range uses bit 1.</summary>
@@ -88,7 +112,7 @@ internal sealed partial class SceneRenderer
         var mesh = r.Mesh!;
         var gpu = _cache.Get(mesh);
         if (gpu is null) return;
-        SetModel(r.transform.localToWorldMatrix);
+        _shader.SetMatrix("mvp", r.transform.localToWorldMatrix * _viewProjection);
         gpu.Bind();
         GpuMesh.DrawRange(0, mesh.IndexSpan.Length);
         DrawCalls++;
@@ -146,7 +170,7 @@ internal sealed partial class SceneRenderer
                 _pointColors[n] = t.startColor * tint;
                 n++;
             }
-            if (!Visible(n, MathF.Max(t.startWidth, t.endWidth))) continue;
+            if (!Visible(_points.AsSpan(0, n), MathF.Max(t.startWidth, t.endWidth))) continue;
             Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
         }
         FlushBatch();
@@ -161,9 +185,14 @@ internal sealed partial class SceneRenderer
             EnsurePoints(src.Length);
             var tint = l.GetSharedMaterial(0)?.color ?? Color.white;
             bool local = !l.useWorldSpace;
+            float width = MathF.Max(l.startWidth, l.endWidth);
+            // Territory outlines run to thousands of points: skip those off screen before thinning them.
+            if (!local && !Visible(src, width)) continue;
+            if (!local && _ribbons.TryAppend(l, src, tint, _batch)) continue;
+            int firstVertex = _batch.VertexCount, firstIndex = _batch.IndexCount;
             var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
             // Polygons laid from trail points are far denser than a thin ribbon needs.
-            float spacing = MathF.Max(LineSpacing, 2f * MathF.Max(l.startWidth, l.endWidth));
+            float spacing = MathF.Max(LineSpacing, 2f * width);
             int last = src.Length - 1, n = 0;
             for (int i = 0; i <= last; i++)
             {
@@ -175,21 +204,22 @@ internal sealed partial class SceneRenderer
                 _pointColors[n] = Color.Lerp(l.startColor, l.endColor, f) * tint;
                 n++;
             }
-            if (!Visible(n, MathF.Max(l.startWidth, l.endWidth))) continue;
+            if (local && !Visible(_points.AsSpan(0, n), width)) continue;
             Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
+            if (!local) _ribbons.Store(l, src, tint, _batch, firstVertex, firstIndex);
         }
         FlushBatch();
     }
 
-    // Whether the box around the first n gathered points, widened by the ribbon, can be on screen.
-    private bool Visible(int n, float width)
+    // Whether the box around the points, widened by the ribbon, can be on screen.
+    private bool Visible(ReadOnlySpan<Vector3> points, float width)
     {
-        var lo = _points[0];
+        var lo = points[0];
         var hi = lo;
-        for (int i = 1; i < n; i++)
+        for (int i = 1; i < points.Length; i++)
         {
-            lo = Vector3.Min(lo, _points[i]);
-            hi = Vector3.Max(hi, _points[i]);
+            lo = Vector3.Min(lo, points[i]);
+            hi = Vector3.Max(hi, points[i]);
         }
         return _frustum.Intersects(new Bounds((lo + hi) * 0.5f, hi - lo + new Vector3(width)));
     }

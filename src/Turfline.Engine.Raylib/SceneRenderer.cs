@@ -15,9 +15,12 @@ internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GpuShader _meshShader;
     private readonly GpuShader _cutoutShader;
+    private readonly GpuShader _flatShader;
+    private readonly GpuShader _floorShader;
     private readonly GpuShader _skyShader;
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
+    private readonly RibbonCache _ribbons = new();
     private readonly Mesh _skySphere;
     private readonly Mesh _coverQuad;
     private readonly Material _fallbackMaterial = new(ShaderKind.Lit);
@@ -44,6 +47,8 @@ internal sealed partial class SceneRenderer : IDisposable
         StencilBits = stencilBits;
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _cutoutShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.CutoutFragment);
+        _flatShader = new GpuShader(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
+        _floorShader = new GpuShader(ShaderSources.FloorVertex, ShaderSources.FloorFragment);
         _shader = _meshShader;
         _skyShader = new GpuShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // Coarse, since triangles cost: a panorama maps exactly at any tessellation, and the gradient of a
@@ -67,6 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(Camera camera, int width, int height, IReadOnlyList<IWorldDrawer> worldDrawers)
     {
         _cache.BeginFrame();
+        _ribbons.BeginFrame();
         DrawCalls = 0;
         View = camera.worldToCameraMatrix;
         Projection = Camera.Perspective(camera.fieldOfView, (float)width / Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
@@ -91,7 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Gl.DepthFunc(Gl.ALWAYS);
-        BeginMeshShader();
+        BeginMeshShader(_floorShader);
         foreach (var r in _ground) DrawMeshRenderer(r);
         Gl.DepthFunc(Gl.LEQUAL);
         if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
@@ -310,6 +316,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _cache.Dispose();
         _meshShader.Dispose();
         _cutoutShader.Dispose();
+        _flatShader.Dispose();
+        _floorShader.Dispose();
         _skyShader.Dispose();
     }
 }

@@ -6,6 +6,8 @@ namespace Turfline.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
+    // VERTEX_LIT works the light out per vertex, for the flat floor: its normal is the same everywhere,
+    // so the picture is the same, and the floor fills most of the screen.
     public const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,21 +20,37 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef VERTEX_LIT
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec3 fragShade;
+        #endif
         void main()
         {
             fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #ifdef VERTEX_LIT
+            float len = length(fragNormal);
+            vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            fragShade = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects.
+    // Lambert plus ambient; lit = 0 turns lighting off for unlit materials and blended effects (the
+    // floor's program is always lit).
     public const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef VERTEX_LIT
+        in vec3 fragShade;
+        #else
         in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -47,21 +65,51 @@ internal static class ShaderSources
         #ifdef CUTOUT
             if (base.a < cutoff) discard;
         #endif
+        #ifdef VERTEX_LIT
+            vec3 shade = fragShade;
+        #else
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 shade = mix(vec3(1.0), ambient + lightColor * diffuse, lit);
+        #endif
             finalColor = vec4(min(base.rgb * shade, vec3(1.0)), base.a);
+        }
+        """;
+
+    // The same, dropping texels more transparent than the cutoff, so a painted decal needs no sorting.
+    // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
+    public static readonly string CutoutFragment = WithDefine(MeshFragment, "CUTOUT");
+
+    public static readonly string FloorVertex = WithDefine(MeshVertex, "VERTEX_LIT");
+
+    public static readonly string FloorFragment = WithDefine(MeshFragment, "VERTEX_LIT");
+
+    // One colour, no texture and no light: what an untextured unlit material comes to, for the stencil
+    // fans and their covers, which span much of the screen. Per pixel it is far cheaper on a software renderer.
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(min(colDiffuse.rgb, vec3(1.0)), colDiffuse.a);
         }
         """;
 
     // The sky sphere's own texture coordinates are the panorama's: u = atan(x, z) / 2π round the
     // vertical, v = asin(y) / π + 0.5 up. Turning the sky is a shift of u (the texture repeats), and the
     // gradient is worked out per vertex: per-pixel trigonometry cost milliseconds on a software renderer.
-    // The same, dropping texels more transparent than the cutoff, so a painted decal needs no sorting.
-    // A separate program: a discard anywhere in a shader slows every pixel it draws on a software renderer.
-    public static readonly string CutoutFragment = MeshFragment.Replace("#version 330\n", "#version 330\n#define CUTOUT\n");
-
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -102,4 +150,6 @@ internal static class ShaderSources
             finalColor = vec4(c.rgb, 1.0);
         }
         """;
+
+    private static string WithDefine(string source, string name) => source.Replace("#version 330\n", $"#version 330\n#define {name}\n");
 }
