@@ -76,9 +76,10 @@ public sealed class PolygonGeometryTests
 
     [Theory]
     [MemberData(nameof(LargeShapes))]
-    public void Batched_containment_of_a_narrow_band_gives_every_point_the_single_test_answer(string shape)
+    public void Batched_and_xz_containment_of_a_narrow_band_give_every_point_the_single_test_answer(string shape)
     {
         var polygon = LargeShape(shape);
+        var polygon3 = polygon.Select(p => new Vector3(p.X, 0f, p.Y)).ToArray();
         float minY = polygon.Min(p => p.Y), maxY = polygon.Max(p => p.Y);
         var random = new Random(3);
         for (int round = 0; round < 40; round++)
@@ -94,7 +95,10 @@ public sealed class PolygonGeometryTests
             var inside = new bool[points.Length];
             PolygonContainment.Classify(polygon, points, inside);
             for (int i = 0; i < points.Length; i++)
+            {
                 Assert.Equal(GameManager.IsPointInPolygon(new Vector2(points[i].X, points[i].Z), polygon), inside[i]);
+                Assert.Equal(inside[i], PolygonMath.ContainsXZ(polygon3, points[i].X, points[i].Z));
+            }
         }
     }
 

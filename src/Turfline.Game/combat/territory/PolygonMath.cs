@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Turfline.Engine;
 
 namespace Turfline.Game;
@@ -10,6 +12,11 @@ namespace Turfline.Game;
 /// </summary>
 internal static class PolygonMath
 {
+    // Edges passed over at once by the vector step of ContainsXZ, and the z of those eight points among
+    // the 24 floats they fill.
+    private const int Block = 8;
+    private const uint ZLanes = 0x924924;
+
     /// <summary>The first index with the strictly smallest 3D distance to <paramref name="from"/>; −1 when empty.</summary>
     public static int ClosestVertex(ReadOnlySpan<Vector3> polygon, Vector3 from)
     {
@@ -126,8 +133,24 @@ internal static class PolygonMath
     public static bool ContainsXZ(ReadOnlySpan<Vector3> polygon, float px, float py)
     {
         bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        int n = polygon.Length;
+        var floats = MemoryMarshal.Cast<Vector3, float>(polygon);
+        var line = Vector256.Create(py);
+        for (int i = 0, j = n - 1; i < n; j = i++)
         {
+            // Only edges whose ends lie on both sides of the line can flip: runs of eight edges on one side
+            // (point i − 1 included) are passed over in one comparison.
+            while (i > 0 && i + Block <= n && Vector256.IsHardwareAccelerated)
+            {
+                var f = floats.Slice(3 * i, 3 * Block);
+                uint above = (Vector256.GreaterThan(Vector256.Create(f[..8]), line).ExtractMostSignificantBits()
+                    | Vector256.GreaterThan(Vector256.Create(f.Slice(8, 8)), line).ExtractMostSignificantBits() << 8
+                    | Vector256.GreaterThan(Vector256.Create(f.Slice(16, 8)), line).ExtractMostSignificantBits() << 16) & ZLanes;
+                if (above != (polygon[i - 1].Z > py ? ZLanes : 0u)) break;
+                i += Block;
+            }
+            if (i == n) break;
+            j = i == 0 ? n - 1 : i - 1;
             Vector3 a = polygon[i], b = polygon[j];
             if ((a.Z > py) != (b.Z > py) && px - a.X < (b.X - a.X) * (py - a.Z) / (b.Z - a.Z)) inside = !inside;
         }
