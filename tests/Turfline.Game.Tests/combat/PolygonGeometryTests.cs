@@ -149,6 +149,29 @@ public sealed class PolygonGeometryTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(LargeShapes))]
+    public void Locating_a_run_on_a_large_territory_agrees_with_the_plain_searches(string shape)
+    {
+        var polygon = LargeShape(shape).Select(p => new Vector3(p.X, 0f, p.Y)).ToList();
+        var random = new Random(5);
+        var set = new ExactPointSet();
+        for (int round = 0; round < 60; round++)
+        {
+            // Short runs near some vertex, now and then through a vertex of the territory itself.
+            var near = polygon[random.Next(polygon.Count)];
+            var run = new List<Vector3>();
+            for (int i = random.Next(1, 12); i > 0; i--)
+                run.Add(near + new Vector3(random.Next(-8, 9) * 0.5f, 0f, random.Next(-8, 9) * 0.5f));
+            if (round % 3 == 0) run.Insert(random.Next(run.Count), polygon[random.Next(polygon.Count)]);
+
+            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e, out bool disjoint);
+            Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[0]), s);
+            Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[^1]), e);
+            Assert.Equal(run.Distinct().Count() == run.Count && !run.Any(polygon.Contains), disjoint);
+        }
+    }
+
     [Fact]
     public void Closest_vertex_takes_the_lower_index_of_a_tie_and_none_of_nothing()
     {
