@@ -58,6 +58,50 @@ public sealed class PolygonGeometryTests
         }
     }
 
+    public static TheoryData<string> LargeShapes => new() { "circle", "star", "staircase" };
+
+    /// <summary>Large territories with long stretches of edges below and above a narrow band of points.</summary>
+    private static Vector2[] LargeShape(string name) => name switch
+    {
+        "circle" => GameManager.Vertices2D(Polygons.Circle(Vector3.Zero, 30f, 997)),
+        "star" => Enumerable.Range(0, 400).Select(i =>
+        {
+            var p = Polygons.At(Vector3.Zero, i % 2 == 0 ? 30f : 12f, i * 0.9f);
+            return new Vector2(p.X, p.Z);
+        }).ToArray(),
+        // Whole-number steps: horizontal edges and vertices lie exactly on the band's ends.
+        _ => Enumerable.Range(0, 300).Select(i => new Vector2(i / 2 + (i % 2), i / 2))
+            .Concat(Enumerable.Range(0, 300).Select(i => new Vector2(-1f, 149 - i / 2))).ToArray(),
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeShapes))]
+    public void Batched_and_xz_containment_of_a_narrow_band_give_every_point_the_single_test_answer(string shape)
+    {
+        var polygon = LargeShape(shape);
+        var polygon3 = polygon.Select(p => new Vector3(p.X, 0f, p.Y)).ToArray();
+        float minY = polygon.Min(p => p.Y), maxY = polygon.Max(p => p.Y);
+        var random = new Random(3);
+        for (int round = 0; round < 40; round++)
+        {
+            // A band somewhere from below the shape to above it, a few units high, with whole-number ends.
+            float from = MathF.Floor(minY - 5 + (maxY - minY + 10) * round / 40f);
+            var points = new Vector3[random.Next(5, 150)];
+            for (int i = 0; i < points.Length; i++)
+            {
+                float y = i < 2 ? from + 4 * i : from + random.Next(0, 9) * 0.5f;
+                points[i] = new Vector3(random.Next(-40, 41) * 0.5f + polygon[0].X, 0f, y);
+            }
+            var inside = new bool[points.Length];
+            PolygonContainment.Classify(polygon, points, inside);
+            for (int i = 0; i < points.Length; i++)
+            {
+                Assert.Equal(GameManager.IsPointInPolygon(new Vector2(points[i].X, points[i].Z), polygon), inside[i]);
+                Assert.Equal(inside[i], PolygonMath.ContainsXZ(polygon3, points[i].X, points[i].Z));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(2, 6, 10, new[] { 2, 3, 4, 5, 6 }, new[] { 2, 1, 0, 9, 8, 7, 6 })]
     [InlineData(7, 0, 10, new[] { 7, 8, 9, 0 }, new[] { 7, 6, 5, 4, 3, 2, 1, 0 })]
@@ -102,6 +146,29 @@ public sealed class PolygonGeometryTests
                 TerritorySplice.BuildBySetDifference(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), s, e, dropForward, literal);
                 Assert.Equal(literal, fast);
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LargeShapes))]
+    public void Locating_a_run_on_a_large_territory_agrees_with_the_plain_searches(string shape)
+    {
+        var polygon = LargeShape(shape).Select(p => new Vector3(p.X, 0f, p.Y)).ToList();
+        var random = new Random(5);
+        var set = new ExactPointSet();
+        for (int round = 0; round < 60; round++)
+        {
+            // Short runs near some vertex, now and then through a vertex of the territory itself.
+            var near = polygon[random.Next(polygon.Count)];
+            var run = new List<Vector3>();
+            for (int i = random.Next(1, 12); i > 0; i--)
+                run.Add(near + new Vector3(random.Next(-8, 9) * 0.5f, 0f, random.Next(-8, 9) * 0.5f));
+            if (round % 3 == 0) run.Insert(random.Next(run.Count), polygon[random.Next(polygon.Count)]);
+
+            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e, out bool disjoint);
+            Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[0]), s);
+            Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[^1]), e);
+            Assert.Equal(run.Distinct().Count() == run.Count && !run.Any(polygon.Contains), disjoint);
         }
     }
 

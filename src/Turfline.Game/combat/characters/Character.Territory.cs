@@ -34,7 +34,8 @@ public abstract partial class Character
     public ReadOnlySpan<Vector2> AreaVertices2dOld => _oldProjection.AsSpan(0, _oldProjectionCount);
 
     /// <summary>
-    /// Rebuilds the territory's fan, its collider, area, score and outline from <see cref="AreaVertices"/>.
+    /// Rebuilds the territory's fan, area, score and outline from <see cref="AreaVertices"/> and its collider from
+    /// <see cref="AreaVertices2d"/>, which must be the projection of the same points.
     /// Does nothing once the territory object is gone (a dead character can still be cut by a capture).
     /// </summary>
     public void UpdateArea()
@@ -42,7 +43,8 @@ public abstract partial class Character
         if (!AreaFilter || AreaFilter!.gameObject.IsPendingDestroy || !Area) return;
         var mesh = GenerateMesh();
         AreaFilter.mesh = mesh;
-        Area!.MeshCollider?.SetPoints(AreaVertices);
+        // Every change of the territory rebuilds the projection before it refreshes, so the collider can copy it.
+        Area!.MeshCollider?.SetPoints(AreaVertices2d);
         // The polygon's own area: the fan's triangle sum would count folded ground twice.
         AreaValue = PolygonMath.Area(CollectionsMarshal.AsSpan(AreaVertices));
         float groundArea = GroundArea;

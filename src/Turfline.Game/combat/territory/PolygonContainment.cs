@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Turfline.Game;
 
@@ -13,6 +15,10 @@ internal static class PolygonContainment
 {
     // Below this the buckets cost more than they save.
     private const int DirectLimit = 4;
+
+    // Edges passed over at once when they all miss the points' band of y; the y of four points fill one vector.
+    private const int Block = 8;
+    private const uint YLanes = 0b1010_1010;
 
     /// <summary>Sets <paramref name="inside"/>[i] for the (x, z) of each of <paramref name="points"/>.</summary>
     public static void Classify(ReadOnlySpan<Vector2> polygon, ReadOnlySpan<Vector3> points, Span<bool> inside)
@@ -63,8 +69,30 @@ internal static class PolygonContainment
             start[0] = 0;
             Array.Clear(flip, 0, m);
 
-            for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+            var ys = MemoryMarshal.Cast<Vector2, float>(polygon);
+            var below = Vector256.Create(yMin);
+            var above = Vector256.Create(yMax);
+            int n = polygon.Length;
+            for (int i = 0, j = n - 1; i < n; j = i++)
             {
+                // A trail spans a narrow band of y, so most edges lie wholly below or above it; eight at a time
+                // they are passed over in one comparison (edge i needs point i − 1 on the same side as well).
+                while (i > 0 && i + Block <= n && Vector256.IsHardwareAccelerated)
+                {
+                    var lo8 = Vector256.Create(ys.Slice(2 * i, 8));
+                    var hi8 = Vector256.Create(ys.Slice(2 * i + 8, 8));
+                    float y0 = polygon[i - 1].Y;
+                    bool skip = y0 <= yMin
+                        ? (Vector256.LessThanOrEqual(lo8, below).ExtractMostSignificantBits() & YLanes) == YLanes
+                          && (Vector256.LessThanOrEqual(hi8, below).ExtractMostSignificantBits() & YLanes) == YLanes
+                        : y0 > yMax
+                          && (Vector256.GreaterThan(lo8, above).ExtractMostSignificantBits() & YLanes) == YLanes
+                          && (Vector256.GreaterThan(hi8, above).ExtractMostSignificantBits() & YLanes) == YLanes;
+                    if (!skip) break;
+                    i += Block;
+                }
+                if (i == n) break;
+                j = i == 0 ? n - 1 : i - 1;
                 Vector2 a = polygon[i], b = polygon[j];
                 float lo = a.Y < b.Y ? a.Y : b.Y, hi = a.Y < b.Y ? b.Y : a.Y;
                 // An edge can flip a point only when lo <= y < hi.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Turfline.Engine;
 
 namespace Turfline.Game;
@@ -10,6 +12,12 @@ namespace Turfline.Game;
 /// </summary>
 internal static class PolygonMath
 {
+    // Points passed over at once by the vector steps of Locate and ContainsXZ, and the x and z of those eight
+    // points among the 24 floats they fill.
+    private const int Block = 8;
+    private const uint ZLanes = 0x924924;
+    private const uint XLanes = ZLanes >> 2;
+
     /// <summary>The first index with the strictly smallest 3D distance to <paramref name="from"/>; −1 when empty.</summary>
     public static int ClosestVertex(ReadOnlySpan<Vector3> polygon, Vector3 from)
     {
@@ -53,8 +61,23 @@ internal static class PolygonMath
         start = end = -1;
         float sSq = float.PositiveInfinity, sDist = float.MaxValue;
         float eSq = float.PositiveInfinity, eDist = float.MaxValue;
-        for (int i = 0; i < polygon.Length; i++)
+        int n = polygon.Length;
+        var floats = MemoryMarshal.Cast<Vector3, float>(polygon);
+        var firstX = Vector256.Create(first.X);
+        var lastX = Vector256.Create(last.X);
+        var box = new Box8(minX, maxX, minZ, maxZ);
+        for (int i = 0; i < n; i++)
         {
+            // Runs of eight points that the x test below rejects for both ends, and that lie off the run's box
+            // (or need no box test), are passed over in one step; the tests are the same, lane by lane.
+            while (i + Block <= n && Vector256.IsHardwareAccelerated)
+            {
+                var f = floats.Slice(3 * i, 3 * Block);
+                if (NearInX(f, firstX, sSq) != 0 || NearInX(f, lastX, eSq) != 0) break;
+                if (disjoint && InBox(f, box) != 0) break;
+                i += Block;
+            }
+            if (i == n) break;
             var p = polygon[i];
             // Adding the y and z terms never lowers the x term, so a point whose x alone is too far is no closer:
             // most points of a large territory are skipped after one product.
@@ -80,6 +103,45 @@ internal static class PolygonMath
             }
             if (disjoint && p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ && scratch.Contains(p)) disjoint = false;
         }
+    }
+
+    /// <summary>Bits at the x lanes of eight points whose squared x distance to <paramref name="x"/> is below <paramref name="bound"/>.</summary>
+    private static uint NearInX(ReadOnlySpan<float> f, Vector256<float> x, float bound)
+    {
+        var b = Vector256.Create(bound);
+        var d0 = Vector256.Create(f[..8]) - x;
+        var d1 = Vector256.Create(f.Slice(8, 8)) - x;
+        var d2 = Vector256.Create(f.Slice(16, 8)) - x;
+        return (Vector256.LessThan(d0 * d0, b).ExtractMostSignificantBits()
+            | Vector256.LessThan(d1 * d1, b).ExtractMostSignificantBits() << 8
+            | Vector256.LessThan(d2 * d2, b).ExtractMostSignificantBits() << 16) & XLanes;
+    }
+
+    /// <summary>
+    /// Bits at the x lanes of eight points inside the run's box. Three vectors of floats cover the eight points
+    /// and each meets the x, y, z pattern at its own phase, so each has its own bounds (y lanes are ignored).
+    /// </summary>
+    private static uint InBox(ReadOnlySpan<float> f, in Box8 box)
+    {
+        uint inside = In(Vector256.Create(f[..8]), box.Low0, box.High0)
+            | In(Vector256.Create(f.Slice(8, 8)), box.Low1, box.High1) << 8
+            | In(Vector256.Create(f.Slice(16, 8)), box.Low2, box.High2) << 16;
+        // A point is in the box when both its x (lane 3p) and its z (lane 3p + 2) are.
+        return inside & (inside >> 2) & XLanes;
+    }
+
+    private static uint In(Vector256<float> v, Vector256<float> low, Vector256<float> high)
+        => (Vector256.GreaterThanOrEqual(v, low) & Vector256.LessThanOrEqual(v, high)).ExtractMostSignificantBits();
+
+    /// <summary>The run's box as bounds for each of the three float vectors of eight points.</summary>
+    private readonly struct Box8(float minX, float maxX, float minZ, float maxZ)
+    {
+        public readonly Vector256<float> Low0 = Vector256.Create(minX, 0f, minZ, minX, 0f, minZ, minX, 0f);
+        public readonly Vector256<float> High0 = Vector256.Create(maxX, 0f, maxZ, maxX, 0f, maxZ, maxX, 0f);
+        public readonly Vector256<float> Low1 = Vector256.Create(minZ, minX, 0f, minZ, minX, 0f, minZ, minX);
+        public readonly Vector256<float> High1 = Vector256.Create(maxZ, maxX, 0f, maxZ, maxX, 0f, maxZ, maxX);
+        public readonly Vector256<float> Low2 = Vector256.Create(0f, minZ, minX, 0f, minZ, minX, 0f, minZ);
+        public readonly Vector256<float> High2 = Vector256.Create(0f, maxZ, maxX, 0f, maxZ, maxX, 0f, maxZ);
     }
 
     /// <summary>The squared 3D distance, summed x, y, z in that order (every closest-vertex search uses this one).</summary>
@@ -126,8 +188,24 @@ internal static class PolygonMath
     public static bool ContainsXZ(ReadOnlySpan<Vector3> polygon, float px, float py)
     {
         bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        int n = polygon.Length;
+        var floats = MemoryMarshal.Cast<Vector3, float>(polygon);
+        var line = Vector256.Create(py);
+        for (int i = 0, j = n - 1; i < n; j = i++)
         {
+            // Only edges whose ends lie on both sides of the line can flip: runs of eight edges on one side
+            // (point i − 1 included) are passed over in one comparison.
+            while (i > 0 && i + Block <= n && Vector256.IsHardwareAccelerated)
+            {
+                var f = floats.Slice(3 * i, 3 * Block);
+                uint above = (Vector256.GreaterThan(Vector256.Create(f[..8]), line).ExtractMostSignificantBits()
+                    | Vector256.GreaterThan(Vector256.Create(f.Slice(8, 8)), line).ExtractMostSignificantBits() << 8
+                    | Vector256.GreaterThan(Vector256.Create(f.Slice(16, 8)), line).ExtractMostSignificantBits() << 16) & ZLanes;
+                if (above != (polygon[i - 1].Z > py ? ZLanes : 0u)) break;
+                i += Block;
+            }
+            if (i == n) break;
+            j = i == 0 ? n - 1 : i - 1;
             Vector3 a = polygon[i], b = polygon[j];
             if ((a.Z > py) != (b.Z > py) && px - a.X < (b.X - a.X) * (py - a.Z) / (b.Z - a.Z)) inside = !inside;
         }
