@@ -199,41 +199,28 @@ public sealed partial class Mesh
 
     public void SetVertices(List<Vector3> positions) => SetVertices(CollectionsMarshal.AsSpan(positions));
 
-    public void SetNormals(ReadOnlySpan<Vector3> values)
-    {
-        Settle();
-        CheckCount(values.Length);
-        Grow(ref _normals, values.Length);
-        values.CopyTo(_normals);
-        _hasNormals = values.Length > 0;
-        Version++;
-    }
+    public void SetNormals(ReadOnlySpan<Vector3> values) => SetChannel(ref _normals, ref _hasNormals, values);
 
     public void SetNormals(List<Vector3> values) => SetNormals(CollectionsMarshal.AsSpan(values));
 
-    public void SetUVs(ReadOnlySpan<Vector2> values)
-    {
-        Settle();
-        CheckCount(values.Length);
-        Grow(ref _uv, values.Length);
-        values.CopyTo(_uv);
-        _hasUv = values.Length > 0;
-        Version++;
-    }
+    public void SetUVs(ReadOnlySpan<Vector2> values) => SetChannel(ref _uv, ref _hasUv, values);
 
     public void SetUVs(List<Vector2> values) => SetUVs(CollectionsMarshal.AsSpan(values));
 
-    public void SetColors(ReadOnlySpan<Color> values)
+    public void SetColors(ReadOnlySpan<Color> values) => SetChannel(ref _colors, ref _hasColors, values);
+
+    public void SetColors(List<Color> values) => SetColors(CollectionsMarshal.AsSpan(values));
+
+    // Normals, UVs and colours: one per vertex, or none at all (an empty span clears the channel).
+    private void SetChannel<T>(ref T[] store, ref bool present, ReadOnlySpan<T> values)
     {
         Settle();
         CheckCount(values.Length);
-        Grow(ref _colors, values.Length);
-        values.CopyTo(_colors);
-        _hasColors = values.Length > 0;
+        Grow(ref store, values.Length);
+        values.CopyTo(store);
+        present = values.Length > 0;
         Version++;
     }
-
-    public void SetColors(List<Color> values) => SetColors(CollectionsMarshal.AsSpan(values));
 
     /// <summary>
     /// Replaces one sub-mesh's triangles. The count must be a multiple of three and every index must name

@@ -69,23 +69,4 @@ public class PlayerController : Character
         if (rb is not null) rb.MoveRotation(turned);
         else transform.rotation = turned;
     }
-
-    // Never called, as in the design: steering by the mouse's point on the ground.
-    private System.Collections.IEnumerator FollowMouseRotation()
-    {
-        while (true)
-        {
-            var camera = Camera.main;
-            if (camera is not null)
-            {
-                var ray = camera.ScreenPointToRay(Input.mousePosition);
-                if (Physics.Raycast(ray.origin, ray.direction, out var hit, 1000f, LayerMask.GetMask("Ground")))
-                {
-                    var d = hit.point - transform.position;
-                    if (d.LengthSquared() > 1e-6f) Truning(new Vector2(d.X, d.Z));
-                }
-            }
-            yield return null;
-        }
-    }
 }
