@@ -20,6 +20,7 @@ public sealed class EngineLoop
     private EngineLoop()
     {
         _accumulator = new FixedStepAccumulator(Time.fixedDeltaTime);
+        _systems.Add(Audio);
     }
 
     /// <summary>The process's loop, created on first use.</summary>
@@ -32,6 +33,9 @@ public sealed class EngineLoop
     internal Destruction Destruction { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The mixer and its audio thread; silent until the host starts it.</summary>
+    public SoundSystem Audio { get; } = new();
 
     /// <summary>The backend's input and drawing hooks; none when headless.</summary>
     public IFrameSink? Sink { get; set; }
@@ -104,6 +108,8 @@ public sealed class EngineLoop
     /// </summary>
     public static void Reset()
     {
+        _current?.Audio.Dispose();
+        AudioListener.Reset();
         SceneManager.Reset();
         Templates.Reset();
         Resources.Reset();
