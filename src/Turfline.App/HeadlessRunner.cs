@@ -11,7 +11,7 @@ namespace Turfline.App;
 /// JSON line with the figures of the run. Without a script it plays a match (the combat scene unless
 /// --scene) for --seconds, the player steered by the enemies' tree; with one it starts where the window
 /// would and runs until the script ends, the player at the script's controls unless --autopilot.
-/// Exits 1 when a callback raised an exception or the script failed.
+/// Exits 1 when a callback raised an exception, the profile could not be saved or the script failed.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -78,6 +78,7 @@ public static class HeadlessRunner
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
         loop.RaiseApplicationPause(true);
+        bool saved = Prefs.SaveForExit();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -103,6 +104,6 @@ public static class HeadlessRunner
         };
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
         int status = player is null ? 0 : ScriptFile.Report(player, seconds);
-        return Log.ExceptionCount > 0 ? 1 : status;
+        return Log.ExceptionCount > 0 || !saved ? 1 : status;
     }
 }
