@@ -46,6 +46,7 @@ public static class HeadlessRunner
         EngineLoop.Reset();
         if (options.Seed is int s) GameRandom.InitState(s);
         var loop = EngineLoop.Current;
+        if (options.AudioOut is { } wav) loop.Audio.StartClocked(wav);
         var steering = script is null || options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
         string scene = options.Scene ?? (script is null ? CombatScene.Level001 : GameBootstrap.StartScene);
         HeadlessMatch match;
@@ -79,6 +80,7 @@ public static class HeadlessRunner
         // The program's exit saves, and a failed save must show among the errors.
         loop.RaiseApplicationPause(true);
         bool saved = Prefs.SaveForExit();
+        loop.Audio.Dispose();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -102,6 +104,11 @@ public static class HeadlessRunner
             ["leaderboard"] = match.Leaders(5),
             ["stateHash"] = match.StateHash(),
         };
+        if (options.AudioOut is not null)
+        {
+            summary["audioSeconds"] = Math.Round(loop.Audio.RenderedSeconds, 3);
+            summary["audioPeak"] = Math.Round(loop.Audio.RecordedPeak, 4);
+        }
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
         int status = player is null ? 0 : ScriptFile.Report(player, seconds);
         return Log.ExceptionCount > 0 || !saved ? 1 : status;

@@ -41,8 +41,16 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     /// <summary>True once started: commands then reach a mixer.</summary>
     public bool IsRunning => _thread is not null || _manual;
 
-    /// <summary>The recording's loudest sample so far (0 without a recording).</summary>
-    public float RecordedPeak => _recorder?.Peak ?? 0f;
+    /// <summary>
+    /// True when the output follows a clock of the caller's (the loop's, or manual rendering), so that what
+    /// plays must not hang on outside timing such as a sound still being made.
+    /// </summary>
+    public bool IsClocked => (_clocked && _thread is not null) || _manual;
+
+    /// <summary>The recording's loudest sample so far, kept after it closes (0 without a recording).</summary>
+    public float RecordedPeak => _recorder?.Peak ?? _closedPeak;
+
+    private float _closedPeak;
 
     /// <summary>Seconds the mixer has produced.</summary>
     public double RenderedSeconds => (double)Volatile.Read(ref _renderedFrames) / SampleRate;
@@ -108,8 +116,12 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
             _thread.Join();
             _thread = null;
         }
-        _recorder?.Dispose();
-        _recorder = null;
+        if (_recorder is not null)
+        {
+            _closedPeak = _recorder.Peak;
+            _recorder.Dispose();
+            _recorder = null;
+        }
         _manual = false;
     }
 

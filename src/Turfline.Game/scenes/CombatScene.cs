@@ -70,6 +70,7 @@ public static class CombatScene
     {
         if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
         if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        if (WwiseMusicManager.Instance is null) new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
     }
 
     /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>

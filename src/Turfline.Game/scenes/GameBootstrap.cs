@@ -1,8 +1,9 @@
 using Turfline.Engine;
+using Turfline.Engine.UI.Popups;
 
 namespace Turfline.Game;
 
-/// <summary>What the game registers with the engine before its first scene: tree tasks, templates and scenes.</summary>
+/// <summary>What the game registers with the engine before its first scene: tree tasks, templates, scenes and sounds.</summary>
 public static class GameBootstrap
 {
     /// <summary>Where the program opens, in the window and in scripted runs, unless told otherwise.</summary>
@@ -13,6 +14,9 @@ public static class GameBootstrap
         CharacterTrees.RegisterTasks();
         GameTemplates.Register(steering);
         CombatScene.Register();
+        GameCues.Register();
+        Resources.Register(SoundManager.MixerResource, () => new AudioMixer(SoundManager.MixerResource, "Master", "Effect", "Bgm"));
+        PlaySound.player = new MiddlewareSoundPlayer();
         // Until the home screens exist, going home lands in an empty scene.
         if (!SceneManager.IsRegistered(GameManager.HomeSceneName)) SceneManager.Register(GameManager.HomeSceneName, _ => { });
     }

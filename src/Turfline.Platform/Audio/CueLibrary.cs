@@ -33,6 +33,18 @@ public static class CueLibrary
         return lazy.Value;
     }
 
+    /// <summary>The cue's clip if it is made already; never waits.</summary>
+    public static bool TryGetReady(string cue, out AudioClip? clip)
+    {
+        clip = null;
+        lock (Gate)
+        {
+            if (!Cues.TryGetValue(cue, out var lazy) || !lazy.IsValueCreated) return false;
+            clip = lazy.Value;
+            return true;
+        }
+    }
+
     /// <summary>Starts making the named cues on worker threads, so that a later <see cref="Get"/> finds them ready or nearly.</summary>
     public static void Prepare(IEnumerable<string> cues)
     {

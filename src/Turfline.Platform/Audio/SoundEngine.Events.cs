@@ -5,8 +5,6 @@ namespace Turfline.Platform.Audio;
 
 public sealed partial class SoundEngine
 {
-    private const float MusicCrossfadeSeconds = 1f;
-
     // Sounds on objects: full volume within the camera's usual distance from its target, then softer,
     // gone at the far side of the arena.
     private const float FullVolumeDistance = 60f;
@@ -51,10 +49,10 @@ public sealed partial class SoundEngine
                 PlayMusic(a);
                 break;
             case BankActionKind.RestartPlayList:
-                if (_music.TryGetValue(a.group!, out var playing)) _audio.RestartPlayList(playing.voice);
+                if (_music.TryGetValue(a.group!, out var playing) && playing.Voice != 0) _audio.RestartPlayList(playing.Voice);
                 break;
             case BankActionKind.StopMusic:
-                if (_music.Remove(a.group!, out var stopping)) _audio.Stop(stopping.voice, a.fade);
+                StopMusic(a.group!, a.fade);
                 break;
             case BankActionKind.StopAll:
                 _audio.StopGroup(VoiceGroup, a.fade);
@@ -71,6 +69,8 @@ public sealed partial class SoundEngine
 
     private void PlayCue(BankAction a, GameObject? on)
     {
+        // Nothing hears a stopped sound system, so there is no need to make the sound.
+        if (!_audio.IsRunning) return;
         var clip = CueLibrary.Get(a.cue!);
         if (clip is null)
         {
@@ -111,52 +111,5 @@ public sealed partial class SoundEngine
         float loud = d <= FullVolumeDistance ? 1f : FullVolumeDistance / d * (1f - far * far);
         float side = Vector3.Dot(offset, t.right);
         return (gain * loud, Math.Clamp(side / PanWidth, -0.8f, 0.8f));
-    }
-
-    private void PlayMusic(BankAction a)
-    {
-        string group = a.group!;
-        string? state = GetState(group);
-        if (state is null || FindMusic(group, state) is not { } list) return;
-        if (_music.TryGetValue(group, out var playing))
-        {
-            if (playing.state == state) return;
-            _audio.Stop(playing.voice, MusicCrossfadeSeconds);
-        }
-        _music[group] = (state, StartMusic(list.clips, a, a.fade));
-    }
-
-    private int StartMusic(AudioClip[] clips, BankAction a, float fadeIn)
-        => _audio.Play(clips, new VoiceSettings
-        {
-            Bus = _audio.Bus(a.bus),
-            Group = VoiceGroup,
-            Gain = a.gain,
-            Loop = true,
-            FadeInSeconds = fadeIn,
-        });
-
-    /// <summary>The clips of a state's play list and the action that last started that group's music.</summary>
-    private (AudioClip[] clips, BankAction action)? FindMusic(string group, string state)
-    {
-        foreach (var (bank, _) in _banks.Values)
-        {
-            if (!bank.music.TryGetValue(group, out var states) || !states.TryGetValue(state, out var cues)) continue;
-            var clips = new List<AudioClip>();
-            foreach (var cue in cues)
-                if (CueLibrary.Get(cue) is { } clip) clips.Add(clip);
-            if (clips.Count == 0) return null;
-            return (clips.ToArray(), MusicAction(group));
-        }
-        return null;
-    }
-
-    private BankAction MusicAction(string group)
-    {
-        foreach (var (bank, _) in _banks.Values)
-            foreach (var actions in bank.events.Values)
-                foreach (var a in actions)
-                    if (a.action == BankActionKind.PlayMusic && a.group == group) return a;
-        return new BankAction { action = BankActionKind.PlayMusic, group = group };
     }
 }

@@ -9,7 +9,7 @@ namespace Turfline.Platform.Audio;
 /// <see cref="SoundSystem"/>. Every call is also kept in <see cref="Calls"/>, so the game's use of it can
 /// be read back with or without a sound device. One engine per engine loop; main thread only.
 /// </summary>
-public sealed partial class SoundEngine
+public sealed partial class SoundEngine : IFrameSystem
 {
     /// <summary>The voice group of everything the middleware plays; pause-all and stop-all hold to it.</summary>
     public const int VoiceGroup = 2;
@@ -21,7 +21,7 @@ public sealed partial class SoundEngine
     private readonly Dictionary<string, string> _states = new();
     private readonly Dictionary<string, float> _globalRtpc = new();
     private readonly ConditionalWeakTable<GameObject, ObjectSlot> _objects = new();
-    private readonly Dictionary<string, (string state, int voice)> _music = new();
+    private readonly Dictionary<string, MusicPlay> _music = new();
     private readonly List<SoundCall> _calls = new();
     private uint _nextPlayingId;
     private int _nextTag;
@@ -36,6 +36,7 @@ public sealed partial class SoundEngine
     {
         Loop = loop;
         _audio = loop.Audio;
+        loop.AddSystem(this);
     }
 
     /// <summary>The sound engine of the current engine loop, made on first use.</summary>
@@ -92,8 +93,9 @@ public sealed partial class SoundEngine
         foreach (var (rtpc, def) in bank.rtpcs)
             _audio.SetBusVolume(_audio.Bus(def.bus), def.GainAt(_globalRtpc.GetValueOrDefault(rtpc, def.@default)));
         // Cues and music are made on worker threads from here on, so the first post seldom waits for them.
-        CueLibrary.Prepare(bank.events.Values.SelectMany(a => a).Where(a => a.cue is not null).Select(a => a.cue!)
-            .Concat(bank.music.Values.SelectMany(s => s.Values).SelectMany(l => l)));
+        if (_audio.IsRunning)
+            CueLibrary.Prepare(bank.events.Values.SelectMany(a => a).Where(a => a.cue is not null).Select(a => a.cue!)
+                .Concat(bank.music.Values.SelectMany(s => s.Values).SelectMany(l => l)));
         return true;
     }
 
@@ -112,11 +114,7 @@ public sealed partial class SoundEngine
     {
         _calls.Add(new SoundCall("State", group, state, null));
         _states[group] = state;
-        if (_music.TryGetValue(group, out var playing) && playing.state != state && FindMusic(group, state) is { } list)
-        {
-            _audio.Stop(playing.voice, MusicCrossfadeSeconds);
-            _music[group] = (state, StartMusic(list.clips, list.action, MusicCrossfadeSeconds));
-        }
+        if (_music.TryGetValue(group, out var playing) && playing.State != state) SwitchMusic(group, playing.Action, MusicCrossfadeSeconds);
     }
 
     public string? GetState(string group) => _states.GetValueOrDefault(group);

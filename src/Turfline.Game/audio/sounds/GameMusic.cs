@@ -25,18 +25,29 @@ public static class GameMusic
         new("BattleTide", 128, 62, Concat(Repeat(2, I, bVII, IV, I), Repeat(2, vi, IV, V, V)), true, 41),
     };
 
+    /// <summary>
+    /// Renders the track as a seamless loop. Bars are rendered side by side on worker threads, each with
+    /// its own seeds, in three rounds of bars three apart, so that no two bars at work at once write the
+    /// same samples (a note rings at most two bars on) and the sum is the same however the work is shared.
+    /// </summary>
     public static AudioClip Render(MusicTrack track)
     {
-        var w = new NoteWriter(track.Seconds, wrap: true, seed: (uint)track.Seed * 2654435761u);
-        var rng = new Random(track.Seed);
-        for (int bar = 0; bar < track.Bars.Length; bar++)
+        var loop = new NoteWriter(track.Seconds, wrap: true);
+        for (int round = 0; round < 3; round++)
         {
-            double t = bar * track.BarSeconds;
-            if (track.Drive) DriveBar(w, track, track.Bars[bar], bar, t, rng);
-            else FloatBar(w, track, track.Bars[bar], bar, t, rng);
+            int first = round;
+            Parallel.For(0, (track.Bars.Length - first + 2) / 3, i =>
+            {
+                int bar = first + 3 * i;
+                var w = loop.Share((uint)(track.Seed * 7919 + bar + 1) * 2654435761u);
+                var rng = new Random(track.Seed * 1000 + bar);
+                double t = bar * track.BarSeconds;
+                if (track.Drive) DriveBar(w, track, track.Bars[bar], bar, t, rng);
+                else FloatBar(w, track, track.Bars[bar], bar, t, rng);
+            });
         }
-        if (!track.Drive) w.Echo(track.BeatSeconds * 0.75, 0.35f, 0.5f);
-        return w.ToClip(track.Name, 0.85f);
+        if (!track.Drive) loop.Echo(track.BeatSeconds * 0.75, 0.35f, 0.5f);
+        return loop.ToClip(track.Name, 0.85f);
     }
 
     private static void FloatBar(NoteWriter w, MusicTrack m, int[] chord, int bar, double t, Random rng)

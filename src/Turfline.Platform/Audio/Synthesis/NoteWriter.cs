@@ -1,3 +1,4 @@
+using System.Numerics;
 using Turfline.Engine;
 
 namespace Turfline.Platform.Audio.Synthesis;
@@ -15,11 +16,22 @@ public sealed class NoteWriter
     private uint _noise;
 
     public NoteWriter(double seconds, bool wrap = false, uint seed = 0x9E3779B9)
+        : this(new float[Math.Max(1, (int)Math.Round(seconds * Rate))], wrap, seed)
     {
-        _buffer = new float[Math.Max(1, (int)Math.Round(seconds * Rate))];
+    }
+
+    private NoteWriter(float[] buffer, bool wrap, uint seed)
+    {
+        _buffer = buffer;
         _wrap = wrap;
         _noise = seed == 0 ? 1u : seed;
     }
+
+    /// <summary>
+    /// A writer into the same buffer with noise of its own, for another thread. Writers used at the same
+    /// time must write apart from each other; the caller sees to that.
+    /// </summary>
+    public NoteWriter Share(uint seed) => new(_buffer, _wrap, seed);
 
     public double Seconds => (double)_buffer.Length / Rate;
 
@@ -79,13 +91,6 @@ public sealed class NoteWriter
         return AudioClip.Create(name, _buffer, 1);
     }
 
-    private void Add(int index, float value)
-    {
-        if (_wrap) index %= _buffer.Length;
-        else if (index >= _buffer.Length) return;
-        _buffer[index] += value;
-    }
-
     /// <summary>
     /// A sum of harmonics, each a sine made by the two-term recurrence (two multiplies a sample, no
     /// sine calls), under an envelope: linear attack, a decay to <paramref name="sustain"/> at
@@ -98,107 +103,171 @@ public sealed class NoteWriter
     {
         int held = (int)(duration * Rate);
         int length = held + (int)(release * Rate);
-        for (int h = 0; h < amps.Length; h++)
+        int attackEnd = Math.Min(held, Math.Max(1, (int)(attack * Rate)));
+        var note = Scratch(length);
+        // Oscillators go four to a vector: one pass of the note computes four of them at once.
+        Span<float> k = stackalloc float[16], s1 = stackalloc float[16], s2 = stackalloc float[16], amp = stackalloc float[16], decay = stackalloc float[16];
+        int count = 0;
+        int twins = detune > 0f ? 2 : 1;
+        for (int h = 0; h < amps.Length && count < 16; h++)
         {
-            if (amps[h] == 0f) continue;
             float fh = f * (h + 1);
             if (fh > Rate * 0.45f) break;
-            int twins = detune > 0f ? 2 : 1;
-            for (int twin = 0; twin < twins; twin++)
+            if (amps[h] == 0f) continue;
+            for (int twin = 0; twin < twins && count < 16; twin++, count++)
             {
                 float w = 2f * MathF.PI * fh * (1f + detune * twin) / Rate;
-                float k = 2f * MathF.Cos(w);
-                float s1 = -MathF.Sin(w), s2 = -MathF.Sin(2f * w);
-                float amp = gain * amps[h] / twins;
-                float decay = MathF.Exp(-(decayRate + brightFall * h) / Rate);
-                float env = 1f;
-                for (int i = 0; i < length; i++)
-                {
-                    float y = k * s1 - s2;
-                    s2 = s1;
-                    s1 = y;
-                    env *= decay;
-                    float shape = sustain + (1f - sustain) * env;
-                    float a = i < attack * Rate ? i / (attack * Rate) : 1f;
-                    float r = i < held ? 1f : 1f - (float)(i - held) / (length - held);
-                    Add(at + i, y * amp * shape * a * r);
-                }
+                k[count] = 2f * MathF.Cos(w);
+                s1[count] = -MathF.Sin(w);
+                s2[count] = -MathF.Sin(2f * w);
+                amp[count] = gain * amps[h] / twins;
+                decay[count] = MathF.Exp(-(decayRate + brightFall * h) / Rate);
             }
+        }
+        for (int g = 0; g < count; g += 4)
+        {
+            var vk = new Vector4(k.Slice(g, 4));
+            var v1 = new Vector4(s1.Slice(g, 4));
+            var v2 = new Vector4(s2.Slice(g, 4));
+            var env = new Vector4(amp.Slice(g, 4)) * (1f - sustain);
+            var floor = new Vector4(amp.Slice(g, 4)) * sustain;
+            var vd = new Vector4(decay.Slice(g, 4));
+            float ramp = 1f / attackEnd, fall = 1f / Math.Max(1, length - held);
+            for (int i = 0; i < length; i++)
+            {
+                var y = vk * v1 - v2;
+                v2 = v1;
+                v1 = y;
+                env *= vd;
+                float shape = i < attackEnd ? i * ramp : i < held ? 1f : 1f - (i - held) * fall;
+                note[i] += Vector4.Dot(y, floor + env) * shape;
+            }
+        }
+        Mix(at, note);
+    }
+
+    // One note's samples, reused from note to note; one per thread, since shared writers run side by side.
+    [ThreadStatic] private static float[]? _scratch;
+
+    /// <summary>A cleared span of <paramref name="length"/> for one note.</summary>
+    private static Span<float> Scratch(int length)
+    {
+        if (_scratch is null || _scratch.Length < length) _scratch = new float[Math.Max(length, 4 * Rate)];
+        var span = _scratch.AsSpan(0, length);
+        span.Clear();
+        return span;
+    }
+
+    /// <summary>Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when not.</summary>
+    private void Mix(int at, ReadOnlySpan<float> note)
+    {
+        int n = _buffer.Length;
+        if (!_wrap) note = note[..Math.Max(0, Math.Min(note.Length, n - at))];
+        int done = 0;
+        while (done < note.Length)
+        {
+            int to = (at + done) % n;
+            int count = Math.Min(note.Length - done, n - to);
+            var dst = _buffer.AsSpan(to, count);
+            var src = note.Slice(done, count);
+            for (int i = 0; i < count; i++) dst[i] += src[i];
+            done += count;
         }
     }
 
     private void Bell(int at, double duration, float f, float gain)
     {
         int length = (int)((duration + 1.2) * Rate);
+        var note = Scratch(length);
+        float decay = MathF.Exp(-2.4f / Rate), indexDecay = MathF.Exp(-5f / Rate);
+        float env = gain, index = 2.2f;
+        float carrier = f / Rate, modulator = 3.5f * f / Rate;
+        float carrierPhase = 0f, modulatorPhase = 0f;
+        int attack = (int)(0.002f * Rate), tail = (int)(0.05f * Rate);
         for (int i = 0; i < length; i++)
         {
-            float t = (float)i / Rate;
-            float env = MathF.Exp(-t * 2.4f) * MathF.Min(1f, i / (0.002f * Rate));
-            float index = 2.2f * MathF.Exp(-t * 5f);
-            float y = MathF.Sin(2f * MathF.PI * f * t + index * MathF.Sin(2f * MathF.PI * f * 3.5f * t));
-            float tail = i > length - 0.05f * Rate ? (length - i) / (0.05f * Rate) : 1f;
-            Add(at + i, y * env * gain * tail);
+            env *= decay;
+            index *= indexDecay;
+            float y = SineTable.Turns(carrierPhase + index * SineTable.Turns(modulatorPhase) / (2f * MathF.PI));
+            carrierPhase = Wrap(carrierPhase + carrier);
+            modulatorPhase = Wrap(modulatorPhase + modulator);
+            float edge = i < attack ? (float)i / attack : i > length - tail ? (float)(length - i) / tail : 1f;
+            note[i] = y * env * edge;
         }
+        Mix(at, note);
     }
 
     private void Kick(int at, float gain)
     {
         int length = (int)(0.32f * Rate);
-        double phase = 0;
+        var note = Scratch(length);
+        float phase = 0f, sweep = 1f, env = gain;
+        float sweepDecay = MathF.Exp(-28f / Rate), decay = MathF.Exp(-11f / Rate);
         for (int i = 0; i < length; i++)
         {
-            float t = (float)i / Rate;
-            float f = 45f + 85f * MathF.Exp(-t * 28f);
-            phase += 2 * Math.PI * f / Rate;
-            float env = MathF.Exp(-t * 11f) * MathF.Min(1f, i / 48f);
-            Add(at + i, MathF.Sin((float)phase) * env * gain);
+            sweep *= sweepDecay;
+            env *= decay;
+            phase = Wrap(phase + (45f + 85f * sweep) / Rate);
+            note[i] = SineTable.Turns(phase) * env * MathF.Min(1f, i / 48f);
         }
+        Mix(at, note);
     }
 
     private void Snare(int at, float gain)
     {
         int length = (int)(0.22f * Rate);
-        float last = 0f;
-        double phase = 0;
+        var note = Scratch(length);
+        float last = 0f, noiseEnv = 0.55f * gain, toneEnv = 0.6f * gain, phase = 0f;
+        float noiseDecay = MathF.Exp(-17f / Rate), toneDecay = MathF.Exp(-30f / Rate);
         for (int i = 0; i < length; i++)
         {
-            float t = (float)i / Rate;
             float n = Noise();
             float bright = n - last;
             last = n;
-            phase += 2 * Math.PI * 190 / Rate;
-            float tone = MathF.Sin((float)phase) * MathF.Exp(-t * 30f);
-            Add(at + i, (bright * 0.55f * MathF.Exp(-t * 17f) + tone * 0.6f) * gain * MathF.Min(1f, i / 24f));
+            noiseEnv *= noiseDecay;
+            toneEnv *= toneDecay;
+            phase = Wrap(phase + 190f / Rate);
+            note[i] = (bright * noiseEnv + SineTable.Turns(phase) * toneEnv) * MathF.Min(1f, i / 24f);
         }
+        Mix(at, note);
     }
 
     private void Hat(int at, float gain)
     {
         int length = (int)(0.06f * Rate);
-        float last = 0f;
+        var note = Scratch(length);
+        float last = 0f, env = 0.5f * gain, decay = MathF.Exp(-70f / Rate);
         for (int i = 0; i < length; i++)
         {
             float n = Noise();
-            Add(at + i, (n - last) * 0.5f * MathF.Exp(-(float)i / Rate * 70f) * gain);
+            env *= decay;
+            note[i] = (n - last) * env;
             last = n;
         }
+        Mix(at, note);
     }
 
     private void Boom(int at, double duration, float f, float gain)
     {
         int length = (int)(duration * Rate);
-        float low = 0f;
-        double phase = 0;
+        var note = Scratch(length);
+        float low = 0f, phase = 0f, fast = 1f, slow = 1f;
+        float fastDecay = MathF.Exp(-9f / Rate), slowDecay = MathF.Exp(-6f / Rate), decay = MathF.Exp(-5f / Rate);
+        float env = gain;
         for (int i = 0; i < length; i++)
         {
-            float t = (float)i / Rate;
-            float cutoff = 0.02f + 0.25f * MathF.Exp(-t * 9f);
-            low += (Noise() - low) * cutoff;
-            phase += 2 * Math.PI * f * (0.5f + 0.5f * MathF.Exp(-t * 6f)) / Rate;
-            float env = MathF.Exp(-t * 5f) * MathF.Min(1f, i / 96f) * (1f - (float)i / length);
-            Add(at + i, (low * 1.6f + MathF.Sin((float)phase) * 0.7f) * env * gain);
+            fast *= fastDecay;
+            slow *= slowDecay;
+            env *= decay;
+            low += (Noise() - low) * (0.02f + 0.25f * fast);
+            phase = Wrap(phase + f * (0.5f + 0.5f * slow) / Rate);
+            note[i] = (low * 1.6f + SineTable.Turns(phase) * 0.7f) * env * MathF.Min(1f, i / 96f) * (1f - (float)i / length);
         }
+        Mix(at, note);
     }
+
+    // Phases stay within one turn, where a float still has the precision a steady pitch needs.
+    private static float Wrap(float turns) => turns >= 1f ? turns - 1f : turns;
 
     private float Noise()
     {
