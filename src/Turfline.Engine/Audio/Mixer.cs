@@ -28,6 +28,8 @@ internal sealed class Mixer
     {
         _queue = queue;
         for (int i = 0; i < MaxBuses; i++) _buses[i] = new MixerBus { Target = 1f, Current = 1f, Parent = -1 };
+        Array.Fill(_busStart, 1f);
+        Array.Fill(_busEnd, 1f);
     }
 
     /// <summary>Frames rendered so far.</summary>

@@ -52,6 +52,9 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
 
     private float _closedPeak;
 
+    /// <summary>Voices playing or paused after the last block rendered; read it only while the mixer is still.</summary>
+    internal int ActiveVoices => _mixer.ActiveVoices;
+
     /// <summary>Seconds the mixer has produced.</summary>
     public double RenderedSeconds => (double)Volatile.Read(ref _renderedFrames) / SampleRate;
 
