@@ -6,8 +6,8 @@ using Turfline.Game;
 namespace Turfline.App;
 
 /// <summary>
-/// Runs the game in a desktop window: the match of <c>--scene</c> (the combat scene until the home
-/// screens exist), for <c>--seconds</c> of play or until the window closes, writing the last frame to
+/// Runs the game in a desktop window: the home scene behind the loading panel, or the scene of
+/// <c>--scene</c> at once, for <c>--seconds</c> of play or until the window closes, writing the last frame to
 /// <c>--screenshot</c> when asked.
 /// </summary>
 public static class WindowRunner
@@ -28,13 +28,13 @@ public static class WindowRunner
         using (RaylibUi.Attach(host.Backend))
         {
             GameBootstrap.Register();
-            string scene = options.Scene ?? CombatScene.Level001;
-            if (!SceneManager.IsRegistered(scene))
+            if (options.Scene is not { } scene) GameBootstrap.StartAtHome();
+            else if (SceneManager.IsRegistered(scene)) SceneManager.LoadScene(scene);
+            else
             {
                 Console.Error.WriteLine($"turfline: there is no scene named '{scene}'");
                 return 2;
             }
-            SceneManager.LoadScene(scene);
             double seconds = options.Seconds ?? (options.Screenshot is null ? 0 : 5);
             host.Run(seconds, options.Screenshot);
         }

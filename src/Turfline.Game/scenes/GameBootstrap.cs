@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.UI;
 
 namespace Turfline.Game;
 
@@ -10,7 +11,26 @@ public static class GameBootstrap
         CharacterTrees.RegisterTasks();
         GameTemplates.Register();
         CombatScene.Register();
-        // Until the home screens exist, going home lands in an empty scene.
-        if (!SceneManager.IsRegistered(GameManager.HomeSceneName)) SceneManager.Register(GameManager.HomeSceneName, _ => { });
+        BootScene.Register();
+        HomeModels.Register(DataStore.instance.DataProvider<CharacterSkinTable>()
+            ?? throw new InvalidOperationException("the skin table is not registered"));
+        PanelLoadingTemplate.Register();
+    }
+
+    /// <summary>The managers that outlive scene loads, made by whichever scene the game starts in.</summary>
+    public static void EnsurePersistentManagers()
+    {
+        if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
+        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
+    /// <summary>
+    /// Opens the home scene behind the loading panel, as the program does when it starts: an input
+    /// dispatcher is made first, so that the loader has one to switch off and on.
+    /// </summary>
+    public static void StartAtHome()
+    {
+        if (GameObject.Find(EventSystem.ObjectName) is null) UIFactory.CreateEventSystem();
+        PlayManager.Instance.LoadScene(GameManager.HomeSceneName);
     }
 }
