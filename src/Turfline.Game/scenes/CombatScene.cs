@@ -63,6 +63,7 @@ public static class CombatScene
         combat.playerTemplate = Templates.Load(GameTemplates.PlayerPath);
         combat.groundMesh = groundFilter;
         CombatUi.Build(scene);
+        GameOverUi.Build();
     }
 
     /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>
