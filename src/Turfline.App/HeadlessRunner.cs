@@ -8,7 +8,7 @@ namespace Turfline.App;
 /// <summary>
 /// Plays a match on the real combat scene without a window, on a fixed 0.02 s frame (one physics step a
 /// frame), with the player steered by the enemies' tree, and prints one JSON line with the figures of the
-/// run. Exits non-zero when a callback raised an exception.
+/// run. Exits non-zero when a callback raised an exception or the profile could not be saved.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -60,6 +60,7 @@ public static class HeadlessRunner
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
         loop.RaiseApplicationPause(true);
+        bool saved = Prefs.SaveForExit();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -82,6 +83,6 @@ public static class HeadlessRunner
             ["stateHash"] = match.StateHash(),
         };
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
-        return Log.ExceptionCount > 0 ? 1 : 0;
+        return Log.ExceptionCount > 0 || !saved ? 1 : 0;
     }
 }
