@@ -6,10 +6,13 @@ namespace Turfline.Game;
 /// <summary>What the game registers with the engine before its first scene: tree tasks, templates and scenes.</summary>
 public static class GameBootstrap
 {
-    public static void Register()
+    /// <summary>Where the program opens, in the window and in scripted runs, unless told otherwise.</summary>
+    public const string StartScene = GameManager.HomeSceneName;
+
+    public static void Register(PlayerSteering steering = PlayerSteering.Controls)
     {
         CharacterTrees.RegisterTasks();
-        GameTemplates.Register();
+        GameTemplates.Register(steering);
         CombatScene.Register();
         BootScene.Register();
         HomeModels.Register(DataStore.instance.DataProvider<CharacterSkinTable>()
@@ -25,12 +28,18 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Opens the home scene behind the loading panel, as the program does when it starts: an input
-    /// dispatcher is made first, so that the loader has one to switch off and on.
+    /// Opens the first scene: the home scene behind the loading panel, as a player arrives there, any
+    /// other scene at once.
     /// </summary>
-    public static void StartAtHome()
+    public static void Open(string scene)
     {
+        if (scene != GameManager.HomeSceneName)
+        {
+            SceneManager.LoadScene(scene);
+            return;
+        }
+        // The loader switches the input dispatcher off and on around the load, so there must be one.
         if (GameObject.Find(EventSystem.ObjectName) is null) UIFactory.CreateEventSystem();
-        PlayManager.Instance.LoadScene(GameManager.HomeSceneName);
+        PlayManager.Instance.LoadScene(scene);
     }
 }

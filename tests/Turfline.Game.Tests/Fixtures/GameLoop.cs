@@ -17,10 +17,9 @@ public sealed class GameLoop : IDisposable
     {
         _ctx = new DataTestContext(dataDir);
         GameRandom.InitState(seed);
-        GameTemplates.PlayerSteeredByAI = true;
-        GameBootstrap.Register();
+        GameBootstrap.Register(PlayerSteering.Autopilot);
         beforeStart?.Invoke();
-        GameBootstrap.StartAtHome();
+        GameBootstrap.Open(GameBootstrap.StartScene);
     }
 
     public HeadlessHost Host => _ctx.Host;
@@ -53,7 +52,6 @@ public sealed class GameLoop : IDisposable
 
     public void Dispose()
     {
-        GameTemplates.PlayerSteeredByAI = false;
         Time.timeScale = 1f;
         EngineLoop.Reset();
         _ctx.Dispose();
