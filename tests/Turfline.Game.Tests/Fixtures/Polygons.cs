@@ -50,7 +50,7 @@ public static class Polygons
     /// <summary>
     /// What keeps a polygon from being a simple territory, or null: fewer than three points, a point that is not
     /// finite, a repeated point, two edges that meet (other than neighbours at their shared point), an edge that
-    /// folds back onto its neighbour, or no area. Every pair of edges is tested, exactly in double.
+    /// folds back onto its neighbour, or no area. Every pair of edges whose x ranges overlap is tested, exactly in double.
     /// </summary>
     public static string? Fault(IReadOnlyList<Vector3> polygon)
     {
@@ -63,16 +63,22 @@ public static class Polygons
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) return $"point {i} is {p}";
             if (!seen.Add((p.X == 0 ? 0 : p.X, p.Z == 0 ? 0 : p.Z))) return $"point {i} {p} repeats";
         }
-        for (int i = 0; i < n; i++)
+        // Edges by their least x: an edge need only be tested against those that start before it ends.
+        var order = Enumerable.Range(0, n).OrderBy(i => MathF.Min(polygon[i].X, polygon[(i + 1) % n].X)).ToArray();
+        for (int k = 0; k < n; k++)
         {
+            int i = order[k];
             Vector3 a = polygon[i], b = polygon[(i + 1) % n];
-            for (int j = i + 1; j < n; j++)
+            float right = MathF.Max(a.X, b.X);
+            for (int l = k + 1; l < n; l++)
             {
+                int j = order[l];
                 Vector3 c = polygon[j], d = polygon[(j + 1) % n];
-                if (j == i + 1 || (i == 0 && j == n - 1))
+                if (MathF.Min(c.X, d.X) > right) break;
+                if (j == (i + 1) % n || i == (j + 1) % n)
                 {
                     // Neighbours share one point; they must not run back over each other.
-                    var (p, q, r) = j == i + 1 ? (a, b, d) : (c, a, b);
+                    var (p, q, r) = j == (i + 1) % n ? (a, b, d) : (c, a, b);
                     if (Orient(p, q, r) == 0 && ((double)q.X - p.X) * ((double)r.X - q.X) + ((double)q.Z - p.Z) * ((double)r.Z - q.Z) < 0)
                         return $"edges {i} and {j} fold at {q}";
                     continue;
