@@ -34,7 +34,10 @@ public static class WindowRunner
             SceneManager.LoadScene(scene);
             var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, host.Backend.RequestScreenshot);
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
-            host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true);
+            // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.
+            bool measure = seconds > 0 || player is not null;
+            var frames = host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true, measure);
+            if (measure) Console.Out.WriteLine(frames.ToJson(Screen.width, Screen.height));
             if (player is not null) status = ScriptFile.Report(player, seconds);
         }
         return Log.ExceptionCount > 0 ? 1 : status;
