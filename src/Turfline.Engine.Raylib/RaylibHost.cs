@@ -46,7 +46,8 @@ public sealed class RaylibHost : IDisposable
         double played = 0;
         while (!RL.WindowShouldClose())
         {
-            float dt = RL.GetFrameTime();
+            // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
+            float dt = measure ? 1f / 60f : RL.GetFrameTime();
             if (dt <= 0f) dt = 1f / 60f;
             dt = MathF.Min(dt, MaxFrameSeconds);
             bool last = seconds > 0 && played + dt >= seconds;
