@@ -11,9 +11,8 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Prefs
 {
-    private static readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
-    private static bool _loaded;
-    private static bool _dirty;
+    private static State S => EngineLoop.Current.Get<State>();
+    private static SortedDictionary<string, object> Entries => S.Entries;
 
     public static string FilePath => Path.Combine(DataPaths.Root, "prefs.json");
 
@@ -40,13 +39,13 @@ public static class Prefs
         EnsureLoaded();
         if (Entries.TryGetValue(key, out var old) && old.Equals(value)) return;
         Entries[key] = value;
-        _dirty = true;
+        S.Dirty = true;
     }
 
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (Entries.Remove(key)) _dirty = true;
+        if (Entries.Remove(key)) S.Dirty = true;
     }
 
     public static void DeleteAll()
@@ -54,17 +53,17 @@ public static class Prefs
         EnsureLoaded();
         if (Entries.Count == 0) return;
         Entries.Clear();
-        _dirty = true;
+        S.Dirty = true;
     }
 
     /// <summary>Writes pending changes now.</summary>
     public static void Save()
     {
-        if (!_dirty) return;
+        if (!S.Dirty) return;
         try
         {
             WriteAtomically(FilePath, Serialize());
-            _dirty = false;
+            S.Dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,8 +75,8 @@ public static class Prefs
     public static void Reload()
     {
         Entries.Clear();
-        _loaded = false;
-        _dirty = false;
+        S.Loaded = false;
+        S.Dirty = false;
     }
 
     internal static void WriteAtomically(string path, string content)
@@ -111,8 +110,8 @@ public static class Prefs
 
     private static void EnsureLoaded()
     {
-        if (_loaded) return;
-        _loaded = true;
+        if (S.Loaded) return;
+        S.Loaded = true;
         var path = FilePath;
         if (!File.Exists(path)) return;
         try
@@ -137,5 +136,13 @@ public static class Prefs
             catch (IOException) { aside = "(could not move it)"; }
             Log.Error($"The settings file {path} could not be read ({e.Message}); it was moved to {aside} and the game starts with empty settings.");
         }
+    }
+
+    /// <summary>One engine's view of the store: read from the file on first use.</summary>
+    private sealed class State
+    {
+        public readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
+        public bool Loaded;
+        public bool Dirty;
     }
 }
