@@ -15,6 +15,7 @@ public sealed class RaylibHost : IDisposable
     private bool _background;
     private bool _everFocused;
     private bool _closed;
+    private bool _fixedFrames;
 
     public RaylibHost(int width = 1280, int height = 720, string title = "Turfline")
     {
@@ -34,35 +35,55 @@ public sealed class RaylibHost : IDisposable
     public float MaxFrameSeconds { get; set; } = 0.1f;
 
     /// <summary>
-    /// Runs frames until the window is closed or, with <paramref name="seconds"/> above 0, until that much
-    /// play time has passed. With <paramref name="screenshotPath"/> the last frame is written there as a
-    /// PNG, and the run's frame costs are measured and reported on standard error.
+    /// Runs frames until the window is closed, until <paramref name="until"/> holds after a frame, or, with
+    /// <paramref name="seconds"/> above 0, until that much play time has passed. With
+    /// <paramref name="screenshotPath"/> the last frame is written there as a PNG, and the run's frame
+    /// costs are measured and reported on standard error.
     /// </summary>
-    public FrameStats Run(double seconds = 0, string? screenshotPath = null)
+    public FrameStats Run(double seconds = 0, string? screenshotPath = null, Func<bool>? until = null)
     {
         bool measure = screenshotPath is not null;
         Backend.MeasureFrames = measure;
         Backend.ResetStats();
         double played = 0;
+        // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
+        _fixedFrames = measure;
         while (!RL.WindowShouldClose())
         {
-            // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
-            float dt = measure ? 1f / 60f : RL.GetFrameTime();
-            if (dt <= 0f) dt = 1f / 60f;
-            dt = MathF.Min(dt, MaxFrameSeconds);
+            float dt = NextFrameSeconds();
             bool last = seconds > 0 && played + dt >= seconds;
             if (last && screenshotPath is not null) Backend.RequestScreenshot(screenshotPath);
-            var loop = EngineLoop.Current;
-            // A reset engine has a new loop; keep drawing into it.
-            if (!ReferenceEquals(loop.Sink, Backend)) loop.Sink = Backend;
-            TrackPause(loop);
-            loop.RunFrame(dt);
+            RunFrame(dt);
             played += dt;
             if (last) break;
+            if (until?.Invoke() != true) continue;
+            // The picture of the end is the frame after it.
+            if (screenshotPath is not null)
+            {
+                Backend.RequestScreenshot(screenshotPath);
+                RunFrame(NextFrameSeconds());
+            }
+            break;
         }
         Close();
         if (measure) Console.Error.WriteLine($"turfline: {Backend.Stats}");
         return Backend.Stats;
+    }
+
+    private float NextFrameSeconds()
+    {
+        float dt = _fixedFrames ? 1f / 60f : RL.GetFrameTime();
+        if (dt <= 0f) dt = 1f / 60f;
+        return MathF.Min(dt, MaxFrameSeconds);
+    }
+
+    private void RunFrame(float dt)
+    {
+        var loop = EngineLoop.Current;
+        // A reset engine has a new loop; keep drawing into it.
+        if (!ReferenceEquals(loop.Sink, Backend)) loop.Sink = Backend;
+        TrackPause(loop);
+        loop.RunFrame(dt);
     }
 
     private void TrackPause(EngineLoop loop)

@@ -44,7 +44,7 @@ public sealed partial class EngineLoop
         Behaviours.RunLateUpdate();
         Sink?.Draw();
         Destruction.Flush();
-        Prefs.Save();
+        Prefs.SaveAtFrameEnd();
     }
 
     private void RunFixedStep()

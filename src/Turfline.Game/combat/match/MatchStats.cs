@@ -2,7 +2,7 @@ namespace Turfline.Game;
 
 /// <summary>
 /// Tallies what happens in a match from its events: spawns, real captures (the territory grew), cuts
-/// (another territory shrank in that capture), kills, self-kills and player deaths. Plain, for the
+/// (another territory shrank in that capture), kills, self-kills, player deaths and game overs. Plain, for the
 /// headless summary and tests; dispose it to stop listening.
 /// </summary>
 public sealed class MatchStats : IEvent, IDisposable
@@ -30,12 +30,16 @@ public sealed class MatchStats : IEvent, IDisposable
 
     public int PlayerDeaths { get; private set; }
 
+    /// <summary>Matches ended by going home.</summary>
+    public int GameOvers { get; private set; }
+
     public void AddLinsters()
     {
         EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, OnSpawn);
         EventCenter.AddListener<Character>(EventDefine.OnCharacterUpdateArea, OnUpdateArea);
         EventCenter.AddListener<Character, Character>(EventDefine.OnCharacterDeath, OnDeath);
         EventCenter.AddListener<Character, PlayerController>(EventDefine.OnPlayerDeath, OnPlayerDeath);
+        EventCenter.AddListener(EventDefine.OnGameOver, OnGameOver);
     }
 
     public void RemoveLinsters()
@@ -44,6 +48,7 @@ public sealed class MatchStats : IEvent, IDisposable
         EventCenter.RemoveListener<Character>(EventDefine.OnCharacterUpdateArea, OnUpdateArea);
         EventCenter.RemoveListener<Character, Character>(EventDefine.OnCharacterDeath, OnDeath);
         EventCenter.RemoveListener<Character, PlayerController>(EventDefine.OnPlayerDeath, OnPlayerDeath);
+        EventCenter.RemoveListener(EventDefine.OnGameOver, OnGameOver);
     }
 
     public void Dispose() => RemoveLinsters();
@@ -79,4 +84,6 @@ public sealed class MatchStats : IEvent, IDisposable
     }
 
     private void OnPlayerDeath(Character killer, PlayerController player) => PlayerDeaths++;
+
+    private void OnGameOver() => GameOvers++;
 }
