@@ -73,6 +73,7 @@ public static class HeadlessRunner
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame(FrameSeconds);
             timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            match.Stats.SampleAlive();
         }
         long warmSteps = played - warmFrame;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
@@ -89,6 +90,8 @@ public static class HeadlessRunner
             ["steps"] = Time.fixedStepCount,
             ["stepMicros"] = timings.Summary(),
             ["characters"] = match.Alive,
+            ["aliveMean"] = Math.Round(stats.AliveMean, 2),
+            ["aliveMin"] = stats.AliveMin,
             ["spawns"] = stats.Spawns,
             ["captures"] = stats.Captures,
             ["cuts"] = stats.Cuts,

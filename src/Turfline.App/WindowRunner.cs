@@ -31,7 +31,7 @@ public static class WindowRunner
             GameBootstrap.Register(options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls);
             string scene = options.Scene ?? GameBootstrap.StartScene;
             if (!SceneManager.IsRegistered(scene)) return TurflineApp.UnknownScene(scene);
-            SceneManager.LoadScene(scene);
+            GameBootstrap.Open(scene);
             var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, host.Backend.RequestScreenshot);
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
             // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.

@@ -15,6 +15,7 @@ public sealed class RaylibHost : IDisposable
     private bool _background;
     private bool _everFocused;
     private bool _closed;
+    private bool _fixedFrames;
 
     public RaylibHost(int width = 1280, int height = 720, string title = "Turfline")
     {
@@ -45,6 +46,8 @@ public sealed class RaylibHost : IDisposable
         Backend.MeasureFrames = measure;
         Backend.ResetStats();
         double played = 0;
+        // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
+        _fixedFrames = measure;
         while (!RL.WindowShouldClose())
         {
             float dt = NextFrameSeconds();
@@ -68,7 +71,7 @@ public sealed class RaylibHost : IDisposable
 
     private float NextFrameSeconds()
     {
-        float dt = RL.GetFrameTime();
+        float dt = _fixedFrames ? 1f / 60f : RL.GetFrameTime();
         if (dt <= 0f) dt = 1f / 60f;
         return MathF.Min(dt, MaxFrameSeconds);
     }
@@ -93,12 +96,13 @@ public sealed class RaylibHost : IDisposable
         loop.RaiseApplicationPause(background);
     }
 
-    /// <summary>The program's exit: the closing pause, raised once.</summary>
+    /// <summary>The program's exit: the closing pause, raised once, and the last save, which says what it could not keep.</summary>
     private void Close()
     {
         if (_closed) return;
         _closed = true;
         EngineLoop.Current.RaiseApplicationPause(true);
+        Prefs.SaveForExit();
     }
 
     public void Dispose()
