@@ -63,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
     {
         string script = Path.Combine(_folder, "play.txt");
         File.WriteAllText(script, "wait 0.5\nexpect JoystickCanvas # the match\nhold Left 0.2\nwait-for NoSuchButton 0.3\nquit\n");
-        var r = AppProcess.Run(new[] { "--headless", "--script", script, "--seed", "3", "--data-dir", Path.Combine(_folder, "data") });
+        var r = AppProcess.Run(new[] { "--headless", "--script", script, "--scene", "Level_001", "--seed", "3", "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 1, r.ToString());
         Assert.Equal($"turfline: {script}:4: wait-for NoSuchButton 0.3: NoSuchButton did not appear within 0.3 s", r.Stderr.Trim());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;

@@ -3,19 +3,24 @@ namespace Turfline.Engine;
 /// <summary>The ears of the plain audio sources; <see cref="pause"/> holds every plain source where it stands.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static bool _pause;
-
-    /// <summary>Pauses (true) or resumes every plain audio source at once; sources keep their state and resume where they were.</summary>
-    public static bool pause
+    private sealed class State
     {
-        get => _pause;
-        set
-        {
-            if (_pause == value) return;
-            _pause = value;
-            EngineLoop.Current.Audio.PauseGroup(AudioSource.Group, value);
-        }
+        public bool Pause;
     }
 
-    internal static void Reset() => _pause = false;
+    /// <summary>
+    /// Pauses (true) or resumes every plain audio source of the current engine at once; sources keep their
+    /// state and resume where they were.
+    /// </summary>
+    public static bool pause
+    {
+        get => EngineLoop.Current.Get<State>().Pause;
+        set
+        {
+            var state = EngineLoop.Current.Get<State>();
+            if (state.Pause == value) return;
+            state.Pause = value;
+            SoundSystem.Current.PauseGroup(AudioSource.Group, value);
+        }
+    }
 }

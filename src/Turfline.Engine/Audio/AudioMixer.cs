@@ -12,7 +12,7 @@ public sealed class AudioMixer
     public AudioMixer(string name, string masterGroup, params string[] childGroups)
     {
         this.name = name;
-        var audio = EngineLoop.Current.Audio;
+        var audio = SoundSystem.Current;
         string masterBus = name + "/" + masterGroup;
         _groups.Add(new AudioMixerGroup(this, masterGroup, audio.Bus(masterBus)));
         foreach (var child in childGroups) _groups.Add(new AudioMixerGroup(this, child, audio.Bus(name + "/" + child, masterBus)));
@@ -40,7 +40,7 @@ public sealed class AudioMixer
         if (!_decibels.ContainsKey(parameter)) return false;
         _decibels[parameter] = decibels;
         var group = _groups.Find(g => g.name == parameter)!;
-        EngineLoop.Current.Audio.SetBusVolume(group.Bus, decibels <= -80f ? 0f : MathF.Pow(10f, decibels / 20f));
+        SoundSystem.Current.SetBusVolume(group.Bus, decibels <= -80f ? 0f : MathF.Pow(10f, decibels / 20f));
         return true;
     }
 

@@ -31,7 +31,7 @@ public sealed class AudioSource : MonoBehaviour
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_voice != 0) EngineLoop.Current.Audio.SetGain(_voice, _volume);
+            if (_voice != 0) SoundSystem.Current.SetGain(_voice, _volume);
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class AudioSource : MonoBehaviour
         set
         {
             _pitch = MathF.Max(value, 0.01f);
-            if (_voice != 0) EngineLoop.Current.Audio.SetPitch(_voice, _pitch);
+            if (_voice != 0) SoundSystem.Current.SetPitch(_voice, _pitch);
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class AudioSource : MonoBehaviour
             Pitch = _pitch,
             Loop = loop,
         };
-        _voice = EngineLoop.Current.Audio.Play(new[] { clip }, settings);
+        _voice = SoundSystem.Current.Play(new[] { clip }, settings);
         _played = 0;
     }
 
@@ -73,14 +73,14 @@ public sealed class AudioSource : MonoBehaviour
     {
         if (_voice == 0 || _paused) return;
         _paused = true;
-        EngineLoop.Current.Audio.Pause(_voice);
+        SoundSystem.Current.Pause(_voice);
     }
 
     public void UnPause()
     {
         if (_voice == 0 || !_paused) return;
         _paused = false;
-        EngineLoop.Current.Audio.Resume(_voice);
+        SoundSystem.Current.Resume(_voice);
     }
 
     protected override void OnEnable()
@@ -99,7 +99,7 @@ public sealed class AudioSource : MonoBehaviour
 
     private void StopVoice()
     {
-        if (_voice != 0) EngineLoop.Current.Audio.Stop(_voice);
+        if (_voice != 0) SoundSystem.Current.Stop(_voice);
         _voice = 0;
         _paused = false;
     }

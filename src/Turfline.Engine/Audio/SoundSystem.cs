@@ -38,6 +38,12 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
 
     public SoundSystem() => _mixer = new Mixer(_queue);
 
+    /// <summary>The current engine's sound system.</summary>
+    public static SoundSystem Current => EngineLoop.Current.Get<SoundSystem>();
+
+    /// <summary>After the tweens, whose fades set volumes during the frame.</summary>
+    public int Order => IFrameSystem.TweenOrder + 100;
+
     /// <summary>True once started: commands then reach a mixer.</summary>
     public bool IsRunning => _thread is not null || _manual;
 

@@ -16,7 +16,7 @@ public sealed class HeadlessMatch : IDisposable
     {
         Stats = new MatchStats(() => Combat);
         SceneManager.sceneLoaded += OnSceneLoaded;
-        SceneManager.LoadScene(scene);
+        GameBootstrap.Open(scene);
     }
 
     /// <summary>

@@ -7,14 +7,12 @@ namespace Turfline.Platform.Audio;
 /// The game's audio middleware: banks loaded by name, events posted on scene objects, real-time
 /// parameters set globally or per object, and state groups, all played through the engine's
 /// <see cref="SoundSystem"/>. Every call is also kept in <see cref="Calls"/>, so the game's use of it can
-/// be read back with or without a sound device. One engine per engine loop; main thread only.
+/// be read back with or without a sound device. One per engine; main thread only.
 /// </summary>
 public sealed partial class SoundEngine : IFrameSystem
 {
     /// <summary>The voice group of everything the middleware plays; pause-all and stop-all hold to it.</summary>
     public const int VoiceGroup = 2;
-
-    private static SoundEngine? _current;
 
     private readonly SoundSystem _audio;
     private readonly Dictionary<string, (SoundBank bank, int loads)> _banks = new();
@@ -32,25 +30,14 @@ public sealed partial class SoundEngine : IFrameSystem
         public readonly Dictionary<string, float> Rtpc = new();
     }
 
-    private SoundEngine(EngineLoop loop)
-    {
-        Loop = loop;
-        _audio = loop.Audio;
-        loop.AddSystem(this);
-    }
+    /// <summary>Made by the engine (<see cref="Current"/>), over the engine's sound system.</summary>
+    public SoundEngine() => _audio = SoundSystem.Current;
 
-    /// <summary>The sound engine of the current engine loop, made on first use.</summary>
-    public static SoundEngine Current
-    {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_current is null || !ReferenceEquals(_current.Loop, loop)) _current = new SoundEngine(loop);
-            return _current;
-        }
-    }
+    /// <summary>The current engine's sound engine, made on first use.</summary>
+    public static SoundEngine Current => EngineLoop.Current.Get<SoundEngine>();
 
-    internal EngineLoop Loop { get; }
+    /// <summary>Before the sound system takes the frame's commands.</summary>
+    public int Order => IFrameSystem.TweenOrder + 50;
 
     /// <summary>Every call made so far, in order.</summary>
     public IReadOnlyList<SoundCall> Calls => _calls;

@@ -19,7 +19,7 @@ public sealed class RecordingTests : IDisposable
         string path = Path.Combine(_dir, name);
         using (var host = new HeadlessHost())
         {
-            var audio = host.Loop.Audio;
+            var audio = host.Loop.Get<SoundSystem>();
             audio.StartClocked(path);
             var clip = AudioClip.Create("c", Enumerable.Repeat(0.5f, 4800).ToArray(), 1);
             host.Frames(5);

@@ -20,7 +20,7 @@ public sealed class MusicToggleRenderTests
         using var ctx = new DataTestContext();
         GameBootstrap.Register();
         ctx.User.MusicToggle = false;
-        var audio = ctx.Host.Loop.Audio;
+        var audio = ctx.Host.Loop.Get<SoundSystem>();
         audio.StartManual();
         var manager = new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
         ctx.Host.Frame();

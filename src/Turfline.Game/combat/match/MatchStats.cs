@@ -30,6 +30,25 @@ public sealed class MatchStats : IEvent, IDisposable
 
     public int PlayerDeaths { get; private set; }
 
+    /// <summary>The mean number of living characters over the samples taken.</summary>
+    public double AliveMean => _aliveSamples > 0 ? (double)_aliveSum / _aliveSamples : 0.0;
+
+    /// <summary>The fewest living characters sampled after the first minute; 0 before any such sample.</summary>
+    public int AliveMin => _aliveMin == int.MaxValue ? 0 : _aliveMin;
+
+    private long _aliveSum;
+    private long _aliveSamples;
+    private int _aliveMin = int.MaxValue;
+
+    /// <summary>Counts the living characters now; call once a step. The first minute fills the arena, so it has no minimum.</summary>
+    public void SampleAlive()
+    {
+        int alive = _combat()?.Characters.Count ?? 0;
+        _aliveSum += alive;
+        _aliveSamples++;
+        if (Turfline.Engine.Time.time >= 60f && alive < _aliveMin) _aliveMin = alive;
+    }
+
     /// <summary>Matches ended by going home.</summary>
     public int GameOvers { get; private set; }
 
