@@ -70,6 +70,8 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
             if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
         }
+        // Alt+Enter belongs to the window (the whole screen and back), not to the game.
+        if (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) frame.keys[(int)KeyCode.Enter] = false;
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.AddCodePoint(cp);
         ReadGamepad(frame);
     }
