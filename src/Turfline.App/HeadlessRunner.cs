@@ -81,8 +81,7 @@ public static class HeadlessRunner
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
-        loop.RaiseApplicationPause(true);
-        bool saved = Prefs.SaveForExit();
+        bool saved = loop.RaiseExit();
         audio.Dispose();
 
         var stats = match.Stats;
