@@ -37,12 +37,12 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, until <paramref name="until"/> holds after a frame, or, with
     /// <paramref name="seconds"/> above 0, until that much play time has passed. With
-    /// <paramref name="screenshotPath"/> the last frame is written there as a PNG, and the run's frame
-    /// costs are measured and reported on standard error.
+    /// <paramref name="screenshotPath"/> the last frame is written there as a PNG. With
+    /// <paramref name="measure"/> each frame's rendering is finished before its clock stops, and the
+    /// returned figures hold every frame's true cost.
     /// </summary>
-    public FrameStats Run(double seconds = 0, string? screenshotPath = null, Func<bool>? until = null)
+    public FrameStats Run(double seconds = 0, string? screenshotPath = null, Func<bool>? until = null, bool measure = false)
     {
-        bool measure = screenshotPath is not null;
         Backend.MeasureFrames = measure;
         Backend.ResetStats();
         double played = 0;
@@ -66,7 +66,6 @@ public sealed class RaylibHost : IDisposable
             break;
         }
         Close();
-        if (measure) Console.Error.WriteLine($"turfline: {Backend.Stats}");
         return Backend.Stats;
     }
 
@@ -97,12 +96,13 @@ public sealed class RaylibHost : IDisposable
         loop.RaiseApplicationPause(background);
     }
 
-    /// <summary>The program's exit: the closing pause, raised once.</summary>
+    /// <summary>The program's exit: the closing pause, raised once, and the last save, which says what it could not keep.</summary>
     private void Close()
     {
         if (_closed) return;
         _closed = true;
         EngineLoop.Current.RaiseApplicationPause(true);
+        Prefs.SaveForExit();
     }
 
     public void Dispose()

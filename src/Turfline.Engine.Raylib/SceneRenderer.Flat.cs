@@ -64,8 +64,7 @@ internal sealed partial class SceneRenderer
                 SetMaterial(material);
             }
             quad.Bind();
-            GpuMesh.DrawRange(0, _coverQuad.IndexSpan.Length);
-            DrawCalls++;
+            Submit(0, _coverQuad.IndexSpan.Length);
         }
         Rlgl.DisableVertexArray();
     }
@@ -87,8 +86,7 @@ internal sealed partial class SceneRenderer
         if (gpu is null) return;
         _shader.SetMatrix("mvp", r.transform.localToWorldMatrix * _viewProjection);
         gpu.Bind();
-        GpuMesh.DrawRange(0, mesh.IndexSpan.Length);
-        DrawCalls++;
+        Submit(0, mesh.IndexSpan.Length);
         Rlgl.DisableVertexArray();
     }
 
@@ -106,6 +104,7 @@ internal sealed partial class SceneRenderer
     {
         if (_batch.IndexCount == 0) return;
         BeginBatch();
+        Triangles += _batch.IndexCount / 3;
         _batch.Flush();
         DrawCalls++;
     }

@@ -41,8 +41,8 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message, false);
 
     /// <summary>
-    /// An error the person running the game must see even while the console is off: one of the game's own
-    /// files cannot be read or written, and something will not be saved.
+    /// An error the person running the game must see even while the console is off: one of the game's
+    /// files cannot be read or written, so something is not saved or a built-in stand-in takes its place.
     /// </summary>
     public static void Fault(string message) => Write(LogLevel.Error, message, true);
 

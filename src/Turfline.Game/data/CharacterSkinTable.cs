@@ -32,7 +32,7 @@ public class CharacterSkinTable : DataProvider
     public override void Initiailize()
     {
         Modes = ReadModes(out var damage) ?? new List<CharacterSkinTableItem> { DefaultMode() };
-        if (damage is not null) Log.Error($"The skin table {ConfigPath} cannot be used ({damage}); every character wears the default look.");
+        if (damage is not null) Log.Fault($"The skin table {ConfigPath} cannot be used ({damage}); every character wears the default look.");
         AllSkins.Clear();
         foreach (var mode in Modes)
         {

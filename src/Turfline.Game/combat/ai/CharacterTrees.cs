@@ -43,7 +43,7 @@ public static class CharacterTrees
         }
         if (definition is null)
         {
-            Log.Error($"The behaviour tree {path} cannot be used ({damage}); characters play by a simple roaming tree instead.");
+            Log.Fault($"The behaviour tree {path} cannot be used ({damage}); characters play by a simple roaming tree instead.");
             definition = BehaviourTreeDefinition.Parse(RoamingTree, "the built-in roaming tree");
         }
         Loaded[path] = definition;
