@@ -79,8 +79,7 @@ public static class HeadlessRunner
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
-        loop.RaiseApplicationPause(true);
-        bool saved = Prefs.SaveForExit();
+        bool saved = loop.RaiseExit();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>

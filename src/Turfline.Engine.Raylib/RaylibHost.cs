@@ -96,13 +96,12 @@ public sealed class RaylibHost : IDisposable
         loop.RaiseApplicationPause(background);
     }
 
-    /// <summary>The program's exit: the closing pause, raised once, and the last save, which says what it could not keep.</summary>
+    /// <summary>The program's exit, raised once.</summary>
     private void Close()
     {
         if (_closed) return;
         _closed = true;
-        EngineLoop.Current.RaiseApplicationPause(true);
-        Prefs.SaveForExit();
+        EngineLoop.Current.RaiseExit();
     }
 
     public void Dispose()
