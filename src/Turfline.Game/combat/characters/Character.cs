@@ -78,7 +78,8 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    private static readonly List<Weight> weights = new();
+    private readonly List<Weight> weights = new();
+    private WayHome? _wayHome;
     private SkinItem? _skinItem;
     private CharacterSkinTable? _skinTable;
 
