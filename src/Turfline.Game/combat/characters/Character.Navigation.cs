@@ -43,6 +43,12 @@ public abstract partial class Character
     /// </summary>
     public bool GetBackPosition(out Vector3 result) => (_wayHome ??= new WayHome(this, weights)).Find(out result);
 
+    /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
+    public CharacterSurroundings Surroundings => _surroundings ??= new CharacterSurroundings(this);
+
+    /// <summary>Every active character, in the order they became active; a torn-down scene's may linger until pruned.</summary>
+    internal static List<Character> Running => _running;
+
     /// <summary>The layers the navigation queries sweep against.</summary>
     internal int NavigationMask => TrailLayerMask.value;
 

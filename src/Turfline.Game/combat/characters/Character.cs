@@ -80,6 +80,11 @@ public abstract partial class Character : MonoBehaviour
     private bool _start;
     private readonly List<Weight> weights = new();
     private WayHome? _wayHome;
+    private CharacterSurroundings? _surroundings;
+
+    // Every active character, in the order they became active: the rival checks of the AI walk it rather
+    // than search the physics, whose cells are full of trail spheres.
+    private static readonly List<Character> _running = new();
     private SkinItem? _skinItem;
     private CharacterSkinTable? _skinTable;
 
@@ -130,7 +135,13 @@ public abstract partial class Character : MonoBehaviour
         lastForward = transform.forward;
     }
 
-    protected override void OnEnable() => CreateModel();
+    protected override void OnEnable()
+    {
+        CreateModel();
+        _running.Add(this);
+    }
+
+    protected override void OnDisable() => _running.Remove(this);
 
     /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>
     public virtual void Reset()

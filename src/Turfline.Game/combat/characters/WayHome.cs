@@ -26,6 +26,11 @@ internal sealed class WayHome
     // Everything under the territory object (the territory and the trail spheres), gathered once per search.
     private readonly SweepTargets _ownColliders = new();
 
+    // The state of one search, shared by the bands it tries.
+    private bool _owning;
+    private bool _cleared;
+    private float _clearance;
+
     private UInt128[] _keys = new UInt128[256];
     private UInt128[] _byBand = new UInt128[256];
     private int[] _bandEnds = new int[64];
@@ -51,47 +56,87 @@ internal sealed class WayHome
         _tried.Clear();
         if (n == 0) return false;
 
-        var ordered = OrderByBand(position, start, vertices);
         var area = c.Area;
-        bool owning = area;
-        if (owning) _ownColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
-        // How far any sweep from here can go before it could meet another's collider, found when first needed.
-        float clearance = 0f;
-        bool cleared = false;
-        for (int bandStart = 0; bandStart < n;)
+        _owning = area;
+        _cleared = false;
+        if (_owning) _ownColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
+
+        // The search seldom goes past the nearest band, so that band alone is ordered first; the rest only when
+        // every vertex of it is blocked.
+        var nearest = NearestBand(position, start, vertices);
+        nearest.Sort();
+        if (TryBand(nearest, vertices, position, start, out result)) return true;
+        var ordered = OrderByBand(position, start, vertices);
+        for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
         {
-            // Only the band being tried is put in full order; the search seldom goes past the nearest one.
             int bandEnd = BandEnd(ordered, bandStart);
-            ordered[bandStart..bandEnd].Sort();
-            for (int k = bandStart; k < bandEnd; k++)
-            {
-                int index = (int)(uint)ordered[k];
-                var vertex = vertices[index];
-                Remember(index, position, start, vertex);
-                var direction = vertex - position;
-                // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
-                // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
-                // spared too when the sweep touches one of its own sooner than it could touch anything else.
-                if (owning && _ownColliders.FirstTouch(position, SweepRadius, direction, float.MaxValue, out float own))
-                {
-                    if (!cleared)
-                    {
-                        clearance = Physics.SphereCastClearance(area!.gameObject, position, SweepRadius, c.NavigationMask,
-                            QueryTriggerInteraction.Collide);
-                        cleared = true;
-                    }
-                    if (own < clearance) continue;
-                    if (Physics.SphereCast(position, SweepRadius, direction, out var hit, float.MaxValue, c.NavigationMask,
-                            QueryTriggerInteraction.Collide)
-                        && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), c))
-                        continue;
-                }
-                result = vertex;
-                return true;
-            }
+            var band = ordered[bandStart..bandEnd];
+            band.Sort();
+            if (TryBand(band, vertices, position, start, out result)) return true;
             bandStart = bandEnd;
         }
         return false;
+    }
+
+    /// <summary>The first vertex of an ordered band that a sweep reaches before the own trail; false when none.</summary>
+    private bool TryBand(ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position, Vector3 start, out Vector3 result)
+    {
+        var c = _character;
+        foreach (var key in band)
+        {
+            int index = (int)(uint)key;
+            var vertex = vertices[index];
+            Remember(index, position, start, vertex);
+            var direction = vertex - position;
+            // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
+            // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
+            // spared too when the sweep touches one of its own sooner than it could touch anything else.
+            if (_owning && _ownColliders.FirstTouch(position, SweepRadius, direction, float.MaxValue, out float own))
+            {
+                if (!_cleared)
+                {
+                    _clearance = Physics.SphereCastClearance(c.Area!.gameObject, position, SweepRadius, c.NavigationMask,
+                        QueryTriggerInteraction.Collide);
+                    _cleared = true;
+                }
+                if (own < _clearance) continue;
+                if (Physics.SphereCast(position, SweepRadius, direction, out var hit, float.MaxValue, c.NavigationMask,
+                        QueryTriggerInteraction.Collide)
+                    && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), c))
+                    continue;
+            }
+            result = vertex;
+            return true;
+        }
+        result = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>The keys of the vertices in the nearest band, unordered; found from squared distances, sparing the roots of the rest.</summary>
+    private Span<UInt128> NearestBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
+    {
+        EnsureKeys(vertices.Length);
+        float nearest = float.MaxValue;
+        foreach (var v in vertices) nearest = MathF.Min(nearest, Vector3.DistanceSquared(position, v));
+        float band = Band(MathF.Sqrt(nearest));
+        // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
+        float edge = 10f * (band + 1f);
+        float within = edge * edge * 1.001f + 1e-3f;
+        int count = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            if (!(Vector3.DistanceSquared(position, v) <= within) || Band(position, v) != band) continue;
+            _keys[count++] = Key(band, FromStart(start, v), i);
+        }
+        return _keys.AsSpan(0, count);
+    }
+
+    private void EnsureKeys(int n)
+    {
+        if (_keys.Length >= n) return;
+        _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
+        _byBand = new UInt128[_keys.Length];
     }
 
     /// <summary>
@@ -101,11 +146,7 @@ internal sealed class WayHome
     private Span<UInt128> OrderByBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
         int n = vertices.Length;
-        if (_keys.Length < n)
-        {
-            _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
-            _byBand = new UInt128[_keys.Length];
-        }
+        EnsureKeys(n);
         var keys = _keys.AsSpan(0, n);
         float minBand = float.MaxValue, maxBand = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -164,7 +205,9 @@ internal sealed class WayHome
         => ((UInt128)Ascending(distFromPosition) << 64) | ((UInt128)~Ascending(distFromStart) << 32) | (uint)index;
 
     // A weight's distFromPosition: the 10-unit band of the vertex's distance.
-    private static float Band(Vector3 position, Vector3 vertex) => Truncate(Vector3.Distance(position, vertex) / 10f);
+    private static float Band(Vector3 position, Vector3 vertex) => Band(Vector3.Distance(position, vertex));
+
+    private static float Band(float distance) => Truncate(distance / 10f);
 
     // A weight's distFromStart: the squared distance from where the trail began, in fifths.
     private static float FromStart(Vector3 start, Vector3 vertex) => Truncate(Vector3.DistanceSquared(start, vertex) / 5f);
