@@ -99,6 +99,26 @@ public abstract partial class Character : MonoBehaviour
 
     public Color Color => _characterColor.roleColor;
 
+    // The coloured name of the interface, kept until the name or the colour changes: rows and lines ask often.
+    private string? _coloredName;
+    private string? _coloredNameOf;
+    private Color _coloredNameColor;
+
+    /// <summary>The nickname as rich text in its readable team colour.</summary>
+    internal string ColoredNickName
+    {
+        get
+        {
+            if (_coloredName is null || !ReferenceEquals(_coloredNameOf, NickName) || _coloredNameColor != Color)
+            {
+                _coloredNameOf = NickName;
+                _coloredNameColor = Color;
+                _coloredName = CharacterMarkup.ColoredName(NickName, Color);
+            }
+            return _coloredName;
+        }
+    }
+
     /// <summary>The team colour; setting it also tints the trail and the territory.</summary>
     public CharacterColor CharacterColor
     {
