@@ -7,8 +7,9 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object>> Factories = new();
-    private static readonly Dictionary<string, object> Cache = new();
+    private static State S => EngineLoop.Current.Get<State>();
+    private static Dictionary<string, Func<object>> Factories => S.Factories;
+    private static Dictionary<string, object> Cache => S.Cache;
     private static readonly string[] TextExtensions = { ".json", ".txt", ".bytes" };
 
     /// <summary>The folder text resources are read from.</summary>
@@ -39,17 +40,29 @@ public static class Resources
         foreach (var ext in TextExtensions)
         {
             var file = Path.Combine(Root, path + ext);
-            if (!File.Exists(file)) continue;
-            var asset = new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
+            if (!DataPaths.Files.FileExists(file)) continue;
+            string text;
+            try
+            {
+                text = DataPaths.Files.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Read as missing, so that what the game puts in place of a missing resource serves.
+                Log.Fault($"The resource file {file} cannot be read ({e.Message}).");
+                return null;
+            }
+            var asset = new TextAsset(Path.GetFileName(path), text);
             Cache[path] = asset;
             return asset;
         }
         return null;
     }
 
-    internal static void Reset()
+    /// <summary>One engine's registered resources and what has been loaded of them.</summary>
+    private sealed class State
     {
-        Factories.Clear();
-        Cache.Clear();
+        public readonly Dictionary<string, Func<object>> Factories = new();
+        public readonly Dictionary<string, object> Cache = new();
     }
 }
