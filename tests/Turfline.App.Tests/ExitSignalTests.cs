@@ -18,8 +18,9 @@ public sealed class ExitSignalTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var r = AppProcess.Run(new[] { "--headless", "--seconds", "3000", "--data-dir", _dataDir }, whileRunning: p =>
         {
-            // Long enough for the match to be under way, far from its end.
-            Thread.Sleep(2000);
+            // Long enough for the match to be under way, far from its end; the program compiles its code fully
+            // optimised as it starts, which takes a while on a busy machine.
+            Thread.Sleep(5000);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() });
             kill.WaitForExit();
         });
