@@ -1,7 +1,7 @@
 namespace Turfline.Engine;
 
 /// <summary>
-/// One frame: input; as many 0.02 s physics steps as the scaled clock owes (each runs every physics-step
+/// One frame: input; the work other threads handed to the main thread; as many 0.02 s physics steps as the scaled clock owes (each runs every physics-step
 /// callback, then the physics world: requested moves, overlaps, trigger contacts); then frame callbacks,
 /// routines and pending scene loads, frame systems (animation, tweens), late frame, drawing, deferred
 /// destruction, and the store's write of the frame's changes.
@@ -33,6 +33,9 @@ public sealed class EngineLoop
 
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>Runs other threads' work on the main thread once a frame, right after input.</summary>
+    public MainThreadDispatcher Dispatcher { get; } = new();
+
     /// <summary>The backend's input and drawing hooks; none when headless.</summary>
     public IFrameSink? Sink { get; set; }
 
@@ -56,6 +59,7 @@ public sealed class EngineLoop
     {
         Sink?.BeginFrame();
         Input.BeginFrame();
+        Dispatcher.RunPending();
         Time.unscaledDeltaTime = unscaledSeconds;
         Time.unscaledTime = (float)(_unscaledTime += unscaledSeconds);
         float scaled = unscaledSeconds * Time.timeScale;
