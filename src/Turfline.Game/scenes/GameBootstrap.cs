@@ -8,6 +8,7 @@ public static class GameBootstrap
     public static void Register()
     {
         CharacterTrees.RegisterTasks();
+        HouseAdCards.Register();
         GameTemplates.Register();
         CombatScene.Register();
         // Until the home screens exist, going home lands in an empty scene.
