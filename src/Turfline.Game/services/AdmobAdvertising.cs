@@ -30,6 +30,9 @@ public class AdmobAdvertising : AdvertisingBase
         }));
     }
 
+    /// <summary>The rewarded ad kept for each type.</summary>
+    internal IReadOnlyDictionary<RewardedAdType, RewardedAd> Rewards => rewards;
+
     public RewardedAd CreateRewardedAd(RewardAdversingItem item)
     {
         var ad = new RewardedAd(item.UnitId);
