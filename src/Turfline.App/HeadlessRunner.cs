@@ -1,21 +1,25 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Turfline.Engine;
+using Turfline.Engine.Scripting;
 using Turfline.Game;
 
 namespace Turfline.App;
 
 /// <summary>
-/// Plays a match on the real combat scene without a window, on a fixed 0.02 s frame (one physics step a
-/// frame), with the player steered by the enemies' tree, and prints one JSON line with the figures of the
-/// run. Exits non-zero when a callback raised an exception.
+/// Runs the game without a window, on a fixed 0.02 s frame (one physics step a frame), and prints one
+/// JSON line with the figures of the run. Without a script it plays a match (the combat scene unless
+/// --scene) for --seconds, the player steered by the enemies' tree; with one it starts where the window
+/// would and runs until the script ends, the player at the script's controls unless --autopilot.
+/// Exits 1 when a callback raised an exception, the profile could not be saved or the script failed.
 /// </summary>
 public static class HeadlessRunner
 {
-    public static int Run(AppOptions options)
+    private const float FrameSeconds = 0.02f;
+
+    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script)
     {
         Log.ConsoleEnabled = false;
-        double seconds = options.Seconds ?? 60;
         // Without a data folder of its own the match plays on a fresh profile, so that the same seed
         // gives the same match (records change the enemies' sight) and the player's saves stay untouched.
         string? scratch = options.DataDir is null && Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR") is null
@@ -24,7 +28,7 @@ public static class HeadlessRunner
         if (scratch is not null) DataPaths.Configure(scratch);
         try
         {
-            return Play(seconds, options.Seed);
+            return Play(options, script);
         }
         finally
         {
@@ -37,29 +41,45 @@ public static class HeadlessRunner
         }
     }
 
-    private static int Play(double seconds, int? seed)
+    private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script)
     {
         EngineLoop.Reset();
-        if (seed is int s) GameRandom.InitState(s);
+        if (options.Seed is int s) GameRandom.InitState(s);
         var loop = EngineLoop.Current;
-        using var match = HeadlessMatch.Start();
-        long frames = (long)Math.Round(seconds / 0.02);
-        var timings = new StepTimings((int)Math.Min(frames, 1_000_000));
-        long warmFrame = Math.Min(frames, (long)(30 / 0.02));
-        long allocatedAtWarm = 0;
-        var wall = Stopwatch.StartNew();
-        for (long f = 0; f < frames; f++)
+        var steering = script is null || options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
+        string scene = options.Scene ?? (script is null ? CombatScene.Level001 : GameBootstrap.StartScene);
+        HeadlessMatch match;
+        try
         {
-            if (f == warmFrame) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            loop.RunFrame(0.02f);
-            timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            match = HeadlessMatch.Start(steering, scene);
         }
-        long warmSteps = frames - warmFrame;
+        catch (ArgumentException)
+        {
+            return TurflineApp.UnknownScene(scene);
+        }
+        using var _ = match;
+        var player = script is null ? null : ScriptPlayer.Install(script, options.Script!);
+        double seconds = options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
+        long frames = (long)Math.Round(seconds / FrameSeconds);
+        var timings = new StepTimings((int)Math.Min(frames, 1_000_000));
+        long warmFrame = Math.Min(frames, (long)(30 / FrameSeconds));
+        long allocatedAtWarm = 0;
+        long played = 0;
+        var wall = Stopwatch.StartNew();
+        for (; played < frames && player?.IsDone != true; played++)
+        {
+            if (played == warmFrame) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            loop.RunFrame(FrameSeconds);
+            timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            match.Stats.SampleAlive();
+        }
+        long warmSteps = played - warmFrame;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
         loop.RaiseApplicationPause(true);
+        bool saved = Prefs.SaveForExit();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -69,12 +89,16 @@ public static class HeadlessRunner
             ["steps"] = Time.fixedStepCount,
             ["stepMicros"] = timings.Summary(),
             ["characters"] = match.Alive,
+            ["aliveMean"] = Math.Round(stats.AliveMean, 2),
+            ["aliveMin"] = stats.AliveMin,
             ["spawns"] = stats.Spawns,
             ["captures"] = stats.Captures,
             ["cuts"] = stats.Cuts,
             ["kills"] = stats.Kills,
             ["selfKills"] = stats.SelfKills,
             ["playerDeaths"] = stats.PlayerDeaths,
+            ["gameOvers"] = stats.GameOvers,
+            ["scenes"] = match.Scenes,
             ["errors"] = Log.ErrorCount,
             ["allocatedBytesPerStep"] = warmSteps > 0 ? Math.Round((double)allocated / warmSteps, 1) : 0.0,
             ["peakWorkingSetBytes"] = Process.GetCurrentProcess().PeakWorkingSet64,
@@ -82,6 +106,7 @@ public static class HeadlessRunner
             ["stateHash"] = match.StateHash(),
         };
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
-        return Log.ExceptionCount > 0 ? 1 : 0;
+        int status = player is null ? 0 : ScriptFile.Report(player, seconds);
+        return Log.ExceptionCount > 0 || !saved ? 1 : status;
     }
 }

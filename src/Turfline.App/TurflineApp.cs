@@ -1,25 +1,32 @@
 using Turfline.Engine;
+using Turfline.Engine.Scripting;
 
 namespace Turfline.App;
 
-/// <summary>The composition root: picks the mode from the command line and runs it.</summary>
+/// <summary>The composition root: reads the command line, checks what can be checked before playing, runs the mode.</summary>
 public static class TurflineApp
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => AppCommandLine.Invoke(args, Run);
+
+    private static int Run(AppOptions options)
     {
-        AppOptions options;
-        try
+        string? problem = Preflight.Problem(options);
+        List<ScriptCommand>? script = null;
+        if (problem is null && options.Script is { } path) script = ScriptFile.Read(path, out problem);
+        if (problem is not null)
         {
-            options = AppOptions.Parse(args);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"turfline: {e.Message}");
-            Console.Error.WriteLine("usage: Turfline.App [--headless] [--seconds N] [--seed S] [--data-dir DIR] [--scene NAME] [--screenshot FILE]");
-            return 2;
+            Console.Error.WriteLine($"turfline: {problem}");
+            return AppCommandLine.UsageError;
         }
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
-        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options, script) : WindowRunner.Run(options, script);
+    }
+
+    /// <summary>One line for a scene the game does not have; the exit status of a bad command line.</summary>
+    public static int UnknownScene(string scene)
+    {
+        Console.Error.WriteLine($"turfline: there is no scene named '{scene}' (see --help)");
+        return AppCommandLine.UsageError;
     }
 }

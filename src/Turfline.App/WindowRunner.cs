@@ -1,18 +1,18 @@
 using Turfline.Engine;
 using Turfline.Engine.Raylib;
 using Turfline.Engine.Raylib.Ui;
+using Turfline.Engine.Scripting;
 using Turfline.Game;
 
 namespace Turfline.App;
 
 /// <summary>
-/// Runs the game in a desktop window: the match of <c>--scene</c> (the combat scene until the home
-/// screens exist), for <c>--seconds</c> of play or until the window closes, writing the last frame to
-/// <c>--screenshot</c> when asked.
+/// Runs the game in a desktop window: from the start scene (or --scene), for --seconds of play, until
+/// the script ends, or until the window closes, writing the last frame to --screenshot when asked.
 /// </summary>
 public static class WindowRunner
 {
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script)
     {
         RaylibHost host;
         try
@@ -24,20 +24,19 @@ public static class WindowRunner
             Console.Error.WriteLine($"turfline: {e.Message}");
             return 1;
         }
+        int status = 0;
         using (host)
         using (RaylibUi.Attach(host.Backend))
         {
-            GameBootstrap.Register();
-            string scene = options.Scene ?? CombatScene.Level001;
-            if (!SceneManager.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"turfline: there is no scene named '{scene}'");
-                return 2;
-            }
-            SceneManager.LoadScene(scene);
-            double seconds = options.Seconds ?? (options.Screenshot is null ? 0 : 5);
-            host.Run(seconds, options.Screenshot);
+            GameBootstrap.Register(options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls);
+            string scene = options.Scene ?? GameBootstrap.StartScene;
+            if (!SceneManager.IsRegistered(scene)) return TurflineApp.UnknownScene(scene);
+            GameBootstrap.Open(scene);
+            var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, host.Backend.RequestScreenshot);
+            double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
+            host.Run(seconds, options.Screenshot, player is null ? null : () => player.IsDone);
+            if (player is not null) status = ScriptFile.Report(player, seconds);
         }
-        return Log.ExceptionCount > 0 ? 1 : 0;
+        return Log.ExceptionCount > 0 ? 1 : status;
     }
 }

@@ -34,11 +34,12 @@ public sealed class RaylibHost : IDisposable
     public float MaxFrameSeconds { get; set; } = 0.1f;
 
     /// <summary>
-    /// Runs frames until the window is closed or, with <paramref name="seconds"/> above 0, until that much
-    /// play time has passed. With <paramref name="screenshotPath"/> the last frame is written there as a
-    /// PNG, and the run's frame costs are measured and reported on standard error.
+    /// Runs frames until the window is closed, until <paramref name="until"/> holds after a frame, or, with
+    /// <paramref name="seconds"/> above 0, until that much play time has passed. With
+    /// <paramref name="screenshotPath"/> the last frame is written there as a PNG, and the run's frame
+    /// costs are measured and reported on standard error.
     /// </summary>
-    public FrameStats Run(double seconds = 0, string? screenshotPath = null)
+    public FrameStats Run(double seconds = 0, string? screenshotPath = null, Func<bool>? until = null)
     {
         bool measure = screenshotPath is not null;
         Backend.MeasureFrames = measure;
@@ -46,22 +47,40 @@ public sealed class RaylibHost : IDisposable
         double played = 0;
         while (!RL.WindowShouldClose())
         {
-            float dt = RL.GetFrameTime();
-            if (dt <= 0f) dt = 1f / 60f;
-            dt = MathF.Min(dt, MaxFrameSeconds);
+            float dt = NextFrameSeconds();
             bool last = seconds > 0 && played + dt >= seconds;
             if (last && screenshotPath is not null) Backend.RequestScreenshot(screenshotPath);
-            var loop = EngineLoop.Current;
-            // A reset engine has a new loop; keep drawing into it.
-            if (!ReferenceEquals(loop.Sink, Backend)) loop.Sink = Backend;
-            TrackPause(loop);
-            loop.RunFrame(dt);
+            RunFrame(dt);
             played += dt;
             if (last) break;
+            if (until?.Invoke() != true) continue;
+            // The picture of the end is the frame after it.
+            if (screenshotPath is not null)
+            {
+                Backend.RequestScreenshot(screenshotPath);
+                RunFrame(NextFrameSeconds());
+            }
+            break;
         }
         Close();
         if (measure) Console.Error.WriteLine($"turfline: {Backend.Stats}");
         return Backend.Stats;
+    }
+
+    private float NextFrameSeconds()
+    {
+        float dt = RL.GetFrameTime();
+        if (dt <= 0f) dt = 1f / 60f;
+        return MathF.Min(dt, MaxFrameSeconds);
+    }
+
+    private void RunFrame(float dt)
+    {
+        var loop = EngineLoop.Current;
+        // A reset engine has a new loop; keep drawing into it.
+        if (!ReferenceEquals(loop.Sink, Backend)) loop.Sink = Backend;
+        TrackPause(loop);
+        loop.RunFrame(dt);
     }
 
     private void TrackPause(EngineLoop loop)

@@ -10,6 +10,9 @@ public static class DataPaths
 
     public static string Root => _root ??= DefaultRoot();
 
+    /// <summary>The files behind the store and the log: the disk, or a stand-in a test puts there.</summary>
+    public static IFileSystem Files { get; set; } = DiskFileSystem.Instance;
+
     public static void Configure(string? directory)
     {
         Log.Close();

@@ -79,7 +79,7 @@ public sealed class EngineLoop
         Behaviours.RunLateUpdate();
         Sink?.Draw();
         Destruction.Flush();
-        Prefs.Save();
+        Prefs.SaveAtFrameEnd();
     }
 
     private void RunFixedStep()

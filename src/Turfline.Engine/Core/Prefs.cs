@@ -7,13 +7,18 @@ namespace Turfline.Engine;
 /// The key-value store: string and integer entries in one JSON file ("prefs.json" in the data folder).
 /// Changes are kept in memory and written once at the end of the frame they happened in (and on exit);
 /// a write goes to a temporary file that is flushed and renamed over the old one, so a crash mid-write
-/// leaves the previous file whole. A file that cannot be read is moved aside, logged, and the store starts empty.
+/// leaves the previous file whole. A file that cannot be parsed is moved aside, logged, and the store starts
+/// empty; a file that cannot be read, or parsed and not moved aside, is left alone and this run saves nothing.
 /// </summary>
 public static class Prefs
 {
     private static readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
     private static bool _loaded;
     private static bool _dirty;
+    // Why nothing may be written this run (the file could not be read, or not be moved aside), or null.
+    private static string? _refusal;
+    private static string? _writeFailure;
+    private static bool _savedThisRun;
 
     public static string FilePath => Path.Combine(DataPaths.Root, "prefs.json");
 
@@ -57,18 +62,61 @@ public static class Prefs
         _dirty = true;
     }
 
-    /// <summary>Writes pending changes now.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes pending changes now; true when nothing is left unsaved. A failed write is logged once, and
+    /// the writes at the end of each frame then wait for the next call of this (a pause or the exit).
+    /// </summary>
+    public static bool Save()
     {
-        if (!_dirty) return;
+        if (!_dirty) return true;
+        if (_refusal is not null) return false;
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            DataFiles.WriteAtomically(FilePath, Serialize());
             _dirty = false;
+            _writeFailure = null;
+            _savedThisRun = true;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            if (_writeFailure is null) Log.Fault($"Could not save the settings to {FilePath} ({e.Message}); the game goes on without saving.");
+            _writeFailure = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The write at the end of a frame: none while the last write failed.</summary>
+    internal static void SaveAtFrameEnd()
+    {
+        if (_writeFailure is null) Save();
+    }
+
+    /// <summary>The last write of the program; when something is left unsaved it says so and returns false.</summary>
+    public static bool SaveForExit()
+    {
+        if (Save()) return true;
+        var why = _refusal ?? $"{FilePath} cannot be written ({_writeFailure})";
+        Log.Fault(_savedThisRun
+            ? $"The latest changes could not be saved: {why}. They are lost."
+            : $"Nothing could be saved: {why}. The changes of this run are lost.");
+        return false;
+    }
+
+    /// <summary>
+    /// Copies the text of entry <paramref name="key"/> into a file of its own beside the store, before
+    /// the entry is replaced; returns the copy's path, or null (logged) when it cannot be written.
+    /// </summary>
+    public static string? KeepCopy(string key)
+    {
+        try
+        {
+            return DataFiles.WriteCopy(FilePath + "." + key, ".json", GetString(key));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Fault($"Could not keep a copy of the settings entry \"{key}\" beside {FilePath} ({e.Message}).");
+            return null;
         }
     }
 
@@ -78,19 +126,9 @@ public static class Prefs
         Entries.Clear();
         _loaded = false;
         _dirty = false;
-    }
-
-    internal static void WriteAtomically(string path, string content)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = Encoding.UTF8.GetBytes(content);
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        _refusal = null;
+        _writeFailure = null;
+        _savedThisRun = false;
     }
 
     private static string Serialize()
@@ -114,28 +152,57 @@ public static class Prefs
         if (_loaded) return;
         _loaded = true;
         var path = FilePath;
-        if (!File.Exists(path)) return;
+        var files = DataPaths.Files;
+        if (!files.FileExists(path)) return;
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                Entries[p.Name] = p.Value.ValueKind switch
-                {
-                    JsonValueKind.String => p.Value.GetString()!,
-                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                    _ => throw new JsonException($"entry \"{p.Name}\" is neither a string nor an integer"),
-                };
-            }
+            text = files.ReadAllText(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing over a file we could not read would lose whatever it holds.
+            _refusal = $"the settings file {path} cannot be read ({e.Message})";
+            Log.Fault($"The settings file {path} cannot be read ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
+            return;
+        }
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
             Entries.Clear();
-            var aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not move it)"; }
-            Log.Error($"The settings file {path} could not be read ({e.Message}); it was moved to {aside} and the game starts with empty settings.");
+            MoveAside(path, e.Message);
+        }
+    }
+
+    private static void Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            Entries[p.Name] = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => p.Value.GetString()!,
+                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
+                _ => throw new JsonException($"entry \"{p.Name}\" is neither a string nor an integer"),
+            };
+        }
+    }
+
+    private static void MoveAside(string path, string reason)
+    {
+        try
+        {
+            var aside = DataFiles.MoveAside(path, "corrupt");
+            Log.Fault($"The settings file {path} could not be read ({reason}); it was moved to {aside} and the game starts with empty settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _refusal = $"the settings file {path} could not be read nor moved aside ({e.Message})";
+            Log.Fault($"The settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
         }
     }
 }

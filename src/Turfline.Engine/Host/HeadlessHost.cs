@@ -3,16 +3,17 @@ namespace Turfline.Engine;
 /// <summary>
 /// Runs the engine loop without a window: a manual clock that advances a fixed frame time per frame,
 /// as fast as the machine allows. Tests make one per test; with <c>temporaryData</c> the store and log
-/// go to a fresh folder that is deleted on dispose. Disposing raises the closing application pause and
-/// writes the store, as a real exit does.
+/// go to a fresh folder that is deleted on dispose, and with <c>files</c> they go through a stand-in file
+/// system. Disposing raises the closing application pause and writes the store, as a real exit does.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _tempDir;
     private bool _disposed;
 
-    public HeadlessHost(float frameSeconds = 0.02f, string? dataDir = null, bool temporaryData = true)
+    public HeadlessHost(float frameSeconds = 0.02f, string? dataDir = null, bool temporaryData = true, IFileSystem? files = null)
     {
+        DataPaths.Files = files ?? DiskFileSystem.Instance;
         FrameSeconds = frameSeconds;
         if (dataDir is null && temporaryData)
         {
@@ -52,11 +53,11 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>The program's exit: the closing pause, the store written.</summary>
-    public void Shutdown()
+    /// <summary>The program's exit: the closing pause, the store written; false (logged) when something stayed unsaved.</summary>
+    public bool Shutdown()
     {
         Loop.RaiseApplicationPause(true);
-        Prefs.Save();
+        return Prefs.SaveForExit();
     }
 
     public void Dispose()
@@ -65,6 +66,7 @@ public sealed class HeadlessHost : IDisposable
         _disposed = true;
         Shutdown();
         Log.Close();
+        DataPaths.Files = DiskFileSystem.Instance;
         if (_tempDir is not null)
         {
             try { Directory.Delete(_tempDir, true); }

@@ -30,7 +30,7 @@ public static class CombatScene
 
     private static void Build(Scene scene)
     {
-        EnsurePersistentManagers();
+        GameBootstrap.EnsurePersistentManagers();
 
         var ground = new GameObject("Ground") { tag = "Ground", layer = LayerMask.NameToLayer("Ground") };
         ground.transform.localScale = new Vector3(GroundDiameter, 1f, GroundDiameter);
@@ -63,13 +63,7 @@ public static class CombatScene
         combat.playerTemplate = Templates.Load(GameTemplates.PlayerPath);
         combat.groundMesh = groundFilter;
         CombatUi.Build(scene);
-    }
-
-    // A match started straight from the command line has not been through the home scene.
-    private static void EnsurePersistentManagers()
-    {
-        if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
-        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        GameOverUi.Build();
     }
 
     /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>

@@ -33,13 +33,19 @@ public static class CombatUi
 
     public static void Build(Scene scene)
     {
-        if (!Templates.IsRegistered(MessageTemplatePath)) Templates.Register(MessageTemplatePath, BuildMessageTemplate);
+        RegisterMessageTemplate();
         if (MessageManager.Instance is null) BuildMessageCanvas();
 
         var canvas = UIFactory.CreateCanvas("CombatCanvas", 10);
         BuildLeaderboard(canvas.transform);
         BuildBulletinBoard(canvas.transform);
         if (scene.name == CombatScene.Level002) BuildCombatMessages(canvas.transform);
+    }
+
+    /// <summary>Registers the floating message's template, which the home scene's message line also uses.</summary>
+    public static void RegisterMessageTemplate()
+    {
+        if (!Templates.IsRegistered(MessageTemplatePath)) Templates.Register(MessageTemplatePath, BuildMessageTemplate);
     }
 
     private static void BuildLeaderboard(Transform canvas)

@@ -1,17 +1,46 @@
 using Turfline.Engine;
+using Turfline.Engine.UI;
 
 namespace Turfline.Game;
 
 /// <summary>What the game registers with the engine before its first scene: tree tasks, templates and scenes.</summary>
 public static class GameBootstrap
 {
-    public static void Register()
+    /// <summary>Where the program opens, in the window and in scripted runs, unless told otherwise.</summary>
+    public const string StartScene = GameManager.HomeSceneName;
+
+    public static void Register(PlayerSteering steering = PlayerSteering.Controls)
     {
         CharacterTrees.RegisterTasks();
         HouseAdCards.Register();
-        GameTemplates.Register();
+        GameTemplates.Register(steering);
         CombatScene.Register();
-        // Until the home screens exist, going home lands in an empty scene.
-        if (!SceneManager.IsRegistered(GameManager.HomeSceneName)) SceneManager.Register(GameManager.HomeSceneName, _ => { });
+        BootScene.Register();
+        HomeModels.Register(DataStore.instance.DataProvider<CharacterSkinTable>()
+            ?? throw new InvalidOperationException("the skin table is not registered"));
+        PanelLoadingTemplate.Register();
+    }
+
+    /// <summary>The managers that outlive scene loads, made by whichever scene the game starts in.</summary>
+    public static void EnsurePersistentManagers()
+    {
+        if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
+        if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
+    /// <summary>
+    /// Opens the first scene: the home scene behind the loading panel, as a player arrives there, any
+    /// other scene at once.
+    /// </summary>
+    public static void Open(string scene)
+    {
+        if (scene != GameManager.HomeSceneName)
+        {
+            SceneManager.LoadScene(scene);
+            return;
+        }
+        // The loader switches the input dispatcher off and on around the load, so there must be one.
+        if (GameObject.Find(EventSystem.ObjectName) is null) UIFactory.CreateEventSystem();
+        PlayManager.Instance.LoadScene(scene);
     }
 }

@@ -13,15 +13,10 @@ public static class GameTemplates
 {
     public const string PlayerPath = "Templates/Characters/Player";
 
-    /// <summary>
-    /// Whether the player plays by the enemies' behaviour tree instead of the joystick (the headless
-    /// match); read when a player object is built.
-    /// </summary>
-    public static bool PlayerSteeredByAI { get; set; }
-
-    public static void Register()
+    /// <param name="steering">whether the player template plays by the joystick or by the enemies' tree</param>
+    public static void Register(PlayerSteering steering)
     {
-        Templates.Register(PlayerPath, BuildPlayer);
+        Templates.Register(PlayerPath, () => BuildPlayer(steering));
         var table = DataStore.instance.DataProvider<CharacterSkinTable>()
             ?? throw new InvalidOperationException("the skin table is not registered");
         foreach (var mode in table.GetModes())
@@ -39,12 +34,12 @@ public static class GameTemplates
             () => new Material(ShaderKind.Outline) { name = "ShadowMaterial", color = new Color(0.1f, 0.1f, 0.16f, 0.45f) });
     }
 
-    private static GameObject BuildPlayer()
+    private static GameObject BuildPlayer(PlayerSteering steering)
     {
         var root = CharacterRoot("Player");
         root.tag = "Player";
         root.AddComponent<PlayerController>();
-        root.AddComponent<CharacterBehaviourTree>().enabled = PlayerSteeredByAI;
+        root.AddComponent<CharacterBehaviourTree>().enabled = steering == PlayerSteering.Autopilot;
         WireLabel(AddChildren(root).AddComponent<PlayerNameText>());
         return root;
     }

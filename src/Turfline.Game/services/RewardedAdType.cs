@@ -1,6 +1,6 @@
 namespace Turfline.Game;
 
-/// <summary>What a rewarded ad pays for; carried by the ad events.</summary>
+/// <summary>What a rewarded advertisement pays for.</summary>
 public enum RewardedAdType
 {
     Default = 0,

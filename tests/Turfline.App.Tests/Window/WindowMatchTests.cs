@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -58,18 +57,7 @@ public sealed class WindowMatchTests : IDisposable
 
     private static (int Exit, string Output) RunApp(params string[] args)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Turfline.App.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(app);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(true);
-            throw new TimeoutException("the game did not exit within two minutes");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var r = AppProcess.Run(args);
+        return (r.Exit, r.Stdout + r.Stderr);
     }
 }

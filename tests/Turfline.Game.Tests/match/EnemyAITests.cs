@@ -3,13 +3,13 @@ using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Match;
 
-/// <summary>Enemies of a real match: the shipped difficulty rows (their tree sees 90° and 24 units) and the animation's "IsOutside".</summary>
+/// <summary>Enemies of a real match: the shipped difficulty rows (their tree sees 90° and 18 units) and the animation's "IsOutside".</summary>
 public sealed class EnemyAITests
 {
     [Theory]
-    [InlineData(0, 360f, 360f, 7.2f, 12f)]      // the beginners' row: the angle is raised to a full circle
-    [InlineData(20, 360f, 360f, 18f, 22.8f)]    // the row of 30 kills
-    [InlineData(1000, 405f, 450f, 31.2f, 38.4f)] // above the last row: the last row, wider than a circle
+    [InlineData(0, 360f, 360f, 5.4f, 9f)]        // the beginners' row: the angle is raised to a full circle
+    [InlineData(20, 360f, 360f, 13.5f, 17.1f)]  // the row of 30 kills
+    [InlineData(1000, 405f, 450f, 23.4f, 28.8f)] // above the last row: the last row, wider than a circle
     public void Each_enemy_draws_its_sight_from_the_row_of_the_players_kill_record(
         int record, float minRange, float maxRange, float minDistance, float maxDistance)
     {

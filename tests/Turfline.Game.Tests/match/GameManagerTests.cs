@@ -56,11 +56,10 @@ public sealed class GameManagerTests
         var steps = new List<string>();
         CallBack onGameOver = () => steps.Add(gameOver.player is null && gameOver.killer is null ? "OnGameOver, forgotten" : "OnGameOver");
         CallBack onBanner = () => steps.Add("ShowBanner");
+        CallBack<string> onLoad = scene => steps.Add("OnLoadScene " + scene);
         EventCenter.AddListener(EventDefine.OnGameOver, onGameOver);
         EventCenter.AddListener(EventDefine.ShowBanner, onBanner);
-        // No home scene is registered here, so asking for it leaves its trace in the log at that moment.
-        Action<LogLevel, string> onLog = (_, message) => steps.Add(message);
-        Log.Logged += onLog;
+        EventCenter.AddListener(EventDefine.OnLoadScene, onLoad);
         try
         {
             manager.GotoHomePage();
@@ -69,9 +68,9 @@ public sealed class GameManagerTests
         {
             EventCenter.RemoveListener(EventDefine.OnGameOver, onGameOver);
             EventCenter.RemoveListener(EventDefine.ShowBanner, onBanner);
-            Log.Logged -= onLog;
+            EventCenter.RemoveListener(EventDefine.OnLoadScene, onLoad);
         }
 
-        Assert.Equal(new[] { "OnGameOver, forgotten", "Scene 'Boot' is not registered.", "ShowBanner" }, steps);
+        Assert.Equal(new[] { "OnGameOver, forgotten", "OnLoadScene Boot", "ShowBanner" }, steps);
     }
 }

@@ -24,7 +24,7 @@ public class CombatArtTests
     public void Every_skin_and_face_of_the_table_is_painted_and_no_two_look_alike()
     {
         using var ctx = new DataTestContext();
-        GameTemplates.Register();
+        GameTemplates.Register(PlayerSteering.Controls);
         var table = ctx.Provider<CharacterSkinTable>();
         var skins = table.GetModes().SelectMany(m => m.GetSkinMaterials()).ToList();
         var faces = table.GetModes().SelectMany(m => m.GetFaceMaterials()).ToList();
@@ -48,7 +48,7 @@ public class CombatArtTests
     public void A_body_wears_its_look_everywhere_the_skin_applier_and_its_parts_expect(string mode)
     {
         using var ctx = new DataTestContext();
-        GameTemplates.Register();
+        GameTemplates.Register(PlayerSteering.Controls);
         var row = ctx.Provider<CharacterSkinTable>().GetMode(mode);
         var body = Templates.Instantiate(Templates.Load(row.CombatBodyModelPath)!);
         var look = new SkinItem { ModelName = mode, SkinName = row.SkinMaterials[^1], FaceName = row.FaceMaterials[^1] };
@@ -87,7 +87,7 @@ public class CombatArtTests
     public void A_running_body_leans_into_a_right_turn_and_jumps_when_it_cheers()
     {
         using var ctx = new DataTestContext();
-        GameTemplates.Register();
+        GameTemplates.Register(PlayerSteering.Controls);
         var body = Templates.Instantiate(Templates.Load(ctx.Provider<CharacterSkinTable>().GetMode("Bunny").CombatBodyModelPath)!);
         var animator = body.GetComponent<Animator>()!;
         var pivot = body.GetComponent<CombatBodyPose>()!.Pivot!;

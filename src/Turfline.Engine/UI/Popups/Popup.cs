@@ -63,6 +63,9 @@ public abstract class Popup : MonoBehaviour
         }
     }
 
+    /// <summary>What Esc does while this popup is on top: close it, unless a popup knows better.</summary>
+    public virtual void OnEscape() => Close();
+
     /// <summary>Destroys the popup at once, without the animation.</summary>
     public void CloseImmediately()
     {

@@ -43,7 +43,7 @@ public partial class GameManager : IEvent
     {
         DataStore.instance.DataProvider<GameOverData>()?.ResetData();
         EventCenter.Broadcast(EventDefine.OnGameOver);
-        SceneManager.LoadSceneAsync(HomeSceneName);
+        PlayManager.Instance.LoadScene(HomeSceneName);
         EventCenter.Broadcast(EventDefine.ShowBanner);
     }
 

@@ -2,7 +2,7 @@ namespace Turfline.Game;
 
 /// <summary>
 /// Tallies what happens in a match from its events: spawns, real captures (the territory grew), cuts
-/// (another territory shrank in that capture), kills, self-kills and player deaths. Plain, for the
+/// (another territory shrank in that capture), kills, self-kills, player deaths and game overs. Plain, for the
 /// headless summary and tests; dispose it to stop listening.
 /// </summary>
 public sealed class MatchStats : IEvent, IDisposable
@@ -30,12 +30,35 @@ public sealed class MatchStats : IEvent, IDisposable
 
     public int PlayerDeaths { get; private set; }
 
+    /// <summary>The mean number of living characters over the samples taken.</summary>
+    public double AliveMean => _aliveSamples > 0 ? (double)_aliveSum / _aliveSamples : 0.0;
+
+    /// <summary>The fewest living characters sampled after the first minute; 0 before any such sample.</summary>
+    public int AliveMin => _aliveMin == int.MaxValue ? 0 : _aliveMin;
+
+    private long _aliveSum;
+    private long _aliveSamples;
+    private int _aliveMin = int.MaxValue;
+
+    /// <summary>Counts the living characters now; call once a step. The first minute fills the arena, so it has no minimum.</summary>
+    public void SampleAlive()
+    {
+        int alive = _combat()?.Characters.Count ?? 0;
+        _aliveSum += alive;
+        _aliveSamples++;
+        if (Turfline.Engine.Time.time >= 60f && alive < _aliveMin) _aliveMin = alive;
+    }
+
+    /// <summary>Matches ended by going home.</summary>
+    public int GameOvers { get; private set; }
+
     public void AddLinsters()
     {
         EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, OnSpawn);
         EventCenter.AddListener<Character>(EventDefine.OnCharacterUpdateArea, OnUpdateArea);
         EventCenter.AddListener<Character, Character>(EventDefine.OnCharacterDeath, OnDeath);
         EventCenter.AddListener<Character, PlayerController>(EventDefine.OnPlayerDeath, OnPlayerDeath);
+        EventCenter.AddListener(EventDefine.OnGameOver, OnGameOver);
     }
 
     public void RemoveLinsters()
@@ -44,6 +67,7 @@ public sealed class MatchStats : IEvent, IDisposable
         EventCenter.RemoveListener<Character>(EventDefine.OnCharacterUpdateArea, OnUpdateArea);
         EventCenter.RemoveListener<Character, Character>(EventDefine.OnCharacterDeath, OnDeath);
         EventCenter.RemoveListener<Character, PlayerController>(EventDefine.OnPlayerDeath, OnPlayerDeath);
+        EventCenter.RemoveListener(EventDefine.OnGameOver, OnGameOver);
     }
 
     public void Dispose() => RemoveLinsters();
@@ -79,4 +103,6 @@ public sealed class MatchStats : IEvent, IDisposable
     }
 
     private void OnPlayerDeath(Character killer, PlayerController player) => PlayerDeaths++;
+
+    private void OnGameOver() => GameOvers++;
 }

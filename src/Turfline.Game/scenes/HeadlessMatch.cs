@@ -4,23 +4,36 @@ using Turfline.Engine;
 namespace Turfline.Game;
 
 /// <summary>
-/// A match on the real combat scene with nobody at the controls: the player plays by the enemies' tree.
-/// Made after the engine was reset and seeded; the caller runs the frames.
+/// The game without a window: registered, its figures tallied, started in a scene (the combat scene
+/// unless told otherwise), and the scenes loaded since then recorded in order. Made after the engine
+/// was reset and seeded; the caller runs the frames.
 /// </summary>
 public sealed class HeadlessMatch : IDisposable
 {
-    private HeadlessMatch()
+    private readonly List<string> _scenes = new();
+
+    private HeadlessMatch(string scene)
     {
-        GameTemplates.PlayerSteeredByAI = true;
-        GameBootstrap.Register();
         Stats = new MatchStats(() => Combat);
-        SceneManager.LoadScene(CombatScene.Level001);
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        GameBootstrap.Open(scene);
     }
 
-    /// <summary>Registers the game and loads the combat scene.</summary>
-    public static HeadlessMatch Start() => new();
+    /// <summary>
+    /// Registers the game and loads <paramref name="scene"/>; by default the combat scene with the player
+    /// playing by the enemies' tree, so that nobody needs to be at the controls.
+    /// </summary>
+    public static HeadlessMatch Start(PlayerSteering steering = PlayerSteering.Autopilot, string scene = CombatScene.Level001)
+    {
+        GameBootstrap.Register(steering);
+        if (!SceneManager.IsRegistered(scene)) throw new ArgumentException($"there is no scene named '{scene}'", nameof(scene));
+        return new HeadlessMatch(scene);
+    }
 
     public MatchStats Stats { get; }
+
+    /// <summary>Every scene loaded, in order; additive loads read "NAME (additive)".</summary>
+    public IReadOnlyList<string> Scenes => _scenes;
 
     public Combatbase? Combat => CombatManager.Instance?.combat;
 
@@ -74,10 +87,13 @@ public sealed class HeadlessMatch : IDisposable
         }
     }
 
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+        => _scenes.Add(mode == LoadSceneMode.Additive ? scene.name + " (additive)" : scene.name);
+
     public void Dispose()
     {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
         Stats.Dispose();
-        GameTemplates.PlayerSteeredByAI = false;
     }
 }
 

@@ -1,0 +1,43 @@
+namespace Turfline.App;
+
+/// <summary>What is checked before anything plays: a run should not fail at its end for a reason known at its start.</summary>
+public static class Preflight
+{
+    /// <summary>The first reason the run cannot go ahead, or none.</summary>
+    public static string? Problem(AppOptions options)
+    {
+        if (!options.Headless && !HasDisplay())
+            return "no display was found (DISPLAY and WAYLAND_DISPLAY are unset); play without a window with --headless, or run under xvfb-run";
+        if (options.Screenshot is { } shot)
+        {
+            if (options.Headless) return "--screenshot needs the window; leave out --headless";
+            if (Unwritable(shot) is { } why) return $"cannot write the screenshot {shot}: {why}";
+        }
+        return null;
+    }
+
+    // Without a display the native window library crashes the process instead of failing.
+    private static bool HasDisplay()
+        => !OperatingSystem.IsLinux()
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Why <paramref name="path"/> cannot be written, or none; leaves no file behind that was not there.</summary>
+    public static string? Unwritable(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            bool existed = File.Exists(full);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text;
+
+namespace Turfline.Engine;
+
+/// <summary>
+/// Writing the game's own files through <see cref="DataPaths.Files"/>: whole files replaced atomically, and
+/// backups named by the time and, when that name is taken, a number, so no backup ever replaces another.
+/// </summary>
+public static class DataFiles
+{
+    /// <summary>Writes a temporary file, flushes it and renames it over <paramref name="path"/>: a crash leaves the old file whole.</summary>
+    /// <exception cref="IOException">the folder or the file cannot be written</exception>
+    /// <exception cref="UnauthorizedAccessException">the folder or the file may not be written</exception>
+    public static void WriteAtomically(string path, string content)
+    {
+        var files = DataPaths.Files;
+        files.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = path + ".tmp";
+        using (var stream = files.Create(tmp))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(content));
+            if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+        }
+        files.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Renames <paramref name="path"/> to a free name "{path}.{tag}-{time}" and returns that name.</summary>
+    /// <exception cref="IOException">the file cannot be moved</exception>
+    /// <exception cref="UnauthorizedAccessException">the file may not be moved</exception>
+    public static string MoveAside(string path, string tag)
+    {
+        var aside = FreeName(path + "." + tag, "");
+        DataPaths.Files.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>Writes <paramref name="content"/> to a new file "{stem}-{time}{extension}" and returns its name.</summary>
+    /// <exception cref="IOException">the file cannot be written</exception>
+    /// <exception cref="UnauthorizedAccessException">the file may not be written</exception>
+    public static string WriteCopy(string stem, string extension, string content)
+    {
+        var copy = FreeName(stem, extension);
+        WriteAtomically(copy, content);
+        return copy;
+    }
+
+    private static string FreeName(string stem, string extension)
+    {
+        var stamped = $"{stem}-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var name = stamped + extension;
+        for (int n = 2; DataPaths.Files.FileExists(name); n++) name = $"{stamped}-{n}{extension}";
+        return name;
+    }
+}

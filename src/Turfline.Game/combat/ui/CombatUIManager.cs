@@ -1,0 +1,62 @@
+using Turfline.Engine;
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The combat scene's interface controller: after the player's death it asks for an interstitial at
+/// 2.5 s and opens the game-over report at 2.6 s (on the match's pausable timers), shows the spectating
+/// panel on request, and gives Esc its meaning: close the top popup, go home while spectating, else pause.
+/// </summary>
+public sealed class CombatUIManager : PopupSceneBase, IEvent
+{
+    public const float AdDelaySeconds = 2.5f;
+    public const float PopupDelaySeconds = 2.6f;
+
+    public UIWatchingPanel? watchingPanel;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AddLinsters();
+        watchingPanel?.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => RemoveLinsters();
+
+    public void AddLinsters()
+    {
+        EventCenter.AddListener<Character, PlayerController>(EventDefine.OnPlayerDeath, HandheldOnPlayerDeath);
+        EventCenter.AddListener(EventDefine.OnWatchingGame, HandheldOnWatchingGame);
+    }
+
+    public void RemoveLinsters()
+    {
+        EventCenter.RemoveListener<Character, PlayerController>(EventDefine.OnPlayerDeath, HandheldOnPlayerDeath);
+        EventCenter.RemoveListener(EventDefine.OnWatchingGame, HandheldOnWatchingGame);
+    }
+
+    private void HandheldOnPlayerDeath(Character killer, PlayerController player)
+    {
+        (DataStore.instance.DataProvider<GameOverData>() ?? throw new InvalidOperationException("the game-over record is not registered"))
+            .SetData(player, killer);
+        var timers = TimerManager.Instance;
+        if (timers is null) return;
+        timers.SetTimer(AdDelaySeconds, ShowGameOverAd);
+        timers.SetTimer(PopupDelaySeconds, ShowGameOverPanel);
+    }
+
+    private void ShowGameOverAd() => EventCenter.Broadcast(EventDefine.ShowInterstitial);
+
+    private void ShowGameOverPanel() => OpenPopup<UIGameOverPopup>(UIGameOverPopup.TemplatePath, null, true);
+
+    private void HandheldOnWatchingGame() => watchingPanel?.gameObject.SetActive(true);
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || PlayManager.Instance.IsLoading) return;
+        if (topPopup is { isClosing: false } top) top.OnEscape();
+        else if (watchingPanel is not null && watchingPanel.gameObject.activeSelf) watchingPanel.GoToHomePage();
+        else if (topPopup is null) OpenPopup<UIPausePopup>(UIPausePopup.TemplatePath, null, true);
+    }
+}

@@ -1,0 +1,26 @@
+using Turfline.Engine;
+using Turfline.Engine.Localization;
+using Turfline.Engine.UI;
+
+namespace Turfline.Game;
+
+/// <summary>While spectating: a caption whose dots cycle 2, 3, 1 every half second, and a button home.</summary>
+public sealed class UIWatchingPanel : MonoBehaviour
+{
+    public const float CaptionSeconds = 0.5f;
+
+    public Text? watchingTipText;
+    public float nextUpdateTime;
+    public int dotCount;
+
+    protected override void Update()
+    {
+        if (Time.time < nextUpdateTime) return;
+        nextUpdateTime = Time.time + CaptionSeconds;
+        dotCount = (dotCount + 1) % 3;
+        if (watchingTipText is not null)
+            watchingTipText.text = LocalizationManager.GetTranslation("App_Name") + "观战中" + new string('.', dotCount + 1);
+    }
+
+    public void GoToHomePage() => GameManager.Instance?.GotoHomePage();
+}

@@ -1,0 +1,13 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>A home variant: it adds the character preview to its scene and starts matches in the second arena.</summary>
+public sealed class BootNew : MonoBehaviour
+{
+    public const string CharacterShowScene = "CharacterShow";
+
+    protected override void Start() => SceneManager.LoadScene(CharacterShowScene, LoadSceneMode.Additive);
+
+    public void StartCombat() => PlayManager.Instance.LoadScene(CombatScene.Level002);
+}

@@ -1,0 +1,9 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>The button that opens the skin and face shop.</summary>
+public sealed class UIShowSkinCanvasBtn : MonoBehaviour
+{
+    public void OnButtonClicked() => EventCenter.Broadcast(EventDefine.ShowChangeSkinCanvas);
+}

@@ -1,0 +1,32 @@
+using System.Reflection;
+using Turfline.Engine;
+using Turfline.Engine.UI;
+
+namespace Turfline.Game;
+
+/// <summary>The version label ("version:" and the program's version), whose button opens the leaderboards.</summary>
+public sealed class VersionText : MonoBehaviour
+{
+    public Text? versionText;
+
+    /// <summary>The game's version as its assembly carries it, without build metadata.</summary>
+    public static string ApplicationVersion
+    {
+        get
+        {
+            var assembly = typeof(VersionText).Assembly;
+            string v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "";
+            int plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
+    }
+
+    protected override void Start()
+    {
+        versionText = GetComponent<Text>();
+        if (versionText is not null) versionText.text = "version:" + ApplicationVersion;
+    }
+
+    public void ShowLeaderboardUI() => (DataStore.instance.DataProvider<GameCenterData>() ?? GameCenterData.Create()).ShowLeaderboardUI();
+}

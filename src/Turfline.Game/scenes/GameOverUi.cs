@@ -1,0 +1,129 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Engine.Localization;
+using Turfline.Engine.UI;
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// The combat scene's way out: the interface controller with its own canvas and the spectating panel,
+/// and the templates it opens (the game-over report, the pause and the help alert).
+/// </summary>
+public static class GameOverUi
+{
+    private static readonly Color RowLabel = new(0.75f, 0.8f, 0.9f);
+    private static readonly Color GreyButton = new(0.36f, 0.4f, 0.5f);
+    private static readonly Color RewardColor = new(1f, 0.66f, 0.16f);
+
+    public static CombatUIManager Build()
+    {
+        RegisterTemplates();
+        var canvas = UIFactory.CreateCanvas("CombatUIManager", 30);
+        var manager = canvas.gameObject.AddComponent<CombatUIManager>();
+        manager.canvas = canvas;
+        canvas.gameObject.AddComponent<PlaySound>();
+        manager.watchingPanel = BuildWatchingPanel(canvas.transform);
+        return manager;
+    }
+
+    public static void RegisterTemplates()
+    {
+        if (!Templates.IsRegistered(UIGameOverPopup.TemplatePath)) Templates.Register(UIGameOverPopup.TemplatePath, BuildGameOverPopup);
+        if (!Templates.IsRegistered(UIPausePopup.TemplatePath)) Templates.Register(UIPausePopup.TemplatePath, BuildPausePopup);
+        if (!Templates.IsRegistered(AlertPopup.DefaultTemplatePath))
+            AlertPopup.RegisterDefaultTemplate(AlertPopup.DefaultTemplatePath, LocalizationManager.GetTranslation("Close"));
+    }
+
+    private static UIWatchingPanel BuildWatchingPanel(Transform canvas)
+    {
+        var panel = UIFactory.CreateRect(canvas, "WatchingPanel");
+        panel.Stretch();
+        var caption = UIFactory.CreateImage(panel.transform, "CaptionBar", new Color(0.07f, 0.09f, 0.14f, 0.7f), new Vector2(420f, 54f), 27f);
+        caption.raycastTarget = false;
+        caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 54f));
+        var tip = UIFactory.CreateText(caption.transform, "WatchingTipText", "", 28, TextAnchor.MiddleCenter);
+        tip.rectTransform.Stretch();
+        var watching = panel.gameObject.AddComponent<UIWatchingPanel>();
+        watching.watchingTipText = tip;
+        var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", LocalizationManager.GetTranslation("GoToHomePage"),
+            watching.GoToHomePage, new Vector2(240f, 64f));
+        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(240f, 64f));
+        return watching;
+    }
+
+    private static GameObject BuildGameOverPopup()
+    {
+        var (root, t) = Panel("GameOverPopup", new Vector2(660f, 560f));
+        var popup = root.AddComponent<UIGameOverPopup>();
+        Title(t, LocalizationManager.GetTranslation("GameOver"), 230f);
+
+        popup.killCountText = Row(t, "Kill", 0);
+        popup.areaText = Row(t, "Area", 1);
+        popup.timeText = Row(t, "TimeSurvived", 2);
+        popup.killerText = Row(t, "KilledBy", 3);
+
+        var reward = UIFactory.CreateText(t, "RewardText", "0", 46, TextAnchor.MiddleCenter, RewardColor, new Vector2(300f, 64f));
+        reward.fontStyle = FontStyle.Bold;
+        reward.rectTransform.anchoredPosition = new Vector2(30f, -70f);
+        var coin = UIFactory.CreateImage(t, "CoinIcon", RewardColor, new Vector2(38f, 38f));
+        coin.shape = ImageShape.Ellipse;
+        coin.raycastTarget = false;
+        coin.rectTransform.anchoredPosition = new Vector2(-90f, -70f);
+        popup.rewardText = reward;
+
+        var collect = UIFactory.CreateButton(t, "RewardButton", "", popup.OnReceiveAwardBtnClicked, new Vector2(290f, 72f), 28);
+        collect.GetComponent<Image>()!.color = RewardColor;
+        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-155f, -190f);
+        popup.rewardButtonText = collect.GetComponentInChildren<Text>(true);
+        var watch = UIFactory.CreateButton(t, "WatchButton", LocalizationManager.GetTranslation("KeepWatching"), popup.OnWatchingButtonClicked, new Vector2(290f, 72f), 28);
+        watch.GetComponent<Image>()!.color = GreyButton;
+        watch.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(155f, -190f);
+        var help = UIFactory.CreateButton(t, "HelpButton", "?", popup.OnHelpButtonPressed, new Vector2(56f, 56f), 32);
+        help.GetComponent<Image>()!.color = GreyButton;
+        help.GetComponent<Image>()!.cornerRadius = 28f;
+        help.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(280f, 230f);
+        return root;
+    }
+
+    private static GameObject BuildPausePopup()
+    {
+        var (root, t) = Panel("PausePopup", new Vector2(460f, 320f));
+        var popup = root.AddComponent<UIPausePopup>();
+        Title(t, LocalizationManager.GetTranslation("Paused"), 100f);
+        var resume = UIFactory.CreateButton(t, "PauseResumeButton", LocalizationManager.GetTranslation("Resume"), popup.OnResumeButtonClicked, new Vector2(300f, 68f), 28);
+        resume.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 0f);
+        var home = UIFactory.CreateButton(t, "PauseHomeButton", LocalizationManager.GetTranslation("GoToHomePage"), popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28);
+        home.GetComponent<Image>()!.color = GreyButton;
+        home.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -90f);
+        return root;
+    }
+
+    private static (GameObject root, Transform t) Panel(string name, Vector2 size)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        var bg = root.AddComponent<Image>();
+        bg.color = UIFactory.PanelColor.WithAlpha(1f);
+        bg.cornerRadius = 24f;
+        return (root, root.transform);
+    }
+
+    private static void Title(Transform parent, string text, float y)
+    {
+        var title = UIFactory.CreateText(parent, "Title", text, 40, TextAnchor.MiddleCenter, null, new Vector2(560f, 60f));
+        title.fontStyle = FontStyle.Bold;
+        title.rectTransform.anchoredPosition = new Vector2(0f, y);
+    }
+
+    /// <summary>A report line: its term on the left, the value (returned) on the right.</summary>
+    private static Text Row(Transform parent, string term, int index)
+    {
+        float y = 150f - index * 46f;
+        var label = UIFactory.CreateText(parent, term + "Label", LocalizationManager.GetTranslation(term), 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f));
+        label.rectTransform.anchoredPosition = new Vector2(-170f, y);
+        var value = UIFactory.CreateText(parent, term + "Text", "", 24, TextAnchor.MiddleRight, null, new Vector2(330f, 40f));
+        value.rectTransform.anchoredPosition = new Vector2(130f, y);
+        return value;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Turfline.Game;
+
+/// <summary>Who steers the player's character: the person at the controls, or the enemies' behaviour tree.</summary>
+public enum PlayerSteering
+{
+    Controls,
+    Autopilot,
+}

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Turfline.App.Tests;
+
+/// <summary>Runs the built program as a player would start it, and collects what it printed.</summary>
+internal static class AppProcess
+{
+    public sealed record Result(int Exit, string Stdout, string Stderr)
+    {
+        public override string ToString() => $"exit {Exit}\n{Stdout}{Stderr}";
+    }
+
+    /// <param name="environment">variables to set, or to remove when the value is null</param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Turfline.App.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        // A data folder set for the test run itself must not win over the test's own.
+        info.Environment.Remove("TURFLINE_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(true);
+            throw new TimeoutException("the game did not exit within two minutes");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+        => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+
+namespace Turfline.App.Tests;
+
+/// <summary>The program's command line as a player meets it: help, version, and one clear line for every mistake.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Help_and_version_answer_and_exit_0()
+    {
+        var help = AppProcess.Run(new[] { "--help" });
+        Assert.Equal(0, help.Exit);
+        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--version" })
+            Assert.Contains(option, help.Stdout);
+        var version = AppProcess.Run(new[] { "--version" });
+        Assert.Equal(0, version.Exit);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--seconds Infinity", "--seconds takes a number of seconds")]
+    [InlineData("--seconds 1e300", "more than a day of play")]
+    [InlineData("--seconds 86401", "more than a day of play")]
+    [InlineData("--seconds -2", "--seconds takes a number of seconds")]
+    [InlineData("--seed many", "many")]
+    [InlineData("--data-dir |", "--data-dir needs a folder")]
+    [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--headless --scene Level_999", "there is no scene named 'Level_999'")]
+    [InlineData("--scene Level_001", "no display was found")]
+    [InlineData("--headless --script /nonexistent/play.txt", "cannot read the script /nonexistent/play.txt")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
+    public void A_bad_command_line_is_one_line_and_exit_2(string args, string message)
+    {
+        var r = AppProcess.Run(args.Split(' ').Select(a => a.Replace("|", "")), NoDisplay);
+        Assert.True(r.Exit == 2, r.ToString());
+        Assert.Equal("", r.Stdout);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("turfline: ", line);
+        Assert.Contains(message, line);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_playing()
+    {
+        string blocker = Path.Combine(_folder, "file");
+        File.WriteAllText(blocker, "");
+        var r = AppProcess.Run(new[] { "--scene", "Level_001", "--screenshot", Path.Combine(blocker, "shot.png"), "--seconds", "600" },
+            new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+        Assert.True(r.Exit == 2, r.ToString());
+        Assert.Contains("cannot write the screenshot", r.Stderr);
+    }
+
+    [Fact]
+    public void A_headless_script_plays_the_program_and_a_failed_line_ends_it_with_exit_1()
+    {
+        string script = Path.Combine(_folder, "play.txt");
+        File.WriteAllText(script, "wait 0.5\nexpect JoystickCanvas # the match\nhold Left 0.2\nwait-for NoSuchButton 0.3\nquit\n");
+        var r = AppProcess.Run(new[] { "--headless", "--script", script, "--scene", "Level_001", "--seed", "3", "--data-dir", Path.Combine(_folder, "data") });
+        Assert.True(r.Exit == 1, r.ToString());
+        Assert.Equal($"turfline: {script}:4: wait-for NoSuchButton 0.3: NoSuchButton did not appear within 0.3 s", r.Stderr.Trim());
+        var summary = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.Equal(new[] { "Level_001" }, summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(0, summary.GetProperty("gameOvers").GetInt32());
+        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 1.0, 1.2);
+
+        File.WriteAllText(script, "wait 0.5\nquit\nwait 100\n");
+        r = AppProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data") });
+        Assert.True(r.Exit == 0, r.ToString());
+    }
+}
