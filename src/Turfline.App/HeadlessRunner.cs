@@ -41,6 +41,13 @@ public static class HeadlessRunner
         }
     }
 
+    /// <summary>Waits until the wall clock has caught up with <paramref name="frames"/> frames of play.</summary>
+    private static void KeepPace(Stopwatch wall, long frames)
+    {
+        var ahead = TimeSpan.FromSeconds(frames * (double)FrameSeconds) - wall.Elapsed;
+        if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+    }
+
     private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script)
     {
         EngineLoop.Reset();
@@ -72,6 +79,7 @@ public static class HeadlessRunner
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame(FrameSeconds);
             timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            if (options.Realtime) KeepPace(wall, played + 1);
             match.Stats.SampleAlive();
         }
         long warmSteps = played - warmFrame;

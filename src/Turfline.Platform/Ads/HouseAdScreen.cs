@@ -34,6 +34,7 @@ public sealed class HouseAdScreen : MonoBehaviour
     private bool _rewarded;
     private float _openedAt;
     private Action<bool>? _ended;
+    private int _closedInFrame = -1;
 
     /// <summary>The game's choice of what to advertise; a plain card when unset.</summary>
     public static Func<HouseAdContent>? Content { get; set; }
@@ -56,6 +57,13 @@ public sealed class HouseAdScreen : MonoBehaviour
     }
 
     public bool IsCardOpen => _card.activeSelf;
+
+    /// <summary>
+    /// A card covers the window, or closed during this frame: Esc is the card's then, not the game's
+    /// beneath it, whichever of them reads the key first.
+    /// </summary>
+    public static bool IsCardShowing => _instance != null && _owner == EngineLoop.Current
+        && (_instance.IsCardOpen || _instance._closedInFrame == Time.frameCount);
 
     public bool IsRewardedCard => IsCardOpen && _rewarded;
 
@@ -129,6 +137,7 @@ public sealed class HouseAdScreen : MonoBehaviour
     private void End(bool finished)
     {
         _card.SetActive(false);
+        _closedInFrame = Time.frameCount;
         var ended = _ended;
         _ended = null;
         ended?.Invoke(finished);
