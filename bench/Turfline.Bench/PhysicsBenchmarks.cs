@@ -50,7 +50,7 @@ public class PhysicsBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        _world = _host.Loop.Physics;
+        _world = _host.Loop.Get<PhysicsWorld>();
         var rng = new Random(7);
         int trailLayer = LayerMask.NameToLayer("TrailCollider");
         _trailMask = 1 << trailLayer;

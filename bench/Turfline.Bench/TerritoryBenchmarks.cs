@@ -8,9 +8,11 @@ namespace Turfline.Bench;
 /// <summary>
 /// The territory operations by territory size: a capture of a 150-point loop, a cut by a 150-point trail
 /// dipping into an enemy's territory, a point-in-polygon test (the plain walk of every edge, and a
-/// character's banded test), and a character's physics step averaged over a whole excursion. Territories are circles with points 0.3 apart, as running lays them. Capture
-/// and cut include restoring the territory first; <see cref="Restore"/> is that cost alone. Costs should
-/// grow linearly with the points; a capture or cut of 5,000 points must stay within 50 µs.
+/// character's banded test), and a character's physics step averaged over a whole excursion. Territories are
+/// circles with points 0.3 apart, as running lays them. Capture and cut include putting the territory back
+/// first, as a splice writes one (outline, projection and area at once); <see cref="Restore"/> is that cost
+/// alone. Costs should grow linearly with the points; a capture of 5,000 points must stay within 15 µs and a
+/// cut within 20 µs, without garbage.
 /// </summary>
 [MemoryDiagnoser]
 public class TerritoryBenchmarks
@@ -19,13 +21,14 @@ public class TerritoryBenchmarks
     private const int ExcursionSteps = 100;
     private const float Spacing = 0.3f;
 
-    [Params(90, 1000, 5000, 20000)]
+    [Params(90, 1000, 5000, 10000, 20000)]
     public int Points;
 
     private Arena _arena = null!;
     private TestCharacter _runner = null!, _enemy = null!, _stepper = null!;
     private List<Vector3> _territory = null!;
     private Vector2[] _projection = null!;
+    private double _twiceArea;
     private List<Vector3> _loop = null!, _dip = null!;
     private Vector3[] _excursion = null!;
     private Vector2 _probe;
@@ -37,6 +40,7 @@ public class TerritoryBenchmarks
         float radius = MathF.Max(4.5f, Spacing * Points / (2 * MathF.PI));
         _territory = Polygons.Circle(Vector3.Zero, radius, Points);
         _projection = GameManager.Vertices2D(_territory);
+        _twiceArea = PolygonMath.TwiceSignedArea(_projection);
         _probe = new Vector2(radius * 0.3f, radius * 0.2f);
 
         // The stepper first: it needs frames to start, and the others would touch it meanwhile. It runs out
@@ -92,27 +96,31 @@ public class TerritoryBenchmarks
         return trail;
     }
 
-    private static void Restore(Character c, List<Vector3> territory)
+    private void Restore(Character c)
     {
-        c.AreaVertices.Clear();
-        c.AreaVertices.AddRange(territory);
-        c.RecreateVertices2d();
+        var outline = c.SpareAreaVertices;
+        outline.Clear();
+        outline.AddRange(_territory);
+        ref var projection = ref c.SpareProjection;
+        if (projection.Length < _projection.Length) projection = new Vector2[_projection.Length];
+        _projection.CopyTo(projection, 0);
+        c.AdoptSplice(_twiceArea);
     }
 
     [Benchmark]
-    public void Restore() => Restore(_runner, _territory);
+    public void Restore() => Restore(_runner);
 
     [Benchmark]
     public void Capture()
     {
-        Restore(_runner, _territory);
+        Restore(_runner);
         GameManager.DeformCharacterArea(_runner, _loop);
     }
 
     [Benchmark]
     public void Cut()
     {
-        Restore(_enemy, _territory);
+        Restore(_enemy);
         GameManager.DeformEnemyArea(_enemy, _dip);
     }
 

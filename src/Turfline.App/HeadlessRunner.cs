@@ -3,6 +3,7 @@ using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game;
+using Turfline.Platform;
 
 namespace Turfline.App;
 
@@ -11,13 +12,14 @@ namespace Turfline.App;
 /// JSON line with the figures of the run. Without a script it plays a match (the combat scene unless
 /// --scene) for --seconds, the player steered by the enemies' tree; with one it starts where the window
 /// would and runs until the script ends, the player at the script's controls unless --autopilot.
-/// Exits 1 when a callback raised an exception, the profile could not be saved or the script failed.
+/// Ctrl+C and SIGTERM end it after the frame, saved and summed up like any other end. Exits 1 when a
+/// callback raised an exception, the profile could not be saved or the script failed.
 /// </summary>
 public static class HeadlessRunner
 {
     private const float FrameSeconds = 0.02f;
 
-    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script)
+    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         Log.ConsoleEnabled = false;
         // Without a data folder of its own the match plays on a fresh profile, so that the same seed
@@ -28,7 +30,7 @@ public static class HeadlessRunner
         if (scratch is not null) DataPaths.Configure(scratch);
         try
         {
-            return Play(options, script);
+            return Play(options, script, signals);
         }
         finally
         {
@@ -48,7 +50,7 @@ public static class HeadlessRunner
         if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
     }
 
-    private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script)
+    private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         EngineLoop.Reset();
         if (options.Seed is int s) GameRandom.InitState(s);
@@ -58,6 +60,8 @@ public static class HeadlessRunner
         HeadlessMatch match;
         try
         {
+            // Without --realtime the run outpaces the wall clock, so the stand-ins must not make it wait.
+            if (!options.Realtime) StandInServices.AnswerWithoutDelay();
             match = HeadlessMatch.Start(steering, scene);
         }
         catch (ArgumentException)
@@ -73,7 +77,7 @@ public static class HeadlessRunner
         long allocatedAtWarm = 0;
         long played = 0;
         var wall = Stopwatch.StartNew();
-        for (; played < frames && player?.IsDone != true; played++)
+        for (; played < frames && player?.IsDone != true && !signals.Requested; played++)
         {
             if (played == warmFrame) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -86,8 +90,7 @@ public static class HeadlessRunner
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
-        loop.RaiseApplicationPause(true);
-        bool saved = Prefs.SaveForExit();
+        bool saved = loop.RaiseExit();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>

@@ -22,7 +22,9 @@ public static class TurflineApp
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
-        return options.Headless ? HeadlessRunner.Run(options, script) : WindowRunner.Run(options, script);
+        using var signals = ExitSignals.Listen();
+        int status = options.Headless ? HeadlessRunner.Run(options, script, signals) : WindowRunner.Run(options, script, signals);
+        return signals.Requested ? signals.ExitStatus : status;
     }
 
     /// <summary>One line for a scene the game does not have; the exit status of a bad command line.</summary>

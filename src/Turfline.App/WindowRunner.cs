@@ -8,11 +8,11 @@ namespace Turfline.App;
 
 /// <summary>
 /// Runs the game in a desktop window: from the start scene (or --scene), for --seconds of play, until
-/// the script ends, or until the window closes, writing the last frame to --screenshot when asked.
+/// the script ends, or until the window closes or Ctrl+C or SIGTERM asks it to (saving as it closes), writing the last frame to --screenshot when asked.
 /// </summary>
 public static class WindowRunner
 {
-    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script)
+    public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         RaylibHost host;
         try
@@ -34,7 +34,10 @@ public static class WindowRunner
             GameBootstrap.Open(scene);
             var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, host.Backend.RequestScreenshot);
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
-            host.Run(seconds, options.Screenshot, player is null ? null : () => player.IsDone);
+            // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.
+            bool measure = seconds > 0 || player is not null;
+            var frames = host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true, measure);
+            if (measure) Console.Out.WriteLine(frames.ToJson(Screen.width, Screen.height));
             if (player is not null) status = ScriptFile.Report(player, seconds);
         }
         return Log.ExceptionCount > 0 ? 1 : status;

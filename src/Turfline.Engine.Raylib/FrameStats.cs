@@ -1,46 +1,60 @@
-using System.Globalization;
+using System.Text.Json;
 
 namespace Turfline.Engine.Raylib;
 
-/// <summary>Per-frame costs of a run, in milliseconds: the frame's work (update and drawing, rendering finished) and the interval between frames.</summary>
+/// <summary>
+/// Per-frame figures of a run: the frame's work in milliseconds (update, drawing with the rendering
+/// finished, and both), the interval between frames, and the draw calls and triangles of the scene.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<float> _work = new(4096);
-    private readonly List<float> _update = new(4096);
-    private readonly List<float> _draw = new(4096);
-    private readonly List<float> _interval = new(4096);
+    private readonly List<Sample> _samples = new(4096);
 
-    public int Frames => _work.Count;
-
-    internal void Add(float updateMs, float drawMs, float intervalMs)
+    private readonly record struct Sample(float Update, float Draw, float Interval, int DrawCalls, int Triangles)
     {
-        _update.Add(updateMs);
-        _draw.Add(drawMs);
-        _work.Add(updateMs + drawMs);
-        _interval.Add(intervalMs);
+        public float Work => Update + Draw;
     }
 
-    public float MedianWorkMs => Median(_work);
+    public int Frames => _samples.Count;
 
-    public float MedianUpdateMs => Median(_update);
+    internal void Add(float updateMs, float drawMs, float intervalMs, int drawCalls, int triangles)
+        => _samples.Add(new Sample(updateMs, drawMs, intervalMs, drawCalls, triangles));
 
-    public float MedianDrawMs => Median(_draw);
-
-    public float MedianIntervalMs => Median(_interval);
-
-    /// <summary>The 95th percentile of the frame's work.</summary>
-    public float P95WorkMs => Percentile(_work, 0.95f);
-
-    private static float Median(List<float> values) => Percentile(values, 0.5f);
-
-    private static float Percentile(List<float> values, float q)
+    /// <summary>
+    /// One JSON line: <c>frames</c>; <c>frameMs</c>, <c>updateMs</c>, <c>drawMs</c> and <c>intervalMs</c>,
+    /// each with mean, p50, p95, p99 and max; the window's size; and the draw calls and triangles of the
+    /// median frame (the frame whose work is the median).
+    /// </summary>
+    public string ToJson(int windowWidth, int windowHeight)
     {
-        if (values.Count == 0) return 0f;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)MathF.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        var byWork = _samples.OrderBy(s => s.Work).ToArray();
+        var median = byWork.Length > 0 ? byWork[Rank(byWork.Length, 0.5)] : default;
+        return JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["frames"] = Frames,
+            ["frameMs"] = Summary(s => s.Work),
+            ["updateMs"] = Summary(s => s.Update),
+            ["drawMs"] = Summary(s => s.Draw),
+            ["intervalMs"] = Summary(s => s.Interval),
+            ["window"] = new Dictionary<string, int> { ["width"] = windowWidth, ["height"] = windowHeight },
+            ["medianFrame"] = new Dictionary<string, int> { ["drawCalls"] = median.DrawCalls, ["triangles"] = median.Triangles },
+        });
     }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}: median frame work {MedianWorkMs:0.00} ms (update {MedianUpdateMs:0.00}, draw {MedianDrawMs:0.00}), p95 {P95WorkMs:0.00} ms, median interval {MedianIntervalMs:0.00} ms");
+    private Dictionary<string, double> Summary(Func<Sample, float> figure)
+    {
+        var sorted = _samples.Select(figure).Order().ToArray();
+        double At(double q) => sorted.Length == 0 ? 0 : Math.Round(sorted[Rank(sorted.Length, q)], 2);
+        return new Dictionary<string, double>
+        {
+            ["mean"] = sorted.Length == 0 ? 0 : Math.Round(sorted.Average(), 2),
+            ["p50"] = At(0.50),
+            ["p95"] = At(0.95),
+            ["p99"] = At(0.99),
+            ["max"] = At(1.0),
+        };
+    }
+
+    /// <summary>The nearest-rank percentile's index in a sorted list of <paramref name="count"/>.</summary>
+    private static int Rank(int count, double q) => Math.Clamp((int)Math.Ceiling(q * count) - 1, 0, count - 1);
 }

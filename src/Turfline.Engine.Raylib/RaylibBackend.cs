@@ -53,6 +53,9 @@ public sealed class RaylibBackend : IFrameSink, IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
 
+    /// <summary>Triangles of the last frame's scene.</summary>
+    public int Triangles => _scene.Triangles;
+
     /// <summary>
     /// The GPU copy of a texture for Raylib's 2D drawing, uploaded again when it changed. Row 0 of a
     /// texture is its bottom, so draw it with a negative source height to show it upright.
@@ -138,7 +141,7 @@ public sealed class RaylibBackend : IFrameSink, IDisposable
         {
             Gl.Finish();
             long end = _clock.ElapsedTicks;
-            Stats.Add(Ms(_drawStart - _frameStart), Ms(end - _drawStart), RL.GetFrameTime() * 1000f);
+            Stats.Add(Ms(_drawStart - _frameStart), Ms(end - _drawStart), RL.GetFrameTime() * 1000f, _scene.DrawCalls, _scene.Triangles);
         }
         RL.EndDrawing();
     }

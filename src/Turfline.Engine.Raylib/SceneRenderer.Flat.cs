@@ -79,8 +79,7 @@ internal sealed partial class SceneRenderer
                     SetMaterial(material);
                 }
                 quad.Bind();
-                GpuMesh.DrawRange(0, _coverQuad.IndexSpan.Length);
-                DrawCalls++;
+                Submit(0, _coverQuad.IndexSpan.Length);
             }
             Rlgl.DisableVertexArray();
             i = j;
@@ -114,8 +113,7 @@ internal sealed partial class SceneRenderer
         if (gpu is null) return;
         _shader.SetMatrix("mvp", r.transform.localToWorldMatrix * _viewProjection);
         gpu.Bind();
-        GpuMesh.DrawRange(0, mesh.IndexSpan.Length);
-        DrawCalls++;
+        Submit(0, mesh.IndexSpan.Length);
         Rlgl.DisableVertexArray();
     }
 
@@ -133,8 +131,9 @@ internal sealed partial class SceneRenderer
     {
         if (_batch.IndexCount == 0) return;
         BeginBatch();
-        _batch.Flush();
         DrawCalls++;
+        Triangles += _batch.IndexCount / 3;
+        _batch.Flush();
     }
 
     private void DrawTrails()

@@ -67,6 +67,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame (culled ones included: the GPU still reads them).</summary>
+    public int Triangles { get; private set; }
+
     public GpuCache Cache => _cache;
 
     public void Draw(Camera camera, int width, int height, IReadOnlyList<IWorldDrawer> worldDrawers)
@@ -74,6 +77,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _cache.BeginFrame();
         _ribbons.BeginFrame();
         DrawCalls = 0;
+        Triangles = 0;
         View = camera.worldToCameraMatrix;
         Projection = Camera.Perspective(camera.fieldOfView, (float)width / Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
         _viewProjection = View * Projection;
@@ -237,8 +241,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             SetMaterial(r.GetSharedMaterial(Math.Min(s, last)) ?? _fallbackMaterial);
-            GpuMesh.DrawRange(mesh.GetIndexStart(s), mesh.GetIndexCount(s));
-            DrawCalls++;
+            Submit(mesh.GetIndexStart(s), mesh.GetIndexCount(s));
         }
         Rlgl.DisableVertexArray();
     }
@@ -263,11 +266,18 @@ internal sealed partial class SceneRenderer : IDisposable
         gpu.Bind();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
-        GpuMesh.DrawRange(0, _skySphere.IndexSpan.Length);
+        Submit(0, _skySphere.IndexSpan.Length);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
-        DrawCalls++;
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws a range of the bound mesh's indices, counted.</summary>
+    private void Submit(int start, int count)
+    {
+        GpuMesh.DrawRange(start, count);
+        DrawCalls++;
+        Triangles += count / 3;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)

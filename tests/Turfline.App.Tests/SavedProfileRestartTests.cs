@@ -1,11 +1,19 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Turfline.App.Tests;
 
-/// <summary>Two runs of the built game against one data folder: what the first saves, the second reads.</summary>
+/// <summary>Runs of the built game against one data folder: what one run saves, the next reads.</summary>
 public sealed class SavedProfileRestartTests : IDisposable
 {
+    // An earlier player's profile, with records no short match can beat, so every run must hand them on
+    // exactly, whatever happens to the player in the match.
+    private const string EarlierProfile =
+        "{\"PlayCombatCount\":7,\"HaveRatedGame_2020\":true,\"RateGameStart\":4," +
+        "\"_currentSkin\":{\"ModelName\":\"Bird\",\"SkinName\":\"T_Cutebird_03\",\"FaceName\":\"Dino_Face02\"}," +
+        "\"_mySkins\":[\"T_Cutebird_00\",\"T_Cutebird_03\"],\"_myFaces\":[\"Dino_Face01\",\"Dino_Face02\"],\"_coin\":123.5," +
+        "\"_maxScoreRecord\":99.5,\"_maxAreaRecord\":150000,\"_maxKillRecord\":40,\"_totalKillCountRecord\":500," +
+        "\"_randomName\":\"Rita\",\"_customGameNick\":\"Restart \\\"Rita\\\" 鸟\"}";
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "turfline-restart-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -14,68 +22,55 @@ public sealed class SavedProfileRestartTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_profile_survives_a_restart_of_the_game()
+    public void A_saved_profile_survives_two_restarts_of_the_game()
     {
-        // With this seed the player currently dies within the minute, so its records are set too.
-        var firstRun = RunHeadless(seed: 2, seconds: 60);
-        var first = SavedUserData();
-        Assert.Equal(1, first.GetProperty("PlayCombatCount").GetInt32());
-        float firstArea = first.GetProperty("_maxAreaRecord").GetSingle();
-        int firstKills = first.GetProperty("_totalKillCountRecord").GetInt32();
-        if (firstRun.GetProperty("playerDeaths").GetInt32() > 0)
-        {
-            Assert.True(firstArea > 0, "the player's death records its territory");
-            Assert.True(first.GetProperty("_maxScoreRecord").GetSingle() > 0);
-            Assert.Equal(firstKills, first.GetProperty("_maxKillRecord").GetInt32());
-        }
-        else
-        {
-            Assert.Equal((0f, 0), (firstArea, firstKills));
-        }
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["UserData"] = EarlierProfile }));
+        var earlier = JsonDocument.Parse(EarlierProfile).RootElement;
 
-        RunHeadless(seed: 1, seconds: 20);
+        RunHeadless(seed: 2);
+        var first = SavedUserData();
+        RunHeadless(seed: 1);
         var second = SavedUserData();
 
-        // A second process that started from a fresh profile would have written 1 and no records.
-        Assert.Equal(2, second.GetProperty("PlayCombatCount").GetInt32());
-        Assert.True(second.GetProperty("_maxAreaRecord").GetSingle() >= firstArea);
-        Assert.True(second.GetProperty("_totalKillCountRecord").GetInt32() >= firstKills);
-        Assert.Equal(first.GetProperty("_customGameNick").GetString(), second.GetProperty("_customGameNick").GetString());
-        Assert.Equal(first.GetProperty("_coin").GetSingle(), second.GetProperty("_coin").GetSingle());
+        // Each process read what the one before it wrote, and counted its own match on top.
+        Assert.Equal(8, first.GetProperty("PlayCombatCount").GetInt32());
+        Assert.Equal(9, second.GetProperty("PlayCombatCount").GetInt32());
+        foreach (var member in earlier.EnumerateObject().Where(m => m.Name is not ("PlayCombatCount" or "_totalKillCountRecord")))
+        {
+            Assert.Equal(member.Value.GetRawText(), first.GetProperty(member.Name).GetRawText());
+            Assert.Equal(member.Value.GetRawText(), second.GetProperty(member.Name).GetRawText());
+        }
+        Assert.InRange(first.GetProperty("_totalKillCountRecord").GetInt32(), 500, second.GetProperty("_totalKillCountRecord").GetInt32());
     }
 
-    /// <summary>Runs the game's compiled program headless and returns its summary line.</summary>
-    private JsonElement RunHeadless(int seed, int seconds)
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_said_at_once_and_at_exit_and_the_run_fails()
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        // A folder below a plain file can be made by no one, root included.
+        File.WriteAllText(_dataDir, "not a folder");
+        try
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[]
-                 {
-                     Path.Combine(AppContext.BaseDirectory, "Turfline.App.dll"), "--headless", "--seconds", seconds.ToString(),
-                     "--seed", seed.ToString(), "--data-dir", _dataDir,
-                 })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        // The folder option must win over a data folder set for the test run itself.
-        start.Environment.Remove("TURFLINE_DATA_DIR");
+            var run = AppProcess.Run(new[] { "--headless", "--seconds", "2", "--seed", "1", "--data-dir", Path.Combine(_dataDir, "turfline") });
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill();
-            throw new TimeoutException("the headless game did not finish");
+            Assert.Equal(1, run.Exit);
+            Assert.Contains("\"steps\":100", run.Stdout);
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines, l => l.Contains("ERROR Could not save the settings to"));
+            Assert.Single(lines, l => l.Contains("ERROR The log file") && l.Contains("cannot be written"));
+            Assert.Single(lines, l => l.Contains("ERROR Nothing could be saved:"));
         }
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        var summary = JsonDocument.Parse(stdout.Result.Trim()).RootElement;
-        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
-        return summary;
+        finally
+        {
+            File.Delete(_dataDir);
+        }
+    }
+
+    private void RunHeadless(int seed)
+    {
+        var run = AppProcess.Run(new[] { "--headless", "--seconds", "20", "--seed", seed.ToString(), "--data-dir", _dataDir });
+        Assert.True(run.Exit == 0, run.ToString());
+        Assert.Equal(0, JsonDocument.Parse(run.Stdout.Trim()).RootElement.GetProperty("errors").GetInt32());
     }
 
     private JsonElement SavedUserData()
@@ -83,7 +78,4 @@ public sealed class SavedProfileRestartTests : IDisposable
         var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))).RootElement;
         return JsonDocument.Parse(store.GetProperty("UserData").GetString()!).RootElement;
     }
-
-    private static string DotnetHost()
-        => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

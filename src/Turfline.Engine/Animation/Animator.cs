@@ -98,7 +98,7 @@ public sealed class Animator : MonoBehaviour
 
     protected override void OnEnable()
     {
-        FrameSystems.Animators.Add(this);
+        EngineLoop.Current.Get<AnimatorSystem>().Add(this);
         if (keepStateOnDisable) return;
         _state = null;
         _entered = false;
@@ -108,7 +108,7 @@ public sealed class Animator : MonoBehaviour
             if (_controller.parameters[i].type == AnimatorParameterType.Trigger) _values[i] = 0f;
     }
 
-    protected override void OnDisable() => FrameSystems.Animators.Remove(this);
+    protected override void OnDisable() => EngineLoop.Current.Get<AnimatorSystem>().Remove(this);
 
     /// <summary>One animation pass; see the class summary for the order.</summary>
     internal void Tick(float deltaTime)

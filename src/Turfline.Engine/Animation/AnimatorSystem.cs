@@ -34,6 +34,9 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     /// <inheritdoc />
+    public int Order => IFrameSystem.AnimationOrder;
+
+    /// <inheritdoc />
     public void OnFrame(float deltaTime, float unscaledDeltaTime)
     {
         for (int i = 0; i < _animators.Count; i++) _animators[i]?.Tick(deltaTime);

@@ -37,6 +37,9 @@ public abstract class Component : EngineObject
 
     public bool TryGetComponent<T>(out T? component) where T : class => gameObject.TryGetComponent(out component);
 
+    /// <summary>Called when the object's active-in-hierarchy state changed (behaviours wake or sleep, colliders join or leave the world).</summary>
+    internal virtual void OnActiveInHierarchyChanged(bool active) { }
+
     /// <summary>Called by the engine when the component is torn down, after its destruction callback.</summary>
     internal virtual void OnTornDown() { }
 }

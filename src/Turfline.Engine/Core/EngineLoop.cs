@@ -1,29 +1,44 @@
 namespace Turfline.Engine;
 
 /// <summary>
-/// One frame: input; the work other threads handed to the main thread; as many 0.02 s physics steps as the scaled clock owes (each runs every physics-step
-/// callback, then the physics world: requested moves, overlaps, trigger contacts); then frame callbacks,
-/// routines and pending scene loads, frame systems (animation, tweens), late frame, drawing, deferred
-/// destruction, and the store's write of the frame's changes.
+/// One engine: its clock, its behaviours, routines and destruction queue, and every subsystem (scenes,
+/// resources, the store, input, physics, rendering data, animation, tweens, …), each made on first use
+/// through <see cref="Get{T}"/>. The static facades game code calls (<c>Time</c>, <c>Input</c>,
+/// <c>SceneManager</c>, <c>Physics</c>, …) are views of <see cref="Current"/>, so a fresh engine is a
+/// fresh everything.
+/// <para>
+/// One frame: input (the <see cref="IFrameStartSystem"/>s); as many 0.02 s physics steps as the scaled
+/// clock owes (each runs every physics-step callback, then the <see cref="IFixedStepSystem"/>s: the
+/// physics world's requested moves, overlaps, trigger contacts); then frame callbacks, routines and
+/// pending scene loads, the <see cref="IFrameSystem"/>s by order (animation, then tweens), late frame,
+/// drawing, deferred destruction, and the store's write of the frame's changes.
+/// </para>
 /// </summary>
-public sealed class EngineLoop
+public sealed partial class EngineLoop
 {
     private static EngineLoop? _current;
-    private readonly List<IFrameSystem> _systems = new();
-    private FixedStepAccumulator _accumulator;
 
-    // The clocks add up in double: float sums of 0.02 drift, and 400 steps would not come to 8 seconds.
-    private double _time;
-    private double _unscaledTime;
-    private double _fixedTime;
+    private object?[] _subsystems = new object?[16];
+    private readonly List<object> _creationOrder = new();
+    private readonly List<IFrameStartSystem> _frameStartSystems = new();
+    private readonly List<IFixedStepSystem> _fixedStepSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
 
+    /// <summary>Makes an engine with nothing in it; it becomes <see cref="Current"/> through <see cref="Reset"/>.</summary>
     private EngineLoop()
     {
-        _accumulator = new FixedStepAccumulator(Time.fixedDeltaTime);
+        _accumulator = new FixedStepAccumulator(Clock.fixedDeltaTime);
+        _accumulatorStep = Clock.fixedDeltaTime;
     }
 
-    /// <summary>The process's loop, created on first use.</summary>
+    /// <summary>The process's engine, made on first use.</summary>
     public static EngineLoop Current => _current ??= new EngineLoop();
+
+    /// <summary>The clock of this engine (what <c>Time</c> reads).</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>Errors and exceptions logged while this engine was current (worker threads count here too).</summary>
+    public LogCounts LogCounts { get; internal set; } = new();
 
     internal BehaviourRegistry Behaviours { get; } = new();
 
@@ -31,93 +46,64 @@ public sealed class EngineLoop
 
     internal Destruction Destruction { get; } = new();
 
-    public PhysicsWorld Physics { get; } = new();
-
-    /// <summary>Runs other threads' work on the main thread once a frame, right after input.</summary>
-    public MainThreadDispatcher Dispatcher { get; } = new();
-
     /// <summary>The backend's input and drawing hooks; none when headless.</summary>
     public IFrameSink? Sink { get; set; }
 
     /// <summary>Runs once after each physics step (the headless summary measures steps with it).</summary>
     public event Action? AfterFixedStep;
 
-    /// <summary>Adds a system once; systems run in the order they were first added.</summary>
-    public void AddSystem(IFrameSystem system)
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made on first use. A subsystem joins the frame by the
+    /// hooks it implements (<see cref="IFrameStartSystem"/>, <see cref="IFixedStepSystem"/>,
+    /// <see cref="IFrameSystem"/>) and is disposed, newest first, when the engine is replaced.
+    /// </summary>
+    public T Get<T>() where T : class, new()
     {
-        if (!_systems.Contains(system)) _systems.Add(system);
+        int slot = SubsystemSlot<T>.Index;
+        var subsystems = _subsystems;
+        if ((uint)slot < (uint)subsystems.Length && subsystems[slot] is T found) return found;
+        return Create<T>(slot);
     }
 
-    public T? GetSystem<T>() where T : class, IFrameSystem
+    private T Create<T>(int slot) where T : class, new()
     {
-        foreach (var s in _systems) if (s is T t) return t;
-        return null;
-    }
-
-    /// <summary>Runs one frame that took <paramref name="unscaledSeconds"/> of real time.</summary>
-    public void RunFrame(float unscaledSeconds)
-    {
-        Sink?.BeginFrame();
-        Input.BeginFrame();
-        Dispatcher.RunPending();
-        Time.unscaledDeltaTime = unscaledSeconds;
-        Time.unscaledTime = (float)(_unscaledTime += unscaledSeconds);
-        float scaled = unscaledSeconds * Time.timeScale;
-
-        int steps = _accumulator.Advance(scaled);
-        for (int i = 0; i < steps; i++) RunFixedStep();
-
-        Time.inFixedTimeStep = false;
-        Time.deltaTime = scaled;
-        Time.time = (float)(_time += scaled);
-        Time.frameCount++;
-
-        Behaviours.RunUpdate();
-        Routines.Advance();
-        SceneManager.AdvancePending();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrame(scaled, unscaledSeconds);
-        Behaviours.RunLateUpdate();
-        Sink?.Draw();
-        Destruction.Flush();
-        Prefs.SaveAtFrameEnd();
-    }
-
-    private void RunFixedStep()
-    {
-        Time.inFixedTimeStep = true;
-        Time.fixedTime = (float)(_fixedTime += Time.fixedDeltaTime);
-        Time.time = Time.fixedTime;
-        Time.deltaTime = Time.fixedDeltaTime;
-        Time.fixedStepCount++;
-        Behaviours.RunFixedUpdate();
-        Physics.Step(Time.fixedDeltaTime);
-        Time.inFixedTimeStep = false;
-        AfterFixedStep?.Invoke();
-    }
-
-    /// <summary>Tells every enabled behaviour that the program goes to (true) or comes back from (false) the background, then saves the store.</summary>
-    public void RaiseApplicationPause(bool pause)
-    {
-        Behaviours.RaiseApplicationPause(pause);
-        if (pause) Prefs.Save();
+        var made = new T();
+        if (slot >= _subsystems.Length) Array.Resize(ref _subsystems, Math.Max(slot + 1, _subsystems.Length * 2));
+        _subsystems[slot] = made;
+        _creationOrder.Add(made);
+        if (made is IFrameStartSystem start) _frameStartSystems.Add(start);
+        if (made is IFixedStepSystem step) _fixedStepSystems.Add(step);
+        if (made is IFrameSystem frame)
+        {
+            int i = _frameSystems.Count;
+            while (i > 0 && _frameSystems[i - 1].Order > frame.Order) i--;
+            _frameSystems.Insert(i, frame);
+        }
+        return made;
     }
 
     /// <summary>
-    /// Throws the whole engine state away: scenes, templates, resources, clock, store cache, the chosen
-    /// language. Tests and tools start each run from here.
+    /// Replaces the engine with a fresh one: the old one's subsystems are disposed while it is still
+    /// current (its scenes' objects get their destruction callbacks), then a new, empty engine takes over.
+    /// Tests and tools start each run from here.
     /// </summary>
-    public static void Reset()
+    public static EngineLoop Reset()
     {
-        SceneManager.Reset();
-        Templates.Reset();
-        Resources.Reset();
-        Prefs.Reload();
-        Time.Reset();
-        Log.ResetCounters();
-        Input.Reset();
-        RenderRegistry.Reset();
-        RenderSettings.Reset();
-        Localization.LocalizationManager.Reload();
-        _current = new EngineLoop();
+        _current?.Teardown();
+        return _current = new EngineLoop();
     }
+
+    private void Teardown()
+    {
+        for (int i = _creationOrder.Count - 1; i >= 0; i--)
+            if (_creationOrder[i] is IDisposable d) d.Dispose();
+    }
+
+    // One slot per subsystem type, shared by every engine, so a look-up is an array read.
+    private static class SubsystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _nextSlot) - 1;
+    }
+
+    private static int _nextSlot;
 }

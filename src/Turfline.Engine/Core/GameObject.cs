@@ -89,14 +89,12 @@ public sealed class GameObject : EngineObject
             {
                 // Index loop: a creation callback may add components.
                 for (int c = 0; c < components.Count && go.activeInHierarchy; c++)
-                    if (components[c] is MonoBehaviour mb) mb.OnObjectActivated();
-                    else if (components[c] is Collider col) col.SyncRegistration();
+                    components[c].OnActiveInHierarchyChanged(true);
             }
             else
             {
                 for (int c = 0; c < components.Count && !go.activeInHierarchy; c++)
-                    if (components[c] is MonoBehaviour mb) mb.OnObjectDeactivated();
-                    else if (components[c] is Collider col) col.SyncRegistration();
+                    components[c].OnActiveInHierarchyChanged(false);
             }
         }
         changed.Clear();

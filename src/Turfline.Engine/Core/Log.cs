@@ -27,11 +27,11 @@ public static class Log
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Logged;
 
-    /// <summary>Error lines logged since the last <see cref="ResetCounters"/>.</summary>
-    public static int ErrorCount { get; private set; }
+    /// <summary>Error lines logged by the current engine since it was made or <see cref="ResetCounters"/>.</summary>
+    public static int ErrorCount => EngineLoop.Current.LogCounts.Errors;
 
-    /// <summary>Exceptions caught and logged by the loop since the last <see cref="ResetCounters"/>.</summary>
-    public static int ExceptionCount { get; private set; }
+    /// <summary>Exceptions caught and logged by the current engine since it was made or <see cref="ResetCounters"/>.</summary>
+    public static int ExceptionCount => EngineLoop.Current.LogCounts.Exceptions;
 
     /// <summary>Whether lines also go to standard error (headless runs keep standard output for their summary).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -41,14 +41,14 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message, false);
 
     /// <summary>
-    /// An error the person running the game must see even while the console is off: one of the game's own
-    /// files cannot be read or written, and something will not be saved.
+    /// An error the person running the game must see even while the console is off: one of the game's
+    /// files cannot be read or written, so something is not saved or a built-in stand-in takes its place.
     /// </summary>
     public static void Fault(string message) => Write(LogLevel.Error, message, true);
 
     public static void Exception(Exception e, EngineObject? context = null)
     {
-        lock (Gate) ExceptionCount++;
+        lock (Gate) EngineLoop.Current.LogCounts.Exceptions++;
         Write(LogLevel.Error, context is null ? e.ToString() : $"{e}\n  in {context}", false);
     }
 
@@ -57,7 +57,7 @@ public static class Log
         string? fileFault;
         lock (Gate)
         {
-            if (level == LogLevel.Error) ErrorCount++;
+            if (level == LogLevel.Error) EngineLoop.Current.LogCounts.Errors++;
             var line = $"{DateTime.Now:yyyy-MM-ddTHH:mm:ss.fffzzz} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}";
             if (ConsoleEnabled || toConsole) Console.Error.WriteLine(line);
             fileFault = WriteToFile(line);
@@ -126,11 +126,7 @@ public static class Log
 
     public static void ResetCounters()
     {
-        lock (Gate)
-        {
-            ErrorCount = 0;
-            ExceptionCount = 0;
-        }
+        lock (Gate) EngineLoop.Current.LogCounts = new LogCounts();
     }
 
     /// <summary>Closes the log file (the data folder is about to change or go away).</summary>

@@ -74,6 +74,12 @@ public abstract class MonoBehaviour : Behaviour
         try { OnApplicationPause(pause); } catch (Exception e) { Log.Exception(e, this); }
     }
 
+    internal override void OnActiveInHierarchyChanged(bool active)
+    {
+        if (active) OnObjectActivated();
+        else OnObjectDeactivated();
+    }
+
     internal void OnObjectActivated()
     {
         if (IsDestroyed) return;

@@ -12,13 +12,8 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Prefs
 {
-    private static readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
-    private static bool _loaded;
-    private static bool _dirty;
-    // Why nothing may be written this run (the file could not be read, or not be moved aside), or null.
-    private static string? _refusal;
-    private static string? _writeFailure;
-    private static bool _savedThisRun;
+    private static State S => EngineLoop.Current.Get<State>();
+    private static SortedDictionary<string, object> Entries => S.Entries;
 
     public static string FilePath => Path.Combine(DataPaths.Root, "prefs.json");
 
@@ -45,13 +40,13 @@ public static class Prefs
         EnsureLoaded();
         if (Entries.TryGetValue(key, out var old) && old.Equals(value)) return;
         Entries[key] = value;
-        _dirty = true;
+        S.Dirty = true;
     }
 
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (Entries.Remove(key)) _dirty = true;
+        if (Entries.Remove(key)) S.Dirty = true;
     }
 
     public static void DeleteAll()
@@ -59,7 +54,7 @@ public static class Prefs
         EnsureLoaded();
         if (Entries.Count == 0) return;
         Entries.Clear();
-        _dirty = true;
+        S.Dirty = true;
     }
 
     /// <summary>
@@ -68,20 +63,20 @@ public static class Prefs
     /// </summary>
     public static bool Save()
     {
-        if (!_dirty) return true;
-        if (_refusal is not null) return false;
+        if (!S.Dirty) return true;
+        if (S.Refusal is not null) return false;
         try
         {
             DataFiles.WriteAtomically(FilePath, Serialize());
-            _dirty = false;
-            _writeFailure = null;
-            _savedThisRun = true;
+            S.Dirty = false;
+            S.WriteFailure = null;
+            S.SavedThisRun = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_writeFailure is null) Log.Fault($"Could not save the settings to {FilePath} ({e.Message}); the game goes on without saving.");
-            _writeFailure = e.Message;
+            if (S.WriteFailure is null) Log.Fault($"Could not save the settings to {FilePath} ({e.Message}); the game goes on without saving.");
+            S.WriteFailure = e.Message;
             return false;
         }
     }
@@ -89,15 +84,15 @@ public static class Prefs
     /// <summary>The write at the end of a frame: none while the last write failed.</summary>
     internal static void SaveAtFrameEnd()
     {
-        if (_writeFailure is null) Save();
+        if (S.WriteFailure is null) Save();
     }
 
     /// <summary>The last write of the program; when something is left unsaved it says so and returns false.</summary>
     public static bool SaveForExit()
     {
         if (Save()) return true;
-        var why = _refusal ?? $"{FilePath} cannot be written ({_writeFailure})";
-        Log.Fault(_savedThisRun
+        var why = S.Refusal ?? $"{FilePath} cannot be written ({S.WriteFailure})";
+        Log.Fault(S.SavedThisRun
             ? $"The latest changes could not be saved: {why}. They are lost."
             : $"Nothing could be saved: {why}. The changes of this run are lost.");
         return false;
@@ -124,11 +119,11 @@ public static class Prefs
     public static void Reload()
     {
         Entries.Clear();
-        _loaded = false;
-        _dirty = false;
-        _refusal = null;
-        _writeFailure = null;
-        _savedThisRun = false;
+        S.Loaded = false;
+        S.Dirty = false;
+        S.Refusal = null;
+        S.WriteFailure = null;
+        S.SavedThisRun = false;
     }
 
     private static string Serialize()
@@ -149,8 +144,8 @@ public static class Prefs
 
     private static void EnsureLoaded()
     {
-        if (_loaded) return;
-        _loaded = true;
+        if (S.Loaded) return;
+        S.Loaded = true;
         var path = FilePath;
         var files = DataPaths.Files;
         if (!files.FileExists(path)) return;
@@ -162,7 +157,7 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Writing over a file we could not read would lose whatever it holds.
-            _refusal = $"the settings file {path} cannot be read ({e.Message})";
+            S.Refusal = $"the settings file {path} cannot be read ({e.Message})";
             Log.Fault($"The settings file {path} cannot be read ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
             return;
         }
@@ -201,8 +196,20 @@ public static class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _refusal = $"the settings file {path} could not be read nor moved aside ({e.Message})";
+            S.Refusal = $"the settings file {path} could not be read nor moved aside ({e.Message})";
             Log.Fault($"The settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
         }
+    }
+
+    /// <summary>One engine's view of the store: read from the file on first use.</summary>
+    private sealed class State
+    {
+        public readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
+        public bool Loaded;
+        public bool Dirty;
+        // Why nothing may be written this run (the file could not be read, or not be moved aside), or null.
+        public string? Refusal;
+        public string? WriteFailure;
+        public bool SavedThisRun;
     }
 }

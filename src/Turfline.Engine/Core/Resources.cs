@@ -7,8 +7,9 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object>> Factories = new();
-    private static readonly Dictionary<string, object> Cache = new();
+    private static State S => EngineLoop.Current.Get<State>();
+    private static Dictionary<string, Func<object>> Factories => S.Factories;
+    private static Dictionary<string, object> Cache => S.Cache;
     private static readonly string[] TextExtensions = { ".json", ".txt", ".bytes" };
 
     /// <summary>The folder text resources are read from.</summary>
@@ -47,9 +48,10 @@ public static class Resources
         return null;
     }
 
-    internal static void Reset()
+    /// <summary>One engine's registered resources and what has been loaded of them.</summary>
+    private sealed class State
     {
-        Factories.Clear();
-        Cache.Clear();
+        public readonly Dictionary<string, Func<object>> Factories = new();
+        public readonly Dictionary<string, object> Cache = new();
     }
 }

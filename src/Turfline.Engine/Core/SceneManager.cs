@@ -3,32 +3,41 @@ namespace Turfline.Engine;
 /// <summary>
 /// Scenes are built by code registered under their names. A load builds the scene's objects while the
 /// scene is not yet live, then wakes them all, so every creation callback sees the whole scene.
-/// Objects marked to survive loads live in the persistent scene, which is never unloaded.
+/// Objects marked to survive loads live in the persistent scene, which is never unloaded. The scenes
+/// belong to the current engine; replacing the engine destroys them.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new();
-    private static readonly List<Scene> Loaded = new();
-    private static readonly List<AsyncOperation> Pending = new();
-    private static readonly Stack<Scene> Building = new();
-    private static Scene _persistent = new("DontDestroyOnLoad", true);
-    private static Scene? _active;
+    private static State S => EngineLoop.Current.Get<State>();
+
+    private static Dictionary<string, Action<Scene>> Builders => S.Builders;
+    private static List<Scene> Loaded => S.Loaded;
+    private static List<AsyncOperation> Pending => S.Pending;
+    private static Stack<Scene> Building => S.Building;
 
     /// <summary>Frames an asynchronous load spends before it reaches 0.9 (the loading panel has time to show).</summary>
-    public static int AsyncLoadFrames { get; set; } = 3;
+    public static int AsyncLoadFrames
+    {
+        get => S.AsyncLoadFrames;
+        set => S.AsyncLoadFrames = value;
+    }
 
     /// <summary>Raised after a scene became live.</summary>
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
     public static void Register(string name, Action<Scene> builder) => Builders[name] = builder;
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
-    public static Scene GetActiveScene() => _active ??= CreateUntitled();
+    public static Scene GetActiveScene() => S.Active ??= CreateUntitled();
 
     public static IReadOnlyList<Scene> LoadedScenes => Loaded;
 
-    public static Scene PersistentScene => _persistent;
+    public static Scene PersistentScene => S.Persistent;
 
     /// <summary>The scene new objects go to: the one being built, else the active one.</summary>
     internal static Scene CreationScene => Building.Count > 0 ? Building.Peek() : GetActiveScene();
@@ -70,7 +79,7 @@ public static class SceneManager
         var scene = Loaded.Find(s => s.name == name);
         if (scene is null) return;
         Unload(scene);
-        if (_active == scene) _active = Loaded.Count > 0 ? Loaded[^1] : null;
+        if (S.Active == scene) S.Active = Loaded.Count > 0 ? Loaded[^1] : null;
     }
 
     private static void Activate(string name, Action<Scene> builder, LoadSceneMode mode)
@@ -78,11 +87,11 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in Loaded.ToArray()) Unload(s);
-            _active = null;
+            S.Active = null;
         }
         var scene = new Scene(name, false);
         Loaded.Add(scene);
-        if (mode == LoadSceneMode.Single) _active = scene;
+        if (mode == LoadSceneMode.Single) S.Active = scene;
         Building.Push(scene);
         try
         {
@@ -93,7 +102,7 @@ public static class SceneManager
             Building.Pop();
         }
         scene.GoLive();
-        sceneLoaded?.Invoke(scene, mode);
+        S.SceneLoaded?.Invoke(scene, mode);
     }
 
     private static void Unload(Scene scene)
@@ -113,9 +122,9 @@ public static class SceneManager
 
     internal static void MoveToPersistent(GameObject root)
     {
-        if (root.scene == _persistent || root.transform.parent is not null) return;
+        if (root.scene == S.Persistent || root.transform.parent is not null) return;
         root.scene.RemoveRoot(root);
-        _persistent.AddRoot(root);
+        S.Persistent.AddRoot(root);
     }
 
     internal static void AdvancePending()
@@ -128,7 +137,7 @@ public static class SceneManager
 
     private static IEnumerable<Scene> AllLive()
     {
-        yield return _persistent;
+        yield return S.Persistent;
         foreach (var s in Loaded) yield return s;
     }
 
@@ -215,18 +224,22 @@ public static class SceneManager
                 yield return d;
     }
 
-    /// <summary>Forgets every scene and builder (a fresh engine).</summary>
-    internal static void Reset()
+    /// <summary>One engine's scenes; disposing it destroys every object in them.</summary>
+    private sealed class State : IDisposable
     {
-        foreach (var s in Loaded.ToArray()) Unload(s);
-        foreach (var root in _persistent.Roots.ToArray()) Destruction.DestroyNow(root);
-        Loaded.Clear();
-        Pending.Clear();
-        Building.Clear();
-        Builders.Clear();
-        sceneLoaded = null;
-        _persistent = new Scene("DontDestroyOnLoad", true);
-        _active = null;
-        AsyncLoadFrames = 3;
+        public readonly Dictionary<string, Action<Scene>> Builders = new();
+        public readonly List<Scene> Loaded = new();
+        public readonly List<AsyncOperation> Pending = new();
+        public readonly Stack<Scene> Building = new();
+        public readonly Scene Persistent = new("DontDestroyOnLoad", true);
+        public Scene? Active;
+        public int AsyncLoadFrames = 3;
+        public Action<Scene, LoadSceneMode>? SceneLoaded;
+
+        public void Dispose()
+        {
+            foreach (var s in Loaded.ToArray()) Unload(s);
+            foreach (var root in Persistent.Roots.ToArray()) Destruction.DestroyNow(root);
+        }
     }
 }

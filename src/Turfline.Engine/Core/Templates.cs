@@ -7,10 +7,9 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, TemplateInfo> Registered = new();
-    private static readonly Dictionary<string, GameObject> Built = new();
-    private static Scene _store = new("Templates", false);
-    private static Scene _workbench = new("Workbench", false);
+    private static State S => EngineLoop.Current.Get<State>();
+    private static Dictionary<string, TemplateInfo> Registered => S.Registered;
+    private static Dictionary<string, GameObject> Built => S.Built;
 
     public static void Register(string path, Func<GameObject> build)
     {
@@ -25,7 +24,7 @@ public static class Templates
     {
         if (Built.TryGetValue(path, out var go) && go) return go;
         if (!Registered.TryGetValue(path, out var info)) return null;
-        go = SceneManager.BuildInto(_store, info.Build);
+        go = SceneManager.BuildInto(S.Store, info.Build);
         go.Template = info;
         Built[path] = go;
         return go;
@@ -39,7 +38,7 @@ public static class Templates
     {
         var info = template.Template ?? throw new InvalidOperationException(
             $"'{template.name}' was not made from a registered template and cannot be copied");
-        var copy = SceneManager.BuildInto(_workbench, info.Build);
+        var copy = SceneManager.BuildInto(S.Workbench, info.Build);
         copy.Template = info;
         copy.name = template.name;
         if (!template.activeSelf) copy.SetActive(false);
@@ -49,18 +48,19 @@ public static class Templates
         }
         else
         {
-            _workbench.RemoveRoot(copy);
+            S.Workbench.RemoveRoot(copy);
             SceneManager.GetActiveScene().AddRoot(copy);
             copy.RefreshActive();
         }
         return copy;
     }
 
-    internal static void Reset()
+    /// <summary>One engine's templates; the scenes they are built in never run.</summary>
+    private sealed class State
     {
-        Registered.Clear();
-        Built.Clear();
-        _store = new Scene("Templates", false);
-        _workbench = new Scene("Workbench", false);
+        public readonly Dictionary<string, TemplateInfo> Registered = new();
+        public readonly Dictionary<string, GameObject> Built = new();
+        public readonly Scene Store = new("Templates", false);
+        public readonly Scene Workbench = new("Workbench", false);
     }
 }

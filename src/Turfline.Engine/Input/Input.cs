@@ -12,71 +12,99 @@ public static class Input
     /// <summary>Scales pointer pixels into the "Mouse X" and "Mouse Y" axes.</summary>
     public const float PointerAxisScale = 0.1f;
 
-    private static InputSnapshot _current = new();
-    private static InputSnapshot _previous = new();
-    private static string? _inputString;
+    private static State S => EngineLoop.Current.Get<State>();
+    private static InputSnapshot Now => S.Current;
+    private static InputSnapshot Last => S.Previous;
 
-    /// <summary>The backend (or a test script) that reports input; <see cref="EngineLoop.Reset"/> clears it.</summary>
-    public static IInputSource? source { get; set; }
+    /// <summary>The backend (or a test script) that reports input; a fresh engine has none.</summary>
+    public static IInputSource? source
+    {
+        get => S.Source;
+        set => S.Source = value;
+    }
 
     /// <summary>Pointer position in screen pixels from the left and bottom edges (as the camera's screen points).</summary>
-    public static Vector2 mousePosition => _current.pointerPosition;
+    public static Vector2 mousePosition => Now.pointerPosition;
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
-    public static Vector2 mouseDelta => _current.pointerPosition - _previous.pointerPosition;
+    public static Vector2 mouseDelta => Now.pointerPosition - Last.pointerPosition;
 
-    public static float mouseScrollDelta => _current.scroll;
+    public static float mouseScrollDelta => Now.scroll;
 
-    public static bool GetMouseButton(int button) => Valid(button) && _current.buttons[button];
+    public static bool GetMouseButton(int button) => Valid(button) && Now.buttons[button];
 
-    public static bool GetMouseButtonDown(int button) => Valid(button) && _current.buttons[button] && !_previous.buttons[button];
+    public static bool GetMouseButtonDown(int button) => Valid(button) && Now.buttons[button] && !Last.buttons[button];
 
-    public static bool GetMouseButtonUp(int button) => Valid(button) && !_current.buttons[button] && _previous.buttons[button];
+    public static bool GetMouseButtonUp(int button) => Valid(button) && !Now.buttons[button] && Last.buttons[button];
 
-    public static bool GetKey(KeyCode key) => _current.keys[(int)key];
+    public static bool GetKey(KeyCode key) => Now.keys[(int)key];
 
-    public static bool GetKeyDown(KeyCode key) => _current.keys[(int)key] && !_previous.keys[(int)key];
+    public static bool GetKeyDown(KeyCode key) => Now.keys[(int)key] && !Last.keys[(int)key];
 
-    public static bool GetKeyUp(KeyCode key) => !_current.keys[(int)key] && _previous.keys[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !Now.keys[(int)key] && Last.keys[(int)key];
 
     /// <summary>Went down this frame or was repeated by the system while held (text editing keys).</summary>
-    public static bool GetKeyDownOrRepeat(KeyCode key) => GetKeyDown(key) || _current.keyRepeats[(int)key];
+    public static bool GetKeyDownOrRepeat(KeyCode key) => GetKeyDown(key) || Now.keyRepeats[(int)key];
 
     public static bool anyKeyDown
     {
         get
         {
-            for (int i = 1; i < _current.keys.Length; i++) if (_current.keys[i] && !_previous.keys[i]) return true;
-            for (int b = 0; b < _current.buttons.Length; b++) if (_current.buttons[b] && !_previous.buttons[b]) return true;
+            for (int i = 1; i < Now.keys.Length; i++) if (Now.keys[i] && !Last.keys[i]) return true;
+            for (int b = 0; b < Now.buttons.Length; b++) if (Now.buttons[b] && !Last.buttons[b]) return true;
             return false;
         }
     }
 
     /// <summary>Characters typed this frame as Unicode code points (at most 16).</summary>
-    public static IReadOnlyList<int> typedCodePoints => _current.codePoints;
+    public static IReadOnlyList<int> typedCodePoints => Now.codePoints;
 
     /// <summary>The typed characters as a string (empty when none).</summary>
     public static string inputString
     {
         get
         {
-            if (_inputString is not null) return _inputString;
-            if (_current.codePoints.Count == 0) return _inputString = "";
+            var state = S;
+            if (state.InputString is not null) return state.InputString;
+            if (state.Current.codePoints.Count == 0) return state.InputString = "";
             var sb = new System.Text.StringBuilder();
-            foreach (int cp in _current.codePoints) sb.Append(char.ConvertFromUtf32(cp));
-            return _inputString = sb.ToString();
+            foreach (int cp in state.Current.codePoints) sb.Append(char.ConvertFromUtf32(cp));
+            return state.InputString = sb.ToString();
         }
     }
 
+    /// <summary>The gamepad's left stick: each axis -1..1, right and up positive; zero without a gamepad.</summary>
+    public static Vector2 stick => Now.stick;
+
     /// <summary>
-    /// "Horizontal" and "Vertical": -1, 0 or 1 from the arrows and WASD (right and up positive);
+    /// The virtual buttons: "Submit" (Enter or the gamepad's A) and "Cancel" (Escape, which the gamepad's
+    /// B and Start deliver). Unknown names read false.
+    /// </summary>
+    public static bool GetButton(string button) => button switch
+    {
+        "Submit" => GetKey(KeyCode.Enter) || GetKey(KeyCode.GamepadA),
+        "Cancel" => GetKey(KeyCode.Escape),
+        _ => false,
+    };
+
+    /// <summary>The virtual button went down this frame (see <see cref="GetButton"/>).</summary>
+    public static bool GetButtonDown(string button) => button switch
+    {
+        "Submit" => GetKeyDown(KeyCode.Enter) || GetKeyDown(KeyCode.GamepadA),
+        "Cancel" => GetKeyDown(KeyCode.Escape),
+        _ => false,
+    };
+
+    /// <summary>
+    /// "Horizontal" and "Vertical": the arrows, WASD and the gamepad's stick and d-pad, clamped to -1..1
+    /// (right and up positive);
     /// "Mouse X" and "Mouse Y": pointer movement this frame × <see cref="PointerAxisScale"/>, right and up positive.
     /// Unknown axes read 0.
     /// </summary>
     public static float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => KeyboardDirection().X,
-        "Vertical" => KeyboardDirection().Y,
+        "Horizontal" => Math.Clamp(SteeringDirection().X, -1f, 1f),
+        "Vertical" => Math.Clamp(SteeringDirection().Y, -1f, 1f),
         "Mouse X" => mouseDelta.X * PointerAxisScale,
         "Mouse Y" => mouseDelta.Y * PointerAxisScale,
         _ => 0f,
@@ -96,37 +124,48 @@ public static class Input
         return new Vector2(x, y);
     }
 
-    /// <summary>Takes this frame's state from the source; the loop calls it first thing in a frame.</summary>
-    internal static void BeginFrame()
+    /// <summary>The keys' direction plus the gamepad's stick and d-pad, not normalised.</summary>
+    public static Vector2 SteeringDirection()
     {
-        (_previous, _current) = (_current, _previous);
-        _inputString = null;
-        if (source is null)
-        {
-            _current.Clear();
-            return;
-        }
-        _current.BeginFrom(_previous);
-        try
-        {
-            source.Read(_current);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-        if (_current.codePoints.Count > InputSnapshot.MaxCodePointsPerFrame)
-            _current.codePoints.RemoveRange(InputSnapshot.MaxCodePointsPerFrame, _current.codePoints.Count - InputSnapshot.MaxCodePointsPerFrame);
-    }
-
-    /// <summary>Forgets the source and all state (a fresh engine).</summary>
-    internal static void Reset()
-    {
-        source = null;
-        _current = new InputSnapshot();
-        _previous = new InputSnapshot();
-        _inputString = null;
+        var d = KeyboardDirection() + Now.stick;
+        if (GetKey(KeyCode.DpadRight)) d.X += 1f;
+        if (GetKey(KeyCode.DpadLeft)) d.X -= 1f;
+        if (GetKey(KeyCode.DpadUp)) d.Y += 1f;
+        if (GetKey(KeyCode.DpadDown)) d.Y -= 1f;
+        return d;
     }
 
     private static bool Valid(int button) => (uint)button < 3u;
+
+    /// <summary>One engine's input: this frame's and the last frame's snapshots.</summary>
+    private sealed class State : IFrameStartSystem
+    {
+        public InputSnapshot Current = new();
+        public InputSnapshot Previous = new();
+        public string? InputString;
+        public IInputSource? Source;
+
+        /// <summary>Takes this frame's state from the source, first thing in a frame.</summary>
+        public void OnFrameStart()
+        {
+            (Previous, Current) = (Current, Previous);
+            InputString = null;
+            if (Source is null)
+            {
+                Current.Clear();
+                return;
+            }
+            Current.BeginFrom(Previous);
+            try
+            {
+                Source.Read(Current);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            if (Current.codePoints.Count > InputSnapshot.MaxCodePointsPerFrame)
+                Current.codePoints.RemoveRange(InputSnapshot.MaxCodePointsPerFrame, Current.codePoints.Count - InputSnapshot.MaxCodePointsPerFrame);
+        }
+    }
 }

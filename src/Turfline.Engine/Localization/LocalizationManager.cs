@@ -11,8 +11,7 @@ public static class LocalizationManager
     /// <summary>The resource the terms are read from.</summary>
     public const string ResourcePath = "Localization/Terms";
 
-    private static LocalizationTable? _table;
-    private static string? _currentLanguage;
+    private static State S => EngineLoop.Current.Get<State>();
 
     /// <summary>The table's languages, in file order.</summary>
     public static IReadOnlyList<string> Languages => Table.Languages;
@@ -20,8 +19,8 @@ public static class LocalizationManager
     /// <summary>The language terms are looked up in: until set, the table's first language, else "English".</summary>
     public static string CurrentLanguage
     {
-        get => _currentLanguage ??= Table.Languages.Count > 0 ? Table.Languages[0] : "English";
-        set => _currentLanguage = value;
+        get => S.CurrentLanguage ??= Table.Languages.Count > 0 ? Table.Languages[0] : "English";
+        set => S.CurrentLanguage = value;
     }
 
     /// <summary>The text of <paramref name="term"/> in the current language, or the term itself when it has none.</summary>
@@ -33,11 +32,11 @@ public static class LocalizationManager
     /// <summary>Forgets the table and the chosen language, as in a new process; the next use reads the resource again.</summary>
     public static void Reload()
     {
-        _table = null;
-        _currentLanguage = null;
+        S.Table = null;
+        S.CurrentLanguage = null;
     }
 
-    private static LocalizationTable Table => _table ??= Load();
+    private static LocalizationTable Table => S.Table ??= Load();
 
     private static LocalizationTable Load()
     {
@@ -56,5 +55,12 @@ public static class LocalizationManager
             Log.Error($"The localization table \"{ResourcePath}\" could not be read ({e.Message}); terms show as themselves.");
             return LocalizationTable.Empty;
         }
+    }
+
+    /// <summary>One engine's table and chosen language.</summary>
+    private sealed class State
+    {
+        public LocalizationTable? Table;
+        public string? CurrentLanguage;
     }
 }

@@ -53,7 +53,7 @@ public abstract class Collider : Behaviour
     internal void SyncRegistration()
     {
         bool wanted = enabled && !_tornDown && !IsDestroyed && gameObject.activeInHierarchy;
-        if (wanted && Proxy is null) EngineLoop.Current.Physics.Register(this);
+        if (wanted && Proxy is null) EngineLoop.Current.Get<PhysicsWorld>().Register(this);
         else if (!wanted && Proxy is not null) World!.Unregister(this);
     }
 
@@ -64,6 +64,8 @@ public abstract class Collider : Behaviour
     }
 
     private protected override void OnEnabledChanged() => SyncRegistration();
+
+    internal override void OnActiveInHierarchyChanged(bool active) => SyncRegistration();
 
     internal override void OnTornDown()
     {

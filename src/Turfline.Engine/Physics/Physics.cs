@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Turfline.Engine;
 
 /// <summary>
-/// Queries of the current physics world (<see cref="EngineLoop.Physics"/>). The world is flat: a sphere is the
+/// Queries of the current engine's physics world. The world is flat: a sphere is the
 /// disc of its radius at its centre's (x, z), a ray or sweep runs along the horizontal part of its direction, and
 /// heights are ignored except that reported points keep the origin's height. Queries see every collider in the
 /// world as it is at the moment of the call, and report several colliders in id (registration) order.
@@ -19,7 +19,7 @@ public static class Physics
     /// <summary>Every layer: the default of overlap queries.</summary>
     public const int AllLayers = ~0;
 
-    private static PhysicsWorld World => EngineLoop.Current.Physics;
+    private static PhysicsWorld World => EngineLoop.Current.Get<PhysicsWorld>();
 
     /// <summary>Whether queries report triggers unless told otherwise; true by default, reset with the engine.</summary>
     public static bool queriesHitTriggers

@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private int _step;
     private bool _inStep;
 
+    void IFixedStepSystem.OnFixedStep(float deltaTime) => Step(deltaTime);
+
     /// <summary>
     /// One physics step, run by the engine loop after the step's physics callbacks. In order: (1) every rigid
     /// body's requested move and rotation is applied, bodies in creation order; (2) overlaps are found again for

@@ -1,13 +1,13 @@
 namespace Turfline.Engine;
 
 /// <summary>
-/// The physics of the loaded scenes, owned by the engine loop (<see cref="EngineLoop.Physics"/>); game code reaches
+/// The physics of the loaded scenes, one per engine (<c>EngineLoop.Current.Get&lt;PhysicsWorld&gt;()</c>); game code reaches
 /// it through <see cref="Physics"/>. Everything is flat: shapes are their outlines on the ground plane (x, z),
 /// bodies are kinematic, and the only events are trigger contacts beginning. Colliders sit in a hierarchical grid;
 /// colliders with a rigid body sit in a second one, so a static collider that changes only looks for bodies.
 /// This part holds registration and the bringing up to date of shapes that moved or changed.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     private readonly SpatialGrid _all;
     private readonly SpatialGrid _bodies;
@@ -28,8 +28,14 @@ public sealed partial class PhysicsWorld
     private int _queryStamp;
     private int _colliderCount;
 
+    /// <summary>A world with 8-unit cells, the engine's own.</summary>
+    public PhysicsWorld()
+        : this(8f)
+    {
+    }
+
     /// <param name="cellSize">Side of the finest grid cell in world units; a few times the usual small shape.</param>
-    public PhysicsWorld(float cellSize = 8f)
+    public PhysicsWorld(float cellSize)
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
         _all = new SpatialGrid(cellSize);

@@ -35,6 +35,18 @@ public sealed class PolygonEdgeIndex
     /// <summary>Number of bands; 0 for an empty polygon.</summary>
     public int BandCount => _bands;
 
+    /// <summary>Sizes the buffers for outlines of up to <paramref name="points"/> points, so that building them allocates nothing.</summary>
+    public void Reserve(int points)
+    {
+        if (_start.Length < points / 2 + 1) _start = new int[points / 2 + 1];
+        if (_edges.Length < EntriesPerEdge * points) _edges = new int[EntriesPerEdge * points];
+        if (_low.Length < points)
+        {
+            _low = new int[points];
+            _high = new int[points];
+        }
+    }
+
     /// <summary>Files the edges of <paramref name="points"/>, replacing what was there.</summary>
     public void Build(ReadOnlySpan<Vector2> points)
     {

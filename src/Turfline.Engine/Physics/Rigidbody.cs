@@ -60,7 +60,7 @@ public sealed class Rigidbody : Component
     internal override void Attach(GameObject go)
     {
         base.Attach(go);
-        World = EngineLoop.Current.Physics;
+        World = EngineLoop.Current.Get<PhysicsWorld>();
         World.AddBody(this);
     }
 

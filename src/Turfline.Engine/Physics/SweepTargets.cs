@@ -13,7 +13,7 @@ public sealed class SweepTargets
 
     /// <summary>Gathers the colliders of <paramref name="root"/> and below it on the mask, in the current world.</summary>
     public void Gather(GameObject root, int layerMask, QueryTriggerInteraction queryTriggerInteraction)
-        => EngineLoop.Current.Physics.Gather(this, root, layerMask, queryTriggerInteraction);
+        => EngineLoop.Current.Get<PhysicsWorld>().Gather(this, root, layerMask, queryTriggerInteraction);
 
     /// <summary>Where a sphere cast with these arguments first touches one of the gathered colliders; false for none.</summary>
     public bool FirstTouch(Vector3 origin, float radius, Vector3 direction, float maxDistance, out float distance)

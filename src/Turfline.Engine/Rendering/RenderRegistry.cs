@@ -3,13 +3,14 @@ namespace Turfline.Engine;
 /// <summary>
 /// Every renderer, camera and light that exists, in creation order, so that drawing needs no walk over
 /// the scene. Entries join when the component is added and leave when it is torn down; the drawer
-/// skips those whose object is not active in a live scene (templates, pooled objects).
+/// skips those whose object is not active in a live scene (templates, pooled objects). One set per engine.
 /// </summary>
 public static class RenderRegistry
 {
-    private static readonly List<Renderer> RendererList = new();
-    private static readonly List<Camera> CameraList = new();
-    private static readonly List<Light> LightList = new();
+    private static State S => EngineLoop.Current.Get<State>();
+    private static List<Renderer> RendererList => S.Renderers;
+    private static List<Camera> CameraList => S.Cameras;
+    private static List<Light> LightList => S.Lights;
 
     public static IReadOnlyList<Renderer> Renderers => RendererList;
 
@@ -29,11 +30,10 @@ public static class RenderRegistry
 
     internal static void Remove(Light l) => LightList.Remove(l);
 
-    /// <summary>Forgets everything (a fresh engine; template objects are never torn down one by one).</summary>
-    public static void Reset()
+    private sealed class State
     {
-        RendererList.Clear();
-        CameraList.Clear();
-        LightList.Clear();
+        public readonly List<Renderer> Renderers = new();
+        public readonly List<Camera> Cameras = new();
+        public readonly List<Light> Lights = new();
     }
 }

@@ -2,18 +2,32 @@ using System.Numerics;
 
 namespace Turfline.Engine;
 
-/// <summary>Scene-wide drawing settings: the sky, the ambient light and the sun.</summary>
+/// <summary>Scene-wide drawing settings of the current engine: the sky, the ambient light and the sun.</summary>
 public static class RenderSettings
 {
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
-    /// <summary>The sky material (kind <see cref="ShaderKind.Sky"/>), drawn behind everything by cameras that clear to the sky.</summary>
-    public static Material? skybox { get; set; }
+    private static State S => EngineLoop.Current.Get<State>();
 
-    public static Color ambientLight { get; set; } = new(0.5f, 0.5f, 0.55f);
+    /// <summary>The sky material (kind <see cref="ShaderKind.Sky"/>), drawn behind everything by cameras that clear to the sky.</summary>
+    public static Material? skybox
+    {
+        get => S.Skybox;
+        set => S.Skybox = value;
+    }
+
+    public static Color ambientLight
+    {
+        get => S.AmbientLight;
+        set => S.AmbientLight = value;
+    }
 
     /// <summary>The light meshes are lit by; when none is set, the first active light, else a default sun.</summary>
-    public static Light? sun { get; set; }
+    public static Light? sun
+    {
+        get => S.Sun;
+        set => S.Sun = value;
+    }
 
     /// <summary>The sun in use, or none.</summary>
     public static Light? ActiveSun
@@ -38,10 +52,10 @@ public static class RenderSettings
         }
     }
 
-    public static void Reset()
+    private sealed class State
     {
-        skybox = null;
-        sun = null;
-        ambientLight = new Color(0.5f, 0.5f, 0.55f);
+        public Material? Skybox;
+        public Color AmbientLight = new(0.5f, 0.5f, 0.55f);
+        public Light? Sun;
     }
 }

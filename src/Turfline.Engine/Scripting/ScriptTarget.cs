@@ -6,7 +6,7 @@ namespace Turfline.Engine.Scripting;
 /// <summary>
 /// What a script line points at. Only elements a player could use count: active in the hierarchy,
 /// on a visible canvas, not faded out, on the screen, and interactable when they are a control (or a
-/// text on one). Non-interface objects count when they are active.
+/// text on one) while UI input is on. Non-interface objects count when they are active.
 /// </summary>
 public sealed record ScriptTarget(ScriptTargetKind Kind, string Value)
 {
@@ -62,6 +62,7 @@ public sealed record ScriptTarget(ScriptTargetKind Kind, string Value)
         if (r.width <= 0f || r.height <= 0f || r.xMax <= 0f || r.yMax <= 0f || r.x >= Screen.width || r.y >= Screen.height) return false;
         if (go.GetComponent<Text>() is { } t && t.drawColor.a <= 0.01f) return false;
         var control = EventSystem.Handler<Selectable>(go)?.GetComponent<Selectable>();
-        return control is null || control.IsInteractable();
+        // A control takes no click while UI input is off (during a scene load, say).
+        return control is null || (control.IsInteractable() && EventSystem.current is not null);
     }
 }

@@ -35,6 +35,9 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <inheritdoc />
+    public int Order => IFrameSystem.TweenOrder;
+
+    /// <inheritdoc />
     public void OnFrame(float deltaTime, float unscaledDeltaTime)
     {
         int frame = Time.frameCount;

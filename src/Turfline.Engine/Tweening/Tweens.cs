@@ -12,7 +12,7 @@ public static class Tweens
     public static Ease defaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>The current loop's tween system.</summary>
-    public static TweenSystem System => FrameSystems.Tweens;
+    public static TweenSystem System => EngineLoop.Current.Get<TweenSystem>();
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
         => Register(new Tweener<float>(getter, setter, endValue, duration, LerpFloat));

@@ -6,10 +6,11 @@ namespace Turfline.Engine.UI;
 /// </summary>
 public static class CanvasRegistry
 {
-    private static readonly List<Canvas> Enabled = new();
-    private static readonly List<Canvas> Roots = new();
     private static readonly Comparison<Canvas> Order = CompareCanvases;
-    private static int _nextIndex;
+
+    private static State S => EngineLoop.Current.Get<State>();
+    private static List<Canvas> Enabled => S.Enabled;
+    private static List<Canvas> Roots => S.Roots;
 
     /// <summary>Root canvases in drawing order (bottom first) as of the last <see cref="Prepare"/>.</summary>
     public static IReadOnlyList<Canvas> Ordered => Roots;
@@ -17,7 +18,7 @@ public static class CanvasRegistry
     internal static void Add(Canvas c)
     {
         if (Enabled.Contains(c)) return;
-        c.RegistrationIndex = _nextIndex++;
+        c.RegistrationIndex = S.NextIndex++;
         Enabled.Add(c);
     }
 
@@ -72,5 +73,13 @@ public static class CanvasRegistry
         var loaded = SceneManager.LoadedScenes;
         for (int i = 0; i < loaded.Count; i++) if (loaded[i] == scene) return i;
         return int.MaxValue;
+    }
+
+    /// <summary>One engine's canvases.</summary>
+    private sealed class State
+    {
+        public readonly List<Canvas> Enabled = new();
+        public readonly List<Canvas> Roots = new();
+        public int NextIndex;
     }
 }

@@ -46,14 +46,14 @@ public class AILevelTable : DataProvider
         try
         {
             var asset = Resources.Load<TextAsset>(ConfigPath)
-                ?? throw new FileNotFoundException($"no resource \"{ConfigPath}\"");
+                ?? throw new FileNotFoundException("the file is missing");
             var config = JsonMapper.ToObject<AILevelTableItemConfig>(asset.text);
             Items = config.Datas is null ? new List<AILevelTableItem>() : new List<AILevelTableItem>(config.Datas);
             if (Items.Count == 0) Log.Error("AI等级配置错误: no rows in " + ConfigPath);
         }
         catch (Exception e) when (e is FileNotFoundException or System.Text.Json.JsonException)
         {
-            Log.Error("AI等级配置错误:" + e.Message);
+            Log.Error("AI等级配置错误:" + ConfigPath + ": " + e.Message);
         }
     }
 }

@@ -9,6 +9,9 @@ namespace Turfline.Game;
 public class CharacterSkinTable : DataProvider
 {
     private const string ConfigPath = "Configs/Character/CharacterSkinTable";
+    private const string DefaultModeName = "Bird";
+    private const string DefaultSkinName = "T_Cutebird_00";
+    private const string DefaultFaceName = "Dino_Face01";
 
     private List<CharacterSkinTableItem> Modes = new();
 
@@ -22,21 +25,72 @@ public class CharacterSkinTable : DataProvider
         return table;
     }
 
-    /// <exception cref="InvalidDataException">the resource is missing or has no "Modes"</exception>
-    /// <exception cref="System.Text.Json.JsonException">the resource is not a valid table</exception>
+    /// <summary>
+    /// Reads the table. A table that is missing or damaged is logged with the reason, and every character
+    /// then wears the default look: failing here would stop the store, and with it the game and its saves.
+    /// </summary>
     public override void Initiailize()
     {
-        var asset = Resources.Load<TextAsset>(ConfigPath)
-            ?? throw new InvalidDataException($"no skin table resource \"{ConfigPath}\"");
-        var config = JsonMapper.ToObject<CharacterSkinTableConfig>(asset.text);
-        Modes = new List<CharacterSkinTableItem>(config.Modes
-            ?? throw new InvalidDataException($"the skin table \"{ConfigPath}\" has no \"Modes\""));
+        Modes = ReadModes(out var damage) ?? new List<CharacterSkinTableItem> { DefaultMode() };
+        if (damage is not null) Log.Fault($"The skin table {ConfigPath} cannot be used ({damage}); every character wears the default look.");
         AllSkins.Clear();
         foreach (var mode in Modes)
         {
             foreach (var skin in mode.SkinMaterials) AllSkins.Add(new SkinItem { ModelName = mode.Name, SkinName = skin });
         }
     }
+
+    private static List<CharacterSkinTableItem>? ReadModes(out string? damage)
+    {
+        var asset = Resources.Load<TextAsset>(ConfigPath);
+        if (asset is null)
+        {
+            damage = "the file is missing";
+            return null;
+        }
+        try
+        {
+            var modes = JsonMapper.ToObject<CharacterSkinTableConfig>(asset.text)?.Modes;
+            damage = modes is null ? "it has no \"Modes\"" : Damage(modes);
+            return damage is null ? new List<CharacterSkinTableItem>(modes!) : null;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            damage = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>What makes the rows unusable, or null: each row needs a name, skins and faces, prices and a weight.</summary>
+    private static string? Damage(CharacterSkinTableItem[] modes)
+    {
+        if (modes.Length == 0) return "it has no modes";
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var m = modes[i];
+            if (m is null || string.IsNullOrEmpty(m.Name)) return $"mode {i} has no name";
+            if (!Listed(m.SkinMaterials) || !Listed(m.FaceMaterials)) return $"mode \"{m.Name}\" needs at least one skin and one face, each named";
+            if (m.SkinPrices is null || m.FacePrices is null) return $"mode \"{m.Name}\" has no prices";
+            if (!float.IsFinite(m.Occurrence) || m.Occurrence < 0) return $"mode \"{m.Name}\" has the weight {m.Occurrence}";
+        }
+        return null;
+    }
+
+    private static bool Listed(string[]? names) => names is { Length: > 0 } && Array.TrueForAll(names, n => !string.IsNullOrEmpty(n));
+
+    /// <summary>The one mode of a table that could not be read: the default look, free.</summary>
+    private static CharacterSkinTableItem DefaultMode() => new()
+    {
+        Name = DefaultModeName,
+        ModelPath = "Templates/Characters/Bird/Enemy_Bird",
+        HomePageModelPath = "Templates/Characters/Bird/HomePage_Bird",
+        CombatBodyModelPath = "Templates/Characters/Bird/Body_Bird",
+        Occurrence = 1,
+        SkinMaterials = new[] { "Materials/Characters/Bird/" + DefaultSkinName },
+        FaceMaterials = new[] { "Materials/Characters/Bird/" + DefaultFaceName },
+        SkinPrices = new[] { 0f },
+        FacePrices = new[] { 0f },
+    };
 
     public List<CharacterSkinTableItem> GetModes() => Modes;
 
@@ -74,7 +128,7 @@ public class CharacterSkinTable : DataProvider
     }
 
     /// <summary>A new default look each call.</summary>
-    public SkinItem GetDefaultSkin() => new() { ModelName = "Bird", SkinName = "T_Cutebird_00", FaceName = "Dino_Face01" };
+    public SkinItem GetDefaultSkin() => new() { ModelName = DefaultModeName, SkinName = DefaultSkinName, FaceName = DefaultFaceName };
 
     /// <summary>An enemy model of a random mode, taken from the "Enemies" pool and activated.</summary>
     public GameObject CreateRandomCharacter()

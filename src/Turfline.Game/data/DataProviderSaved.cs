@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Turfline.Engine;
 
 namespace Turfline.Game;
@@ -22,29 +23,56 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
         Prefs.SetString(ConfigKey, SavedRecordJson.Write(this));
     }
 
-    /// <summary>Loads this record from the store; false when nothing (or an empty text) is stored.</summary>
+    /// <summary>
+    /// Loads this record from the store; false when nothing (or an empty text) is stored. A record that
+    /// does not read whole is logged and copied into a file beside the store, since the next save replaces it.
+    /// </summary>
     public virtual bool ReadFromJson()
     {
         var text = Prefs.GetString(ConfigKey, "");
         if (string.IsNullOrEmpty(text)) return false;
-        RewriteThisFromJsonOverwrite(text);
+        if (TryOverwrite(text) is { } problem)
+        {
+            var copy = Prefs.KeepCopy(ConfigKey);
+            LogFailure(text, copy is null ? problem : $"{problem}; the record as it was is kept in {copy}", Log.Fault);
+        }
         return true;
     }
 
-    /// <summary>Overwrites the fields named in <paramref name="json"/>; a failure is logged and changes nothing.</summary>
+    /// <summary>
+    /// Overwrites the fields named in <paramref name="json"/>. Malformed JSON is logged and changes nothing;
+    /// a member that does not fit its field is logged and leaves that field alone, the others are read.
+    /// </summary>
     public void RewriteThisFromJsonOverwrite(string json)
+    {
+        if (TryOverwrite(json) is { } problem) LogFailure(json, problem, Log.Error);
+    }
+
+    /// <summary>The same overwrite, letting a failure reach the caller once the members that fit are read.</summary>
+    /// <exception cref="JsonException">malformed JSON or a member of the wrong type</exception>
+    protected void OverwriteFromJson(string json)
+    {
+        var refused = SavedRecordJson.Overwrite(this, json);
+        if (refused.Count > 0) throw new JsonException(string.Join("; ", refused));
+    }
+
+    /// <summary>Null when every member was read, else what went wrong.</summary>
+    private string? TryOverwrite(string json)
     {
         try
         {
-            OverwriteFromJson(json);
+            var refused = SavedRecordJson.Overwrite(this, json);
+            if (refused.Count == 0) return null;
+            return string.Join("; ", refused) + (refused.Count == 1
+                ? " (that field keeps its default, the others were read)"
+                : " (those fields keep their defaults, the others were read)");
         }
         catch (Exception e)
         {
-            Log.Error("RewriteThisFromJsonOverwrite 错误:" + GetType().Name + " " + json + " " + e.Message);
+            return e.Message + " (every field keeps its default)";
         }
     }
 
-    /// <summary>The same overwrite, letting the failure reach the caller.</summary>
-    /// <exception cref="System.Text.Json.JsonException">malformed JSON or a member of the wrong type</exception>
-    protected void OverwriteFromJson(string json) => SavedRecordJson.Overwrite(this, json);
+    private void LogFailure(string json, string problem, Action<string> log)
+        => log("RewriteThisFromJsonOverwrite 错误:" + GetType().Name + " " + json + " " + problem);
 }

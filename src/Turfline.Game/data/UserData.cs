@@ -36,6 +36,7 @@ public class UserData : DataProviderSaved
     [SavedField] private string _randomName = "";
     [SavedField] private string _customGameNick = "Pipsquall";
 
+    private bool _unknownLookLogged;
     private CharacterSkinTable? _skinTable;
     private NickNameTable? _nickNameTable;
 
@@ -54,13 +55,20 @@ public class UserData : DataProviderSaved
     private NickNameTable NickNames => _nickNameTable ??= DataStore.instance.DataProvider<NickNameTable>()
         ?? throw new InvalidOperationException("the nickname table is not registered");
 
-    /// <summary>A copy of the current look (the default look until one is set); setting does not save.</summary>
+    /// <summary>
+    /// A copy of the current look (the default look until one is set); setting does not save. A saved look
+    /// of a mode the skin table does not hold (a damaged or older table) is kept in the profile, and the
+    /// default look is worn meanwhile.
+    /// </summary>
     public SkinItem CurrentSkin
     {
         get
         {
             _currentSkin ??= SkinTable.GetDefaultSkin();
-            return _currentSkin.Copy();
+            if (SkinTable.GetModes().Exists(m => m.Name == _currentSkin.ModelName)) return _currentSkin.Copy();
+            if (!_unknownLookLogged) Log.Error($"The saved look {_currentSkin} is of no mode in the skin table; the default look is worn instead.");
+            _unknownLookLogged = true;
+            return SkinTable.GetDefaultSkin();
         }
         set => _currentSkin = value;
     }

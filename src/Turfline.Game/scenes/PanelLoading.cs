@@ -45,6 +45,7 @@ public sealed class PanelLoading : MonoBehaviour, IEvent
         SetSlider(0);
         if (canvasGroup is not null)
         {
+            canvasGroup.blocksRaycasts = true;
             canvasGroup.KillTweens();
             canvasGroup.FadeTo(1f, FadeSeconds).SetEase(Ease.OutCubic);
         }
@@ -76,6 +77,8 @@ public sealed class PanelLoading : MonoBehaviour, IEvent
             gameObject.SetActive(false);
             return;
         }
+        // The scene below takes clicks again while the panel fades.
+        canvasGroup.blocksRaycasts = false;
         canvasGroup.KillTweens();
         canvasGroup.FadeTo(0f, FadeSeconds).SetEase(Ease.OutCubic).OnComplete(() => gameObject.SetActive(false));
     }

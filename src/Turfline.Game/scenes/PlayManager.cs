@@ -68,6 +68,8 @@ public sealed class PlayManager : TemplateSingleton<PlayManager>
         if (op is not null)
         {
             op.allowSceneActivation = false;
+            // The new scene brings its own dispatcher, switched on: it stays off until the panel goes.
+            op.completed += _ => IsTouch = false;
             while (!op.isDone)
             {
                 op.allowSceneActivation = op.progress >= 0.9f;

@@ -10,7 +10,7 @@ namespace Turfline.Game;
 /// </summary>
 public abstract class AdvertisingBase
 {
-    private readonly MainThreadDispatcher _dispatcher = EngineLoop.Current.Dispatcher;
+    private readonly MainThreadDispatcher _dispatcher = MainThreadDispatcher.Current;
 
     protected AdversingSettingConfig config = null!;
 

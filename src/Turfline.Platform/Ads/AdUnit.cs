@@ -16,7 +16,7 @@ public abstract class AdUnit
         UnitId = unitId;
         _settings = MobileAds.Settings;
         // Made on the main thread; the drawn ad itself is changed there.
-        Dispatcher = EngineLoop.Current.Dispatcher;
+        Dispatcher = MainThreadDispatcher.Current;
     }
 
     public string UnitId { get; }

@@ -8,7 +8,8 @@ namespace Turfline.Platform.Leaderboards;
 /// The desktop's leaderboard service: a signed-in local player and, per board, each player's best score,
 /// kept in "leaderboards.json" in the data folder. Boards are created by their first report, as on the
 /// phone platforms. Reports complete at once, on the caller's thread; writes are atomic, and a file that
-/// cannot be read is moved aside and the boards start empty.
+/// cannot be parsed is moved aside and the boards start empty. A file that cannot be read, or not be moved
+/// aside, is never written over: the boards then keep their scores for this run only.
 /// </summary>
 public sealed class LeaderboardService
 {
@@ -20,6 +21,8 @@ public sealed class LeaderboardService
     // Sorted so the file and the board list come out the same way every run.
     private readonly SortedDictionary<string, List<LeaderboardScore>> _boards = new(StringComparer.Ordinal);
     private bool _loaded;
+    // Why the file must not be written this run, or null.
+    private string? _refusal;
 
     /// <summary>A service keeping its boards in <paramref name="filePath"/>.</summary>
     public LeaderboardService(string filePath)
@@ -106,10 +109,11 @@ public sealed class LeaderboardService
 
     private bool Save()
     {
+        if (_refusal is not null) return false;
         try
         {
             var file = new BoardFile { Boards = new SortedDictionary<string, List<LeaderboardScore>>(_boards, StringComparer.Ordinal) };
-            WriteAtomically(FilePath, JsonSerializer.Serialize(file, JsonOptions));
+            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, JsonOptions));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,10 +127,21 @@ public sealed class LeaderboardService
     {
         if (_loaded) return;
         _loaded = true;
-        if (!File.Exists(FilePath)) return;
+        if (!DataPaths.Files.FileExists(FilePath)) return;
+        string text;
         try
         {
-            var file = JsonSerializer.Deserialize<BoardFile>(File.ReadAllText(FilePath), JsonOptions);
+            text = DataPaths.Files.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _refusal = e.Message;
+            Log.Fault($"The leaderboards file {FilePath} cannot be read ({e.Message}); scores of this run are kept until the game closes, and the file stays as it is.");
+            return;
+        }
+        try
+        {
+            var file = JsonSerializer.Deserialize<BoardFile>(text, JsonOptions);
             if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
             foreach (var (id, scores) in file.Boards)
             {
@@ -134,7 +149,7 @@ public sealed class LeaderboardService
                 _boards[id] = scores.Where(s => s is not null && !string.IsNullOrEmpty(s.PlayerId)).ToList();
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             MoveAside(e.Message);
         }
@@ -143,28 +158,16 @@ public sealed class LeaderboardService
     private void MoveAside(string reason)
     {
         _boards.Clear();
-        var aside = $"{FilePath}.{DateTime.Now:yyyyMMdd-HHmmss}.bad";
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Error($"The leaderboards file {FilePath} could not be read ({reason}); moved to {aside}, starting empty.");
+            var aside = DataFiles.MoveAside(FilePath, "corrupt");
+            Log.Fault($"The leaderboards file {FilePath} could not be read ({reason}); moved to {aside}, starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The leaderboards file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting empty.");
+            _refusal = e.Message;
+            Log.Fault($"The leaderboards file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); scores of this run are kept until the game closes, and the file stays as it is.");
         }
-    }
-
-    private static void WriteAtomically(string path, string content)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(System.Text.Encoding.UTF8.GetBytes(content));
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
     }
 
     private sealed class BoardFile

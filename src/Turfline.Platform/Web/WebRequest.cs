@@ -67,7 +67,7 @@ public sealed class WebRequest : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_sent) return this;
         _sent = true;
-        var dispatcher = EngineLoop.Current.Dispatcher;
+        var dispatcher = MainThreadDispatcher.Current;
         var timeout = WebSettings.Timeout;
         var limit = _picture ? WebSettings.MaxPictureBytes : WebSettings.MaxTextBytes;
         int maxSide = WebSettings.MaxPictureSide;

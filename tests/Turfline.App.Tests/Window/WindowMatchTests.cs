@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -17,13 +18,20 @@ public sealed class WindowMatchTests : IDisposable
     }
 
     [WindowFact]
-    public void A_match_draws_a_varied_picture_and_exits_cleanly()
+    public void A_match_draws_a_varied_picture_and_exits_cleanly_with_its_frame_figures()
     {
         string shot = Path.Combine(_folder, "match.png");
-        var (exit, output) = RunApp("--scene", "Level_001", "--seconds", "3", "--seed", "1",
-            "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var r = AppProcess.Run(new[] { "--scene", "Level_001", "--seconds", "3", "--seed", "1",
+            "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data") });
+        string output = r.ToString();
 
-        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        Assert.True(r.Exit == 0, output);
+        var figures = JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]).RootElement;
+        Assert.InRange(figures.GetProperty("frames").GetInt32(), 20, 400);
+        Assert.Equal(1280, figures.GetProperty("window").GetProperty("width").GetInt32());
+        var work = figures.GetProperty("frameMs");
+        Assert.True(work.GetProperty("p50").GetDouble() <= work.GetProperty("p99").GetDouble(), output);
+        Assert.True(figures.GetProperty("medianFrame").GetProperty("triangles").GetInt32() > 1000, output);
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
         var (width, height, colours) = Inspect(shot);
         Assert.Equal((1280, 720), (width, height));
@@ -53,11 +61,5 @@ public sealed class WindowMatchTests : IDisposable
             return (image.Width, image.Height, seen.Count);
         }
         finally { RL.UnloadImage(image); }
-    }
-
-    private static (int Exit, string Output) RunApp(params string[] args)
-    {
-        var r = AppProcess.Run(args);
-        return (r.Exit, r.Stdout + r.Stderr);
     }
 }

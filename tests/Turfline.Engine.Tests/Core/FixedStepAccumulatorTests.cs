@@ -17,4 +17,16 @@ public class FixedStepAccumulatorTests
         var steps = frames.Select(acc.Advance).ToArray();
         Assert.Equal(expected, steps);
     }
+
+    [Fact]
+    public void A_new_step_length_keeps_the_time_owed_and_the_cap_reports_what_it_dropped()
+    {
+        var acc = new FixedStepAccumulator(0.02);
+        Assert.Equal(1, acc.Advance(0.03));
+        acc = acc.WithStep(0.04);
+        Assert.Equal(1, acc.Advance(0.03)); // 0.01 carried + 0.03
+        Assert.Equal(0.0, acc.DroppedSeconds);
+        Assert.Equal(5, acc.Advance(0.5));
+        Assert.Equal(0.3, acc.DroppedSeconds, 9);
+    }
 }

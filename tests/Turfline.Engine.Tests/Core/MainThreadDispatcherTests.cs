@@ -8,7 +8,7 @@ public class MainThreadDispatcherTests
     public void Work_posted_from_many_threads_runs_on_the_main_thread_at_the_start_of_a_frame_in_each_threads_order()
     {
         using var host = new HeadlessHost();
-        var dispatcher = host.Loop.Dispatcher;
+        var dispatcher = host.Loop.Get<MainThreadDispatcher>();
         int mainThread = Environment.CurrentManagedThreadId;
         var seen = new List<(int Thread, int Worker, int Index, int Frame)>();
         const int workers = 8, perWorker = 200;
@@ -40,7 +40,7 @@ public class MainThreadDispatcherTests
     public void Work_posted_by_queued_work_waits_for_the_next_frame_and_a_failure_does_not_stop_the_rest()
     {
         using var host = new HeadlessHost();
-        var dispatcher = host.Loop.Dispatcher;
+        var dispatcher = host.Loop.Get<MainThreadDispatcher>();
         var ran = new List<string>();
         dispatcher.Post(() => { ran.Add("first"); dispatcher.Post(() => ran.Add("again")); });
         dispatcher.Post(() => throw new InvalidOperationException("broken callback"));
@@ -58,11 +58,12 @@ public class MainThreadDispatcherTests
     public void Knows_the_main_thread_from_other_threads()
     {
         using var host = new HeadlessHost();
+        var dispatcher = MainThreadDispatcher.Current;
         bool onWorker = true;
-        var t = new Thread(() => onWorker = host.Loop.Dispatcher.IsMainThread);
+        var t = new Thread(() => onWorker = dispatcher.IsMainThread);
         t.Start();
         t.Join();
-        Assert.True(host.Loop.Dispatcher.IsMainThread);
+        Assert.True(dispatcher.IsMainThread);
         Assert.False(onWorker);
     }
 }

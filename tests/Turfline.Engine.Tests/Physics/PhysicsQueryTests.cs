@@ -37,7 +37,7 @@ public class PhysicsQueryTests
         var t = Sphere("T", At(0, 0), 1f);
         EngineObject.DestroyImmediate(t);
         Assert.Empty(Overlap(At(0, 0), 0.1f));
-        Assert.Equal(0, host.Loop.Physics.colliderCount);
+        Assert.Equal(0, host.Loop.Get<PhysicsWorld>().colliderCount);
     }
 
     [Fact]

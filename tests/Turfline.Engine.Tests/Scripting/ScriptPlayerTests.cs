@@ -23,7 +23,7 @@ public class ScriptPlayerTests
     }
 
     [Fact]
-    public void A_click_goes_through_the_event_system_by_name_or_by_label_and_stops_when_it_is_off()
+    public void A_click_goes_through_the_event_system_by_name_or_by_label_and_finds_nothing_when_it_is_off()
     {
         using var f = new UiFixture();
         int clicks = 0;
@@ -34,9 +34,10 @@ public class ScriptPlayerTests
         Assert.True(player.Finished, player.Failure);
         Assert.Equal(2, clicks);
 
+        // With UI input off no control takes a click, so none is there to be clicked.
         f.Events.gameObject.SetActive(false);
         (player, _) = Play(f, "click PlayButton\nwait 0.1");
-        Assert.True(player.Finished, player.Failure);
+        Assert.Equal("test.script:1: click PlayButton: no active, visible, interactable PlayButton to click", player.Failure);
         Assert.Equal(2, clicks);
     }
 

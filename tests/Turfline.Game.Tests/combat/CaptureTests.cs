@@ -60,11 +60,14 @@ public sealed class CaptureTests : IDisposable
     }
 
     [Fact]
-    public void With_arcs_of_equal_length_a_loop_holding_neither_neighbour_drops_the_forward_arc()
+    public void A_trail_cutting_through_the_territory_that_would_give_up_half_of_it_captures_nothing()
     {
-        // A thin spike: neither 1 nor 9 is inside, so only the backward neighbour's test says "drop forward".
+        // A thin spike from 0 to 5 across the middle: on a tie of arcs the backward neighbour 9 is outside the loop,
+        // so the rule drops the forward half, which the trail never went round.
         var t = Polygons.Of((0, 10.5f), (0.3f, 25), (0, -10.5f));
-        Assert.Equal(t.Concat(P(6, 7, 8, 9)).ToList(), Capture(t));
+        int draws = _runner.DrawCount;
+        Assert.Equal(_p, Capture(t));
+        Assert.Equal(draws, _runner.DrawCount);
     }
 
     [Fact]

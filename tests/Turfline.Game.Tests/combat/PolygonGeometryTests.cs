@@ -194,7 +194,7 @@ public sealed class PolygonGeometryTests
         Assert.Equal(new[] { 0, 1, 2 }, tri[..3]);
         Assert.Equal(new[] { 0, 8, 1 }, tri[^3..]);
         Assert.True(Utility.ComputeMeshArea(mesh, Vector3.One) > Polygons.Area(u) + 1f);
-        Assert.Equal(Polygons.Area(u), PolygonMath.Area(CollectionsMarshal.AsSpan(u)), 3);
+        Assert.Equal(Polygons.Area(u), Math.Abs(PolygonMath.TwiceSignedArea(GameManager.Vertices2D(u))) / 2, 3);
     }
 
     [Fact]

@@ -153,10 +153,8 @@ public class DataStoreTests
 
     [Theory]
     [InlineData("{\"_coin\":7,\"_customGameNick\":")]
-    [InlineData("{\"_coin\":7,\"_maxKillRecord\":\"many\"}")]
-    [InlineData("{\"_coin\":7,\"_mySkins\":[\"a\",3]}")]
     [InlineData("[{\"_coin\":7}]")]
-    public void A_malformed_record_is_logged_and_changes_nothing(string json)
+    public void A_malformed_record_is_logged_kept_in_a_copy_and_changes_nothing(string json)
     {
         using var ctx = new DataTestContext();
         Prefs.SetString("UserData", json);
@@ -164,11 +162,54 @@ public class DataStoreTests
         using var log = new LogCapture();
 
         Assert.Equal(50f, ctx.User.Coin);
-        Assert.Equal(0, ctx.User.MaxKillRecord);
         Assert.Contains(log.Errors, e => e.StartsWith("RewriteThisFromJsonOverwrite 错误:UserData " + json + " ", StringComparison.Ordinal));
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"))));
         // A record was there, so the settings keep their built-in defaults rather than the resource's.
         Assert.Equal(30f, ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute);
         Assert.Equal(10, ctx.Provider<GameSettingData>().AskRateAfterPlayCount);
+    }
+
+    [Theory]
+    [InlineData("{\"_coin\":\"lots\",\"_maxKillRecord\":4}", "_coin", 50f, 4)]
+    [InlineData("{\"_coin\":7.5,\"_mySkins\":3,\"_maxKillRecord\":4}", "_mySkins", 7.5f, 4)]
+    [InlineData("{\"_coin\":1e999,\"_maxKillRecord\":4}", "_coin", 50f, 4)]
+    [InlineData("{\"_coin\":1e39,\"_maxKillRecord\":4}", "_coin", 50f, 4)]
+    [InlineData("{\"_coin\":7.5,\"_maxKillRecord\":\"many\"}", "_maxKillRecord", 7.5f, 0)]
+    [InlineData("{\"_coin\":7.5,\"_currentSkin\":{\"ModelName\":3},\"_maxKillRecord\":4}", "_currentSkin", 7.5f, 4)]
+    public void A_wrong_field_takes_its_default_and_the_rest_of_the_record_is_kept(string json, string bad, float coin, int kills)
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("UserData", json);
+        using var log = new LogCapture();
+
+        Assert.Equal(coin, ctx.User.Coin);
+        Assert.Equal(kills, ctx.User.MaxKillRecord);
+        Assert.Equal(new[] { "T_Cutebird_00" }, ctx.User.MySkins);
+        Assert.Equal("Bird", ctx.User.CurrentSkin.ModelName);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"\"{bad}\"", error);
+        var copy = Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"));
+        Assert.Contains(copy, error);
+        Assert.Equal(json, File.ReadAllText(copy));
+
+        ctx.Store.SaveData();
+        var saved = System.Text.Json.JsonDocument.Parse(Prefs.GetString("UserData")).RootElement;
+        Assert.Equal(kills, saved.GetProperty("_maxKillRecord").GetInt32());
+    }
+
+    [Fact]
+    public void A_number_that_is_not_finite_is_never_written_and_the_rest_still_saves()
+    {
+        using var ctx = new DataTestContext();
+        ctx.User.PlayCombatCount = 3;
+        using var log = new LogCapture();
+        ctx.User.Coin = float.PositiveInfinity;
+        ctx.Store.SaveData();
+
+        Assert.Contains(log.Errors, e => e.Contains("_coin"));
+        DataTestContext.DropStore();
+        Assert.Equal(3, ctx.User.PlayCombatCount);
+        Assert.Equal(50f, ctx.User.Coin);
     }
 
     [Fact]

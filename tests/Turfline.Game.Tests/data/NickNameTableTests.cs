@@ -25,13 +25,20 @@ public class NickNameTableTests
     }
 
     [Theory]
-    [InlineData("\r\n\r\n")]
-    [InlineData(null)]
-    public void An_empty_or_missing_list_fails_only_the_draw(string? text)
+    [InlineData("\r\n\r\n", "holds no names")]
+    [InlineData(null, "is missing")]
+    public void Without_names_one_line_is_logged_and_names_are_made_up(string? text, string reason)
     {
+        using var log = new Fixtures.LogCapture();
         using var ctx = new DataTestContext(null, (NickPath, text));
+        var table = ctx.Provider<NickNameTable>();
+        var names = Enumerable.Range(0, 50).Select(_ => table.GetRandomName()).ToList();
+
         Assert.True(ctx.Store.DataInited);
-        Assert.Throws<IndexOutOfRangeException>(() => ctx.Provider<NickNameTable>().GetRandomName());
-        Assert.Equal("Pipsquall", ctx.User.GetGameNick());
+        Assert.Equal($"The nickname list Configs/Character/CharacterNickTable {reason}; characters get made-up names.", Assert.Single(log.Errors));
+        Assert.All(names, n => Assert.Matches("^[A-Z][a-z]+ [A-Z][a-z]+$", n));
+        Assert.True(names.Distinct().Count() > 10);
+        ctx.User.CustomGameNick = "";
+        Assert.Equal(ctx.User.GetGameNick(), ctx.User.GetGameNick());
     }
 }

@@ -94,14 +94,28 @@ public class SkinTableTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("{\"modes\":[]}")]
-    public void A_skin_table_without_modes_fails_the_store_and_saving_stays_refused(string? resource)
+    [InlineData(null, "the file is missing")]
+    [InlineData("{\"Modes\":[{\"Name\":\"Bird\",", "")]
+    [InlineData("{\"modes\":[]}", "no \"Modes\"")]
+    [InlineData("{\"Modes\":[]}", "no modes")]
+    [InlineData("{\"Modes\":[{\"Name\":\"Bird\",\"SkinMaterials\":null}]}", "Bird")]
+    [InlineData("{\"Modes\":[{\"Name\":\"Bird\",\"Occurrence\":\"often\"}]}", "Occurrence")]
+    public void A_damaged_skin_table_is_logged_and_every_character_wears_the_default_look(string? resource, string reason)
     {
+        using var log = new Fixtures.LogCapture();
         using var ctx = new DataTestContext(null, (SkinTablePath, resource));
-        Assert.Throws<InvalidDataException>(() => ctx.Store);
-        Assert.False(ctx.Store.DataInited);
-        Assert.Null(ctx.Store.DataProvider<UserData>());
+        var table = ctx.Provider<CharacterSkinTable>();
+
+        Assert.True(ctx.Store.DataInited);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("The skin table Configs/Character/CharacterSkinTable cannot be used (", error);
+        Assert.Contains(reason, error);
+        var random = table.GetRandomSkin();
+        Assert.EndsWith("/T_Cutebird_00", random.SkinName);
+        Assert.EndsWith("/Dino_Face01", random.FaceName);
+        Assert.Equal("Bird", Assert.Single(table.GetModes()).Name);
+        Assert.Equal(0f, table.GetMode("Bird").GetSkinPrice("T_Cutebird_00"));
+        Assert.Equal("T_Cutebird_00", ctx.User.MySkins.Single());
     }
 
     [Fact]

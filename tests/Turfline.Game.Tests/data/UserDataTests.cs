@@ -60,6 +60,21 @@ public class UserDataTests
     }
 
     [Fact]
+    public void A_saved_look_of_an_unknown_mode_is_kept_while_the_default_look_is_worn()
+    {
+        using var ctx = new DataTestContext();
+        const string griffin = "{\"ModelName\":\"Griffin\",\"SkinName\":\"T_Griffin_02\",\"FaceName\":\"Beak\"}";
+        Prefs.SetString("UserData", "{\"_currentSkin\":" + griffin + "}");
+        using var log = new Fixtures.LogCapture();
+
+        Assert.Equal(ctx.Provider<CharacterSkinTable>().GetDefaultSkin(), ctx.User.CurrentSkin);
+        Assert.Equal("Bird", ctx.User.CurrentSkin.ModelName);
+        Assert.Single(log.Errors, e => e.Contains("Griffin/T_Griffin_02/Beak"));
+        ctx.Store.SaveData();
+        Assert.Contains("\"_currentSkin\":" + griffin, Prefs.GetString("UserData"));
+    }
+
+    [Fact]
     public void Toggles_read_their_own_entries_with_on_as_the_default_and_write_at_once()
     {
         using var ctx = new DataTestContext();

@@ -81,6 +81,26 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Empty(next.GetScores("unknown"));
     }
 
+    [Theory]
+    [InlineData("{\"boards\":{\"b\":[]}}", "ReadAllText")]
+    [InlineData("{ not json", "Move")]
+    public void A_file_that_cannot_be_read_or_moved_aside_is_never_written_over(string content, string refused)
+    {
+        var file = Path.Combine(DataPaths.Root, "boards-locked.json");
+        Directory.CreateDirectory(DataPaths.Root);
+        File.WriteAllText(file, content);
+        DataPaths.Files = new FaultyFileSystem((op, path) => op == refused && path == file);
+
+        var service = new LeaderboardService(file);
+        bool? ok = null;
+        service.ReportScore(2, "b", r => ok = r);
+
+        Assert.False(ok);
+        Assert.Equal(2, service.GetScores("b").Single().Value);
+        Assert.Equal(content, File.ReadAllText(file));
+        Assert.Contains(_log.Errors, e => e.StartsWith($"The leaderboards file {file} ") && e.Contains("the file stays as it is"));
+    }
+
     [Fact]
     public void An_unreadable_file_is_moved_aside_and_the_boards_start_empty()
     {
@@ -92,7 +112,7 @@ public sealed class LeaderboardTests : IDisposable
 
         Assert.Empty(service.Boards);
         Assert.False(File.Exists(file));
-        Assert.Single(Directory.GetFiles(DataPaths.Root, "boards-bad.json.*.bad"));
+        Assert.Single(Directory.GetFiles(DataPaths.Root, "boards-bad.json.corrupt-*"));
         Assert.Contains(_log.Errors, e => e.Contains("could not be read"));
         bool? ok = null;
         service.ReportScore(2, "b", r => ok = r);

@@ -16,14 +16,14 @@ public sealed class CharacterBehaviourTree : MonoBehaviour
     private Character? character;
     private BehaviourTreeInstance? tree;
 
-    /// <summary>The tree of the current life; none while the object is inactive or when the tree file failed.</summary>
+    /// <summary>The tree of the current life; none while the object is inactive.</summary>
     public BehaviourTreeInstance? Tree => tree;
 
     protected override void Awake() => character = GetComponent<Character>();
 
     protected override void OnEnable()
     {
-        tree = CharacterTrees.Load(TreePath)?.CreateInstance(gameObject);
+        tree = CharacterTrees.Load(TreePath).CreateInstance(gameObject);
     }
 
     protected override void OnDisable()

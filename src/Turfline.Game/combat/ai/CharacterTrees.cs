@@ -22,29 +22,86 @@ public static class CharacterTrees
         _registered = true;
     }
 
-    /// <summary>The parsed tree at a text resource path; null, logged, when it is missing or malformed.</summary>
-    public static BehaviourTreeDefinition? Load(string path)
+    /// <summary>
+    /// The parsed tree at a text resource path. A tree file that is missing or damaged is logged once, and
+    /// the simple roaming tree below plays in its place, so that characters still move, draw and come home.
+    /// </summary>
+    public static BehaviourTreeDefinition Load(string path)
     {
         if (Loaded.TryGetValue(path, out var known)) return known;
         RegisterTasks();
         var asset = Resources.Load<TextAsset>(path);
-        if (asset is null)
-        {
-            Log.Error($"No behaviour tree at \"{path}\".");
-            return null;
-        }
+        BehaviourTreeDefinition? definition = null;
+        string damage = "the file is missing";
         try
         {
-            var definition = BehaviourTreeDefinition.Parse(asset.text, path);
-            Loaded[path] = definition;
-            return definition;
+            if (asset is not null) definition = BehaviourTreeDefinition.Parse(asset.text, path);
         }
         catch (BehaviourTreeLoadException e)
         {
-            Log.Error(e.Message);
-            return null;
+            damage = e.NodePath is null ? e.Reason : $"{e.NodePath}: {e.Reason}";
         }
+        if (definition is null)
+        {
+            Log.Fault($"The behaviour tree {path} cannot be used ({damage}); characters play by a simple roaming tree instead.");
+            definition = BehaviourTreeDefinition.Parse(RoamingTree, "the built-in roaming tree");
+        }
+        Loaded[path] = definition;
+        return definition;
     }
+
+    // Leave home, roam out a little, head home, and feel the way when the straight way is blocked.
+    private const string RoamingTree = """
+        {
+          "root": {
+            "type": "Selector",
+            "children": [
+              {
+                "type": "Sequence", "AbortType": "Both",
+                "children": [
+                  { "type": "CharacterIsInHome" },
+                  { "type": "CharacterSetNeedWander", "sharedSetValue": true },
+                  {
+                    "type": "Selector",
+                    "children": [
+                      { "type": "CharacterWander", "minRandomTime": 0.5, "maxRandomTime": 1.5, "minRandomAngle": -40, "maxRandomAngle": 40 },
+                      {
+                        "type": "Sequence",
+                        "children": [
+                          { "type": "CharacterRandomAngle", "minRandomAngle": 70, "maxRandomeAngle": 90 },
+                          { "type": "CharacterTurnAngle", "minRandomTime": 0.3, "maxRandomTime": 0.5 }
+                        ]
+                      }
+                    ]
+                  }
+                ]
+              },
+              {
+                "type": "Sequence",
+                "children": [
+                  { "type": "CharacterGetNeedWander" },
+                  { "type": "ReturnSuccess", "children": [ { "type": "CharacterWander", "minRandomAngle": -15, "maxRandomAngle": 15 } ] },
+                  { "type": "CharacterSetNeedWander", "sharedSetValue": false }
+                ]
+              },
+              {
+                "type": "Sequence",
+                "children": [
+                  { "type": "CharacterCanBackHome" },
+                  { "type": "CharacterGoBackHome", "minRandomTime": 3, "maxRandomTime": 5, "UpdateBackPositionIntervalTime": 0.5 }
+                ]
+              },
+              {
+                "type": "Sequence",
+                "children": [
+                  { "type": "CharacterFindGoHomeWay" },
+                  { "type": "CharacterTurnAngle", "minRandomTime": 0.2, "maxRandomTime": 0.4 }
+                ]
+              }
+            ]
+          }
+        }
+        """;
 
     // Layers are written by name, one or a list, as designers see them; a number is taken as a mask.
     private static LayerMask ReadLayerMask(JsonElement value)

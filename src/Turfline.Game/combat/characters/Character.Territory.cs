@@ -17,10 +17,18 @@ public abstract partial class Character
     // an edit writes the polygon once and neither list is given up.
     private List<Vector3> _spareAreaVertices = new();
 
-    // The projection and the one before it: two buffers that swap on every change and only grow, so that a
-    // change allocates nothing (an exact-length array of a large territory would land on the large-object heap).
-    private Vector2[] _projection = Array.Empty<Vector2>(), _oldProjection = Array.Empty<Vector2>();
+    // The projection, the one before it, and a spare that a splice writes the next one into: buffers that rotate
+    // on every change and only grow, so that a change allocates nothing (an exact-length array of a large
+    // territory would land on the large-object heap).
+    private Vector2[] _projection = Array.Empty<Vector2>(), _oldProjection = Array.Empty<Vector2>(), _spareProjection = Array.Empty<Vector2>();
     private int _projectionCount, _oldProjectionCount;
+
+    // Twice the territory's signed area, kept with the polygon: a splice updates it from the edges it changed.
+    private double _twiceArea;
+
+    // Room for the territory's lists and buffers, reserved once per character object: captures of a long life
+    // stay within it, so that growing them costs nothing in a warm match.
+    private const int TerritoryCapacity = 4096;
 
     // The edges of AreaVertices2d by band, for the inside test that every step makes; rebuilt on the first test
     // after a change.
@@ -46,7 +54,7 @@ public abstract partial class Character
         // Every change of the territory rebuilds the projection before it refreshes, so the collider can copy it.
         Area!.MeshCollider?.SetPoints(AreaVertices2d);
         // The polygon's own area: the fan's triangle sum would count folded ground twice.
-        AreaValue = PolygonMath.Area(CollectionsMarshal.AsSpan(AreaVertices));
+        AreaValue = (float)(Math.Abs(_twiceArea) * 0.5);
         float groundArea = GroundArea;
         UpdateScore(groundArea > 0f ? AreaValue / groundArea * 100f : 0f);
         Area.DeferShadow();
@@ -67,11 +75,29 @@ public abstract partial class Character
         return PolygonMath.Contains(projection, _territoryEdges, point);
     }
 
-    /// <summary>An empty-or-stale list to write the next territory into; see <see cref="AdoptSpareAreaVertices"/>.</summary>
+    /// <summary>An empty-or-stale list to write the next territory into; see <see cref="AdoptSplice"/>.</summary>
     internal List<Vector3> SpareAreaVertices => _spareAreaVertices;
 
-    /// <summary>Makes what was written into <see cref="SpareAreaVertices"/> the territory; the old list becomes the spare.</summary>
-    internal void AdoptSpareAreaVertices() => (AreaVertices, _spareAreaVertices) = (_spareAreaVertices, AreaVertices);
+    /// <summary>A buffer to write the next territory's projection into, grown by the writer as needed.</summary>
+    internal ref Vector2[] SpareProjection => ref _spareProjection;
+
+    /// <summary>Twice the territory's signed area (shoelace, about the world origin).</summary>
+    internal double TwiceArea => _twiceArea;
+
+    /// <summary>
+    /// Makes what a splice wrote into <see cref="SpareAreaVertices"/> and <see cref="SpareProjection"/> the
+    /// territory and its projection, with <paramref name="twiceArea"/> its shoelace sum; the old lists become the
+    /// spares, and the old projection <see cref="AreaVertices2dOld"/>.
+    /// </summary>
+    internal void AdoptSplice(double twiceArea)
+    {
+        (AreaVertices, _spareAreaVertices) = (_spareAreaVertices, AreaVertices);
+        (_oldProjection, _projection, _spareProjection) = (_projection, _spareProjection, _oldProjection);
+        _oldProjectionCount = _projectionCount;
+        _projectionCount = AreaVertices.Count;
+        _twiceArea = twiceArea;
+        _territoryEdgesStale = true;
+    }
 
     /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
     public void RecreateVertices2d()
@@ -83,6 +109,7 @@ public abstract partial class Character
         if (_projection.Length < source.Length) _projection = new Vector2[Math.Max(source.Length, _projection.Length * 2)];
         GameManager.Vertices2D(source, _projection);
         _projectionCount = source.Length;
+        _twiceArea = PolygonMath.TwiceSignedArea(AreaVertices2d);
         _territoryEdgesStale = true;
     }
 
@@ -99,6 +126,7 @@ public abstract partial class Character
         AreaVertices.Clear();
         _trailPoints.Clear();
         _spareTrailSpheres.Clear();
+        ReserveTerritory();
 
         var areaObject = new GameObject(NickName + "Area");
         areaObject.layer = LayerMask.NameToLayer("Area");
@@ -136,6 +164,18 @@ public abstract partial class Character
         TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
         TrailCollidersHolder.tag = "Trail";
         BindName();
+    }
+
+    private void ReserveTerritory()
+    {
+        if (_projection.Length >= TerritoryCapacity) return;
+        AreaVertices.EnsureCapacity(TerritoryCapacity);
+        _spareAreaVertices.EnsureCapacity(TerritoryCapacity);
+        _projection = new Vector2[TerritoryCapacity];
+        _oldProjection = new Vector2[TerritoryCapacity];
+        _spareProjection = new Vector2[TerritoryCapacity];
+        _projectionCount = _oldProjectionCount = 0;
+        _territoryEdges.Reserve(TerritoryCapacity);
     }
 
     /// <summary>

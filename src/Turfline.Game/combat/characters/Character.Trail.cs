@@ -31,6 +31,10 @@ public abstract partial class Character
 
     private static readonly int TrailColliderLayer = LayerMask.NameToLayer("TrailCollider");
 
+    // How far back along the trail a new stretch is checked for crossing it: past the newest spheres, which are off
+    // so as not to hit the character laying them, the others catch it.
+    private const float RecentTrailReach = 4f * TrailWidth;
+
     /// <summary>
     /// The territory logic of one step, at the position before the step's move: outside, sample the trail
     /// and lay its spheres; back home with a trail, capture, cut the touched enemies and announce it.
@@ -38,6 +42,8 @@ public abstract partial class Character
     private void GetNewAre()
     {
         var position = transform.position;
+        // A place that is no place is not run from: it must not reach the trail, let alone the territory.
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Z)) return;
         CurrentIsOutside = !IsInsideTerritory(new Vector2(position.X, position.Z));
         int n = NewAreaVertices.Count;
         if (CurrentIsOutside != LastFrameIsOutside)
@@ -52,6 +58,11 @@ public abstract partial class Character
                            && Vector3.Distance(NewAreaVertices[n - 1], position) >= minPointDistance))
             {
                 var point = new Vector3(position.X, 0f, position.Z);
+                if (CrossesRecentTrail(point))
+                {
+                    Kill(this);
+                    return;
+                }
                 NewAreaVertices.Add(point);
                 _trailPoints.Add(point);
                 LayTrailSphere(point);
@@ -77,6 +88,29 @@ public abstract partial class Character
             Trail.emitting = false;
         }
         ClearTrailSpheres();
+    }
+
+    /// <summary>
+    /// Whether the stretch from the last trail point to <paramref name="point"/> meets the trail laid just before,
+    /// where the newest spheres are still off. Running straight or turning at any speed it never does; pressed
+    /// against the ground's edge a character can slide back along its own trail within a sphere or two.
+    /// </summary>
+    private bool CrossesRecentTrail(Vector3 point)
+    {
+        int n = NewAreaVertices.Count;
+        if (n < 3) return false;
+        var head = new Vector2(NewAreaVertices[n - 1].X, NewAreaVertices[n - 1].Z);
+        var next = new Vector2(point.X, point.Z);
+        float reach = 0f;
+        // Stretches i − 1 → i, from the one before the newest (its neighbour) backwards.
+        for (int i = n - 2; i >= 1 && reach < RecentTrailReach; i--)
+        {
+            var a = new Vector2(NewAreaVertices[i - 1].X, NewAreaVertices[i - 1].Z);
+            var b = new Vector2(NewAreaVertices[i].X, NewAreaVertices[i].Z);
+            if (PolygonMath.SegmentsMeet(a, b, head, next)) return true;
+            reach += Vector2.Distance(a, b);
+        }
+        return false;
     }
 
     /// <summary>

@@ -174,7 +174,8 @@ public abstract partial class Character : MonoBehaviour
     {
         if (IsDeath || !isStart) return;
         GetNewAre();
-        MoveForward();
+        // Crossing its own trail there kills a character.
+        if (!IsDeath) MoveForward();
     }
 
     /// <summary>Builds the body model of <see cref="SkinItem"/>, keeping the current one when it already wears that skin.</summary>
@@ -335,6 +336,8 @@ public abstract partial class Character : MonoBehaviour
         // clamping the current position would be undone by it.
         float limit = GROUND_RADIUS - 1.5f;
         float length = next.Length();
+        // A move to nowhere (a heading or step that is not finite, or past any ground) is not made.
+        if (!float.IsFinite(length)) return;
         if (length > limit) next *= limit / length;
         rb?.MovePosition(next);
     }

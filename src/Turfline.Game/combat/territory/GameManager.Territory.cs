@@ -15,6 +15,23 @@ public partial class GameManager : Manager<GameManager>
     private static readonly ExactPointSet _runPoints = new();
     private static readonly List<(int First, int Last)> _runs = new();
     private static bool[] _inside = new bool[256];
+    private static readonly OutlineCheck _outline = new();
+
+    // No ground lies this far out: a trail point beyond it (or not finite) is a fault, not a place.
+    private const float FarLimit = 1e6f;
+
+    // Ground a capture may lose where its ends cut the corners at s and e, and a cut may add where its run ends just
+    // outside, in square units (a character's body covers about 3).
+    private const double Sliver = 0.5;
+
+    // The least doubled area a territory may be left with, and the relative rounding allowed when comparing areas.
+    private const double MinTwiceArea = 1e-4;
+    private const double Noise = 1e-9;
+
+    // Moves of the dropped arc's ends, in the order tried. A capture first keeps an end vertex whose corner it
+    // would cut, then widens; a cut first widens, which can only take more of the enemy's ground.
+    private static readonly (int S, int E)[] CaptureEnds = { (0, 0), (-1, 0), (0, -1), (-1, -1), (1, 0), (0, 1), (1, 1), (2, 2), (4, 4) };
+    private static readonly (int S, int E)[] CutEnds = { (0, 0), (1, 0), (0, 1), (1, 1), (2, 2), (4, 4), (-1, 0), (0, -1), (-1, -1) };
 
     /// <summary>The (x, z) of each point, in order.</summary>
     public static Vector2[] Vertices2D(List<Vector3> vertices)
@@ -42,6 +59,13 @@ public partial class GameManager : Manager<GameManager>
     /// closest vertices s and e; of the two arcs between them the shorter is dropped, unless the first
     /// vertex of the longer arc lies inside the loop the trail draws (equal lengths count as a shorter
     /// forward arc). Fewer than two trail points only refresh the mesh; ends on one vertex change nothing.
+    /// <para>
+    /// That choice stands whenever its result is a simple outline that keeps the old ground (less a sliver where
+    /// the ends cut the corners at s and e). When it is not, because the probe vertex fell on the wrong side of
+    /// the trail by a hair or the vertices are too sparse or too dense for the trail's ends, the dropped arc's
+    /// ends are moved a vertex or a few, and then the other arc is tried the same way. A trail that fits neither
+    /// way, or that holds a point off any ground, captures nothing.
+    /// </para>
     /// </summary>
     public static void DeformCharacterArea(Character character, List<Vector3> newAreaVertices)
     {
@@ -51,6 +75,7 @@ public partial class GameManager : Manager<GameManager>
             character.UpdateArea();
             return;
         }
+        if (!IsOnGround(trail)) return;
         var polygon = CollectionsMarshal.AsSpan(character.AreaVertices);
         PolygonMath.Locate(polygon, trail, _runPoints, out int s, out int e, out bool disjoint);
         if (s == e) return;
@@ -67,10 +92,9 @@ public partial class GameManager : Manager<GameManager>
             var probe = polygon[Utility.Pre(s, n)];
             dropForward = !PolygonMath.ContainsXZ(trail, probe.X, probe.Z);
         }
-        Splice(polygon, trail, s, e, dropForward, disjoint, character.SpareAreaVertices);
-        character.AdoptSpareAreaVertices();
-        character.RecreateVertices2d();
-        character.UpdateArea();
+        double old = Math.Abs(character.TwiceArea);
+        double least = Math.Max(MinTwiceArea, old * (1 - Noise) - 2 * Sliver);
+        if (Edit(character, trail, s, e, dropForward, disjoint, CaptureEnds, least, double.MaxValue, null)) character.UpdateArea();
     }
 
     /// <summary>
@@ -81,6 +105,7 @@ public partial class GameManager : Manager<GameManager>
     public static void DeformEnemyArea(Character enemy, List<Vector3> newAreaVertices)
     {
         var trail = CollectionsMarshal.AsSpan(newAreaVertices);
+        if (!IsOnGround(trail)) return;
         int m = trail.Length;
         if (_inside.Length < m) _inside = new bool[Math.Max(m, _inside.Length * 2)];
         var inside = _inside.AsSpan(0, m);
@@ -103,14 +128,15 @@ public partial class GameManager : Manager<GameManager>
         if (open >= 0) _runs.Add((open, m - 1));
         if (_runs.Count == 0) return;
 
+        // However many runs, the territory ends no larger than it was, but for a sliver.
+        double most = Math.Abs(enemy.TwiceArea) * (1 + Noise) + 2 * Sliver;
         bool changed = false;
         foreach (var (first, last) in _runs)
         {
             // Until a cut lands, the projection is the one the runs were found on.
             var p = trail[first];
             if (changed && !PolygonMath.Contains(enemy.AreaVertices2d, new Vector2(p.X, p.Z))) continue;
-            ClearEnemyArea(enemy, trail[first..(last + 1)]);
-            changed = true;
+            if (ClearEnemyArea(enemy, trail[first..(last + 1)], most)) changed = true;
         }
         enemy.UpdateArea();
     }
@@ -118,23 +144,27 @@ public partial class GameManager : Manager<GameManager>
     /// <summary>
     /// Cuts one run out of <paramref name="enemy"/>'s territory. Of the two pieces the run splits it into,
     /// an enemy at home keeps the one it stands in; an enemy out drawing keeps the one holding the vertex
-    /// it left from, so that its own coming capture still splices into ground it owns.
+    /// it left from, so that its own coming capture still splices into ground it owns. The piece must be a
+    /// simple outline with some ground and a doubled area of at most <paramref name="most"/>; when the run's ends sit among vertices closer
+    /// together than its own points, the dropped arc is widened by a vertex or a few until it is, and failing
+    /// that the enemy keeps the other piece, or everything. False when nothing changed.
     /// </summary>
-    private static void ClearEnemyArea(Character enemy, ReadOnlySpan<Vector3> newAreaVertices)
+    private static bool ClearEnemyArea(Character enemy, ReadOnlySpan<Vector3> newAreaVertices, double most)
     {
-        if (newAreaVertices.Length == 0) return;
+        if (newAreaVertices.Length == 0) return false;
         var polygon = CollectionsMarshal.AsSpan(enemy.AreaVertices);
         int n = polygon.Length;
-        if (n == 0) return;
+        if (n == 0) return false;
         PolygonMath.Locate(polygon, newAreaVertices, _runPoints, out int s, out int e, out bool disjoint);
 
-        var piece = enemy.SpareAreaVertices;
-        Splice(polygon, newAreaVertices, s, e, true, disjoint, piece);
         bool keepA;
+        SpliceShape? built = null;
         if (enemy.NewAreaVertices.Count == 0)
         {
+            var shape = Build(enemy, newAreaVertices, s, e, true, disjoint, (0, 0));
             var at = enemy.transform.position;
-            keepA = PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(piece), at.X, at.Z);
+            keepA = shape.Count >= 0 && PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(enemy.SpareAreaVertices), at.X, at.Z);
+            if (keepA) built = shape;
         }
         else
         {
@@ -143,16 +173,60 @@ public partial class GameManager : Manager<GameManager>
             int along = (a - s + n) % n;
             keepA = !(along > 0 && along < (e - s + n) % n);
         }
-        // R, when kept, takes the place of A, which is then no longer needed.
-        if (!keepA) Splice(polygon, newAreaVertices, s, e, false, disjoint, piece);
-        enemy.AdoptSpareAreaVertices();
-        enemy.RecreateVertices2d();
+        return Edit(enemy, newAreaVertices, s, e, keepA, disjoint, CutEnds, MinTwiceArea, most, built);
     }
 
-    private static void Splice(ReadOnlySpan<Vector3> polygon, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward,
-        bool disjoint, List<Vector3> result)
+    /// <summary>
+    /// Replaces <paramref name="c"/>'s territory by the first splice, in the order of <paramref name="ends"/> on
+    /// the chosen arc and then on the other, whose outline is simple and whose doubled area lies within
+    /// [<paramref name="least"/>, <paramref name="most"/>]. <paramref name="built"/> is the first of them when it
+    /// is already written. False when none is.
+    /// </summary>
+    private static bool Edit(Character c, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward, bool disjoint,
+        (int S, int E)[] ends, double least, double most, SpliceShape? built)
     {
-        if (disjoint) TerritorySplice.BuildDisjoint(polygon, run, s, e, dropForward, result);
-        else TerritorySplice.BuildBySetDifference(polygon, run, s, e, dropForward, result);
+        if (c.AreaVertices2d.Length != c.AreaVertices.Count) c.RecreateVertices2d();
+        for (int side = 0; side < 2; side++)
+        {
+            bool forward = side == 0 ? dropForward : !dropForward;
+            foreach (var move in ends)
+            {
+                var shape = side == 0 && move == (0, 0) && built is { } b ? b : Build(c, run, s, e, forward, disjoint, move);
+                if (shape.Count < 0) continue;
+                double area = Math.Abs(shape.TwiceArea);
+                if (!(area >= least && area <= most)) continue;
+                if (!_outline.IsSimple(c.SpareProjection.AsSpan(0, c.SpareAreaVertices.Count), shape.From, shape.Count)) continue;
+                c.AdoptSplice(shape.TwiceArea);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The splice with the dropped arc's ends moved by <paramref name="move"/> vertices (outward when positive,
+    /// inward when negative), written into <paramref name="c"/>'s spares; a count of −1 when that leaves no arc or
+    /// no kept vertex.
+    /// </summary>
+    private static SpliceShape Build(Character c, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward, bool disjoint,
+        (int S, int E) move)
+    {
+        var polygon = CollectionsMarshal.AsSpan(c.AreaVertices);
+        int n = polygon.Length;
+        int arc = dropForward ? TerritorySplice.ForwardArcLength(s, e, n) : TerritorySplice.BackwardArcLength(s, e, n);
+        int length = arc + move.S + move.E;
+        if (length < 1 || length > n - 1) return new SpliceShape(0, -1, 0);
+        int step = dropForward ? 1 : -1;
+        int s2 = ((s - step * move.S) % n + n) % n, e2 = ((e + step * move.E) % n + n) % n;
+        return TerritorySplice.Build(polygon, c.AreaVertices2d, c.TwiceArea, run, s2, e2, dropForward, disjoint,
+            c.SpareAreaVertices, ref c.SpareProjection);
+    }
+
+    /// <summary>Whether every point is finite and within any arena's reach; a trail that is not is refused whole.</summary>
+    private static bool IsOnGround(ReadOnlySpan<Vector3> trail)
+    {
+        foreach (var p in trail)
+            if (!(MathF.Abs(p.X) <= FarLimit && MathF.Abs(p.Z) <= FarLimit && float.IsFinite(p.Y))) return false;
+        return true;
     }
 }

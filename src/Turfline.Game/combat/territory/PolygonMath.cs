@@ -213,23 +213,62 @@ internal static class PolygonMath
     }
 
     /// <summary>
-    /// The ground a polygon covers (shoelace formula on x and z). Unlike the fan's triangle sum it does
-    /// not count a fold twice. Summed in double about the first point, so far-off territories keep
-    /// their precision.
+    /// Twice the signed ground a polygon covers (shoelace formula on the projection, about the world origin; its
+    /// sign gives the turning sense). Unlike the fan's triangle sum it does not count a fold twice. Each product of
+    /// two floats is exact in double, so a sum kept up to date edge by edge stays as precise as a fresh one.
     /// </summary>
-    public static float Area(ReadOnlySpan<Vector3> polygon)
+    public static double TwiceSignedArea(ReadOnlySpan<Vector2> polygon)
     {
-        if (polygon.Length < 3) return 0f;
-        double ox = polygon[0].X, oz = polygon[0].Z;
-        double sum = 0;
-        double px = polygon[^1].X - ox, pz = polygon[^1].Z - oz;
-        for (int i = 0; i < polygon.Length; i++)
-        {
-            double x = polygon[i].X - ox, z = polygon[i].Z - oz;
-            sum += px * z - x * pz;
-            px = x;
-            pz = z;
-        }
-        return (float)Math.Abs(sum * 0.5);
+        if (polygon.Length < 3) return 0;
+        return EdgeSum(polygon, 0, polygon.Length);
     }
+
+    /// <summary>The shoelace terms of <paramref name="count"/> edges from edge <paramref name="first"/> on (edge i joins point i to i + 1), cyclic.</summary>
+    public static double EdgeSum(ReadOnlySpan<Vector2> polygon, int first, int count)
+    {
+        int n = polygon.Length;
+        double sum = 0;
+        int i = first;
+        for (int k = 0; k < count; k++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            sum += Cross(polygon[i], polygon[j]);
+            i = j;
+        }
+        return sum;
+    }
+
+    /// <summary>The shoelace term of the edge from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static double Cross(Vector2 a, Vector2 b) => (double)a.X * b.Y - (double)b.X * a.Y;
+
+    /// <summary>
+    /// Whether two segments share a point, crossing or touching; points within a hair of a segment's line count as
+    /// on it, so the answer errs towards yes.
+    /// </summary>
+    public static bool SegmentsMeet(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (MathF.Max(a.X, b.X) < MathF.Min(c.X, d.X) || MathF.Max(c.X, d.X) < MathF.Min(a.X, b.X)
+            || MathF.Max(a.Y, b.Y) < MathF.Min(c.Y, d.Y) || MathF.Max(c.Y, d.Y) < MathF.Min(a.Y, b.Y)) return false;
+        int o1 = Side(a, b, c), o2 = Side(a, b, d), o3 = Side(c, d, a), o4 = Side(c, d, b);
+        if (o1 * o2 < 0 && o3 * o4 < 0) return true;
+        return (o1 == 0 && Within(a, b, c)) || (o2 == 0 && Within(a, b, d))
+            || (o3 == 0 && Within(c, d, a)) || (o4 == 0 && Within(c, d, b));
+    }
+
+    /// <summary>Whether the edge b → c turns straight back along a → b.</summary>
+    public static bool FoldsBack(Vector2 a, Vector2 b, Vector2 c)
+        => Side(a, b, c) == 0 && ((double)b.X - a.X) * ((double)c.X - b.X) + ((double)b.Y - a.Y) * ((double)c.Y - b.Y) < 0;
+
+    /// <summary>+1 when c lies left of a → b, −1 right, 0 on the line or within a hair of it.</summary>
+    private static int Side(Vector2 a, Vector2 b, Vector2 c)
+    {
+        double abx = (double)b.X - a.X, aby = (double)b.Y - a.Y, acx = (double)c.X - a.X, acy = (double)c.Y - a.Y;
+        double o = abx * acy - aby * acx;
+        double hair = 1e-10 * (abx * abx + aby * aby + acx * acx + acy * acy);
+        return o > hair ? 1 : o < -hair ? -1 : 0;
+    }
+
+    /// <summary>Whether p, known to lie on the line of a and b, lies between them (ends included).</summary>
+    private static bool Within(Vector2 a, Vector2 b, Vector2 p)
+        => p.X >= MathF.Min(a.X, b.X) && p.X <= MathF.Max(a.X, b.X) && p.Y >= MathF.Min(a.Y, b.Y) && p.Y <= MathF.Max(a.Y, b.Y);
 }

@@ -25,22 +25,72 @@ internal static class TerritorySplice
     /// <summary>Points on the backward arc from s to e, both ends included.</summary>
     public static int BackwardArcLength(int s, int e, int n) => (s - e + n) % n + 1;
 
+    /// <summary>
+    /// The splice written to <paramref name="result"/> and its projection to <paramref name="resultProjection"/>
+    /// (grown as needed), with where the run's points landed and the result's shoelace sum, updated from
+    /// <paramref name="twiceArea"/> (the polygon's) by the edges that changed. <paramref name="projection"/> is the
+    /// polygon's projection.
+    /// </summary>
+    public static SpliceShape Build(ReadOnlySpan<Vector3> polygon, ReadOnlySpan<Vector2> projection, double twiceArea,
+        ReadOnlySpan<Vector3> run, int s, int e, bool dropForward, bool disjoint, List<Vector3> result, ref Vector2[] resultProjection)
+    {
+        int n = polygon.Length;
+        if (!disjoint)
+        {
+            BuildBySetDifference(polygon, run, s, e, dropForward, result);
+            var all = CollectionsMarshal.AsSpan(result);
+            Reserve(ref resultProjection, all.Length);
+            GameManager.Vertices2D(all, resultProjection);
+            return new SpliceShape(0, all.Length, PolygonMath.TwiceSignedArea(resultProjection.AsSpan(0, all.Length)));
+        }
+
+        var (headStart, headEnd, tailStart, tailEnd, keptFirst) = DisjointRanges(s, e, n, dropForward);
+        Write(result, polygon[headStart..headEnd], run, !dropForward, polygon[tailStart..tailEnd]);
+        int headLength = headEnd - headStart;
+        int count = headLength + run.Length + tailEnd - tailStart;
+        Reserve(ref resultProjection, count);
+        var dst = resultProjection.AsSpan(0, count);
+        projection[headStart..headEnd].CopyTo(dst);
+        var mid = dst.Slice(headLength, run.Length);
+        GameManager.Vertices2D(run, mid);
+        if (!dropForward) mid.Reverse();
+        projection[tailStart..tailEnd].CopyTo(dst[(headLength + run.Length)..]);
+
+        // The kept points are one cyclic range of the polygon; their edges are summed directly or, when they
+        // are most of it, as the whole less the edges that went.
+        int kept = n - (dropForward ? ForwardArcLength(s, e, n) : BackwardArcLength(s, e, n));
+        double keptSum = kept - 1 <= n / 2
+            ? PolygonMath.EdgeSum(projection, keptFirst, kept - 1)
+            : twiceArea - PolygonMath.EdgeSum(projection, (keptFirst + kept - 1) % n, n - kept + 1);
+        int from = headLength;
+        double sum = keptSum + PolygonMath.EdgeSum(dst, (from - 1 + count) % count, run.Length + 1);
+        return new SpliceShape(from, run.Length, sum);
+    }
+
     /// <summary>The splice of a run that is disjoint from a duplicate-free polygon, written to <paramref name="result"/>.</summary>
     public static void BuildDisjoint(ReadOnlySpan<Vector3> polygon, ReadOnlySpan<Vector3> run, int s, int e,
         bool dropForward, List<Vector3> result)
     {
-        // What survives of the polygon: after a forward drop the indices e+1 … s−1, after a backward
-        // drop s+1 … e−1, both cyclic; the run sits where s was.
+        var (headStart, headEnd, tailStart, tailEnd, _) = DisjointRanges(s, e, polygon.Length, dropForward);
+        Write(result, polygon[headStart..headEnd], run, !dropForward, polygon[tailStart..tailEnd]);
+    }
+
+    /// <summary>
+    /// What survives of the polygon: after a forward drop the indices e+1 … s−1, after a backward drop
+    /// s+1 … e−1, both cyclic, as the index ranges written before the run (head) and after it (tail); and the
+    /// first kept index in cyclic order.
+    /// </summary>
+    private static (int HeadStart, int HeadEnd, int TailStart, int TailEnd, int KeptFirst) DisjointRanges(int s, int e, int n,
+        bool dropForward)
+    {
         if (dropForward)
-        {
-            if (e >= s) Write(result, polygon[..s], run, false, polygon[(e + 1)..]);
-            else Write(result, polygon[(e + 1)..s], run, false, default);
-        }
-        else
-        {
-            if (s < e) Write(result, default, run, true, polygon[(s + 1)..e]);
-            else Write(result, polygon[..e], run, true, polygon[(s + 1)..]);
-        }
+            return e >= s ? (0, s, e + 1, n, (e + 1) % n) : (e + 1, s, 0, 0, e + 1);
+        return s < e ? (0, 0, s + 1, e, s + 1) : (0, e, s + 1, n, (s + 1) % n);
+    }
+
+    private static void Reserve(ref Vector2[] buffer, int count)
+    {
+        if (buffer.Length < count) buffer = new Vector2[Math.Max(count, buffer.Length * 2)];
     }
 
     private static void Write(List<Vector3> result, ReadOnlySpan<Vector3> head, ReadOnlySpan<Vector3> run, bool reversed,
@@ -84,7 +134,8 @@ internal static class TerritorySplice
     public static List<int> ForwardArc(int s, int e, int n)
     {
         var arc = new List<int>();
-        for (int i = s; i != e;)
+        // At most every index once, so that an end outside the polygon cannot make the walk endless.
+        for (int i = s; i != e && arc.Count < n;)
         {
             arc.Add(i);
             if (++i == n)
@@ -101,7 +152,7 @@ internal static class TerritorySplice
     public static List<int> BackwardArc(int s, int e, int n)
     {
         var arc = new List<int>();
-        for (int i = s; i != e;)
+        for (int i = s; i != e && arc.Count < n;)
         {
             arc.Add(i);
             if (--i < 0)
@@ -114,3 +165,6 @@ internal static class TerritorySplice
         return arc;
     }
 }
+
+/// <summary>Where a splice put the run's points in its result (the first index and how many), and the result's shoelace sum.</summary>
+internal readonly record struct SpliceShape(int From, int Count, double TwiceArea);

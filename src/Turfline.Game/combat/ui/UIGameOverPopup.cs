@@ -56,6 +56,7 @@ public sealed class UIGameOverPopup : Popup
         rewardCount = Reward(player.Score, player.KillCount);
         SetText(rewardText, rewardCount.ToString(CultureInfo.InvariantCulture));
         SetText(rewardButtonText, LocalizationManager.GetTranslation(rewardCount != 0 ? "ReceiveAward" : "GoToHomePage"));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game over: {0} kills, {1:0.00}% of the ground, a reward of {2} coins", player.KillCount, player.Score, rewardCount));
     }
 
     /// <summary>The coins of a match: the whole area share when above 3 %, plus 10 a kill.</summary>
@@ -115,6 +116,7 @@ public sealed class UIGameOverPopup : Popup
         _paid = true;
         userData.AddCoin(rewardCount);
         DataStore.instance.SaveData();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Paid a reward of {0} coins", rewardCount));
         FindObjectOfType<PlaySound>()?.Play(CoinSound);
     }
 

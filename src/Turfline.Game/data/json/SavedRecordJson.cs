@@ -2,13 +2,14 @@ using System.Collections;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Turfline.Engine;
 
 namespace Turfline.Game;
 
 /// <summary>
 /// The saved form of a record: one compact JSON object of its saved fields (<see cref="RecordFields.Saved"/>)
 /// in declaration order, named exactly as the fields. Reading overwrites only the members present and
-/// leaves the other fields as they are. Unset texts, lists and nested records are written as null and read
+/// leaves the other fields as they are. Numbers that are not finite are neither read nor written. Unset texts, lists and nested records are written as null and read
 /// back as unset, so a saved record reads back equal.
 /// </summary>
 internal static class SavedRecordJson
@@ -28,23 +29,31 @@ internal static class SavedRecordJson
     }
 
     /// <summary>
-    /// Overwrites the fields of <paramref name="record"/> named in <paramref name="json"/>. Every value is
-    /// read before any field is set, so a record that fails to read is left exactly as it was.
+    /// Overwrites the fields of <paramref name="record"/> named in <paramref name="json"/>. A member whose
+    /// value does not fit its field, a number that is not finite among them, leaves that field as it is and
+    /// is described in the returned list; the other members are read all the same.
     /// </summary>
-    /// <exception cref="JsonException">malformed JSON, or a member whose value does not fit its field</exception>
-    public static void Overwrite(object record, string json)
+    /// <exception cref="JsonException">malformed JSON, or not an object: then no field is changed</exception>
+    public static List<string> Overwrite(object record, string json)
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"expected a JSON object, found {root.ValueKind}");
         var fields = RecordFields.SavedByName(record.GetType());
-        var staged = new List<(System.Reflection.FieldInfo Field, object? Value)>();
+        var refused = new List<string>();
         foreach (var member in root.EnumerateObject())
         {
-            if (fields.TryGetValue(member.Name, out var field))
-                staged.Add((field, ReadValue(member.Value, field.FieldType, member.Name)));
+            if (!fields.TryGetValue(member.Name, out var field)) continue;
+            try
+            {
+                field.SetValue(record, ReadValue(member.Value, field.FieldType, member.Name));
+            }
+            catch (JsonException e)
+            {
+                refused.Add(e.Message);
+            }
         }
-        foreach (var (field, value) in staged) field.SetValue(record, value);
+        return refused;
     }
 
     private static void WriteRecord(Utf8JsonWriter w, object record)
@@ -52,8 +61,15 @@ internal static class SavedRecordJson
         w.WriteStartObject();
         foreach (var field in RecordFields.Saved(record.GetType()))
         {
+            var value = field.GetValue(record);
+            if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+            {
+                // JSON has no such number; left out, the member reads back as the field's default.
+                Log.Error($"{record.GetType().Name}.{field.Name} is {value}, not a finite number; it is left out of the saved record.");
+                continue;
+            }
             w.WritePropertyName(field.Name);
-            WriteValue(w, field.GetValue(record), field.FieldType);
+            WriteValue(w, value, field.FieldType);
         }
         w.WriteEndObject();
     }
@@ -91,8 +107,12 @@ internal static class SavedRecordJson
         }
         if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : throw Mismatch(path, type, e);
         if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : throw Mismatch(path, type, e);
-        if (type == typeof(float)) return e.ValueKind == JsonValueKind.Number ? (float)e.GetDouble() : throw Mismatch(path, type, e);
-        if (type == typeof(double)) return e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Mismatch(path, type, e);
+        if (type == typeof(float))
+        {
+            float f = (float)ReadFinite(e, path, type);
+            return float.IsFinite(f) ? f : throw NotFinite(path, e);
+        }
+        if (type == typeof(double)) return ReadFinite(e, path, type);
         if (type == typeof(bool))
         {
             return e.ValueKind switch
@@ -126,6 +146,13 @@ internal static class SavedRecordJson
         throw Unsupported(type);
     }
 
+    private static double ReadFinite(JsonElement e, string path, Type type)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw Mismatch(path, type, e);
+        // The reader refuses a number too large for a double; one that is finite there may not be as a float.
+        return e.TryGetDouble(out var d) && double.IsFinite(d) ? d : throw NotFinite(path, e);
+    }
+
     /// <summary>The element type of an array or a <see cref="List{T}"/>, else null.</summary>
     internal static Type? ElementType(Type type)
     {
@@ -149,6 +176,9 @@ internal static class SavedRecordJson
 
     private static JsonException Mismatch(string path, Type type, JsonElement e)
         => new($"member \"{path}\": a {type.Name} cannot be read from {e.ValueKind} {e.GetRawText()}");
+
+    private static JsonException NotFinite(string path, JsonElement e)
+        => new($"member \"{path}\": {e.GetRawText()} is not a finite number");
 
     private static NotSupportedException Unsupported(Type type) => new($"a saved record cannot hold a {type.Name}");
 }

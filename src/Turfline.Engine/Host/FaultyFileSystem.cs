@@ -1,6 +1,9 @@
-namespace Turfline.Engine.Tests.Core;
+namespace Turfline.Engine;
 
-/// <summary>The disk, except that the operations a test names are refused, as a read-only folder or an unreadable file refuses them.</summary>
+/// <summary>
+/// The disk, except that the operations a test names are refused, as a read-only folder or an unreadable
+/// file refuses them: how tests see the game meet such faults without changing real permissions.
+/// </summary>
 public sealed class FaultyFileSystem : IFileSystem
 {
     private readonly IFileSystem _disk = DiskFileSystem.Instance;

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Turfline.App;
+
+/// <summary>
+/// Turns Ctrl+C and SIGTERM into a request that the main loop honours at the end of its frame, so the
+/// program closes as it does when the window closes: the closing pause, the store saved. A second
+/// signal, while the first is still waiting, ends the process at once.
+/// </summary>
+public sealed class ExitSignals : IDisposable
+{
+    private readonly PosixSignalRegistration[] _registrations;
+    private volatile int _status;
+
+    private ExitSignals()
+    {
+        _registrations = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Request(c, 130)),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Request(c, 143)),
+        };
+    }
+
+    public static ExitSignals Listen() => new();
+
+    public bool Requested => _status != 0;
+
+    /// <summary>The usual status of a process ended by the signal (128 + its number); 0 when none came.</summary>
+    public int ExitStatus => _status;
+
+    private void Request(PosixSignalContext context, int status)
+    {
+        if (_status != 0) return;
+        _status = status;
+        context.Cancel = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations) r.Dispose();
+    }
+}

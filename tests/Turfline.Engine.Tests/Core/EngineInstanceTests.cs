@@ -1,0 +1,68 @@
+namespace Turfline.Engine.Tests.Core;
+
+public class EngineInstanceTests
+{
+    private sealed class Recorder
+    {
+        public static readonly List<string> Calls = new();
+    }
+
+    private sealed class Late : IFrameSystem
+    {
+        public int Order => IFrameSystem.TweenOrder;
+        public void OnFrame(float deltaTime, float unscaledDeltaTime) => Recorder.Calls.Add("late");
+    }
+
+    private sealed class Early : IFrameSystem, IFixedStepSystem, IFrameStartSystem, IDisposable
+    {
+        public int Order => IFrameSystem.AnimationOrder;
+        public void OnFrame(float deltaTime, float unscaledDeltaTime) => Recorder.Calls.Add("frame");
+        public void OnFixedStep(float deltaTime) => Recorder.Calls.Add("step");
+        public void OnFrameStart() => Recorder.Calls.Add("start");
+        public void Dispose() => Recorder.Calls.Add("disposed");
+    }
+
+    private sealed class Dying : MonoBehaviour
+    {
+        protected override void OnDestroy() => Recorder.Calls.Add("destroyed");
+    }
+
+    [Fact]
+    public void A_subsystem_joins_the_frame_by_being_made_and_runs_by_its_order()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        // Made in the wrong order on purpose: the order value decides.
+        host.Loop.Get<Late>();
+        Assert.Same(host.Loop.Get<Early>(), host.Loop.Get<Early>());
+
+        host.Frame();
+        Assert.Equal(new[] { "start", "step", "frame", "late" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_fresh_engine_starts_empty_and_the_old_one_is_torn_down()
+    {
+        Recorder.Calls.Clear();
+        using var host = new HeadlessHost();
+        var old = host.Loop;
+        old.Get<Early>();
+        new GameObject("dying").AddComponent<Dying>();
+        SceneManager.Register("Somewhere", _ => { });
+        Resources.Register("Materials/Thing", () => new Material());
+        Time.timeScale = 0.5f;
+        host.Frames(3);
+        Recorder.Calls.Clear();
+
+        var fresh = EngineLoop.Reset();
+
+        Assert.Equal(new[] { "destroyed", "disposed" }, Recorder.Calls);
+        Assert.NotSame(old, fresh);
+        Assert.Same(fresh, EngineLoop.Current);
+        Assert.False(SceneManager.IsRegistered("Somewhere"));
+        Assert.Null(Resources.Load<Material>("Materials/Thing"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, Time.frameCount);
+        Assert.Empty(RenderRegistry.Renderers);
+    }
+}
