@@ -35,11 +35,21 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--headless --scene Level_999", "there is no scene named 'Level_999'")]
     [InlineData("--scene Level_001", "no display was found")]
+    [InlineData("--scene Level_001 --display :59", "the display :59 does not answer")]
     [InlineData("--headless --script /nonexistent/play.txt", "cannot read the script /nonexistent/play.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     public void A_bad_command_line_is_one_line_and_exit_2(string args, string message)
     {
-        var r = AppProcess.Run(args.Split(' ').Select(a => a.Replace("|", "")), NoDisplay);
+        var words = args.Split(' ').Select(a => a.Replace("|", "")).ToList();
+        var environment = new Dictionary<string, string?>(NoDisplay);
+        // "--display D" is the test's own: the run gets DISPLAY=D, a display nobody serves.
+        int at = words.IndexOf("--display");
+        if (at >= 0)
+        {
+            environment["DISPLAY"] = words[at + 1];
+            words.RemoveRange(at, 2);
+        }
+        var r = AppProcess.Run(words, environment);
         Assert.True(r.Exit == 2, r.ToString());
         Assert.Equal("", r.Stdout);
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -53,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
         string blocker = Path.Combine(_folder, "file");
         File.WriteAllText(blocker, "");
         var r = AppProcess.Run(new[] { "--scene", "Level_001", "--screenshot", Path.Combine(blocker, "shot.png"), "--seconds", "600" },
-            new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+            NoDisplay);
         Assert.True(r.Exit == 2, r.ToString());
         Assert.Contains("cannot write the screenshot", r.Stderr);
     }
