@@ -78,12 +78,19 @@ public static class AppCommandLine
         Description = "Keep a headless run in pace with the wall clock, for what waits on the outside world (downloads, ad loads)",
     };
 
+    private static readonly Option<string?> AudioOut = new("--audio-out")
+    {
+        Description = "Write everything the mixer plays to this WAV file (32-bit float, 48 kHz stereo); at simulated time when headless",
+        HelpName = "FILE",
+        CustomParser = r => NotEmpty(r, "a file"),
+    };
+
     /// <summary>The program's command: its options and the action that runs the chosen mode.</summary>
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var root = new RootCommand("Turfline: a territory-capture arena game")
         {
-            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, PromoServer, Realtime,
+            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut, PromoServer, Realtime,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -101,6 +108,7 @@ public static class AppCommandLine
         Script = r.GetValue(Script),
         PromoServer = r.GetValue(PromoServer),
         Realtime = r.GetValue(Realtime),
+        AudioOut = r.GetValue(AudioOut),
     };
 
     /// <summary>Parses and runs; parse errors print one line and return <see cref="UsageError"/>.</summary>

@@ -13,4 +13,5 @@ public sealed record AppOptions
     public string? Script { get; init; }
     public string? PromoServer { get; init; }
     public bool Realtime { get; init; }
+    public string? AudioOut { get; init; }
 }
