@@ -116,7 +116,7 @@ public sealed partial class RenderQueue
 
     /// <summary>
     /// A run holds consecutive shapes whose bits do not repeat; the first repeated bit starts the next run.
-    /// Shapes of one run are filled together, so overlapping territories cost one pair of passes.
+    /// Shapes of one run are filled together, so overlapping shapes cost one pair of passes.
     /// </summary>
     private void AddStencilRuns(RenderPass pass, List<Renderer> list)
     {
