@@ -82,8 +82,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, summary.GetProperty("gameOvers").GetInt32());
         Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 1.0, 1.2);
 
-        File.WriteAllText(script, "wait 0.5\nquit\nwait 100\n");
+        // Without --scene a script starts where the window opens: the home scene.
+        File.WriteAllText(script, "wait-for PlayButton 30\nquit\nwait 100\n");
         r = AppProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 0, r.ToString());
+        summary = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.1, 30);
+        Assert.Equal("Boot", summary.GetProperty("scenes")[0].GetString());
+
+        // --seconds only caps a script: the run stops there, and says so.
+        r = AppProcess.Run(new[] { "--headless", "--script", script, "--seconds", "0.2", "--data-dir", Path.Combine(_folder, "data") });
+        Assert.True(r.Exit == 0, r.ToString());
+        Assert.Contains("the script was stopped by --seconds 0.2 before its end", r.Stderr);
     }
 }
