@@ -5,8 +5,8 @@ namespace Turfline.Engine.UI;
 /// <summary>
 /// The UI input dispatcher. It must live on the object named "EventSystem": switching that object off
 /// turns all UI input off (a press in progress is released, hover and selection are dropped). In its frame
-/// callback, each frame the pointer moved, is pressed or was released (and the first frame), it lays out the canvases, finds the topmost graphic under the pointer
-/// (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
+/// callback, in each frame the pointer moved, is held or was released (and in the first), it lays out the
+/// canvases, finds the topmost graphic under the pointer (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
 /// parents: exit/enter when the hovered handler changes; on press down, pointer-down, begin-drag and
 /// selection (a selectable under the pointer, else nothing); while held and moving, drag on the pressed
 /// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
