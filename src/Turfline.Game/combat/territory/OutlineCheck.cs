@@ -25,9 +25,13 @@ internal sealed class OutlineCheck
     private const uint XLanes = 0x5555;
     private const uint ZLanes = 0xAAAA;
 
-    private int[] _start = new int[2];
-    private int[] _entries = Array.Empty<int>();
-    private int[] _cells = Array.Empty<int>(); // per new edge: first cell x, last x, first z, last z
+    // Sized for splices of up to this many new edges, longer than most excursions, so that checks in a warm match
+    // do not grow them.
+    private const int ReservedEdges = 1024;
+
+    private int[] _start = new int[CellsPerEdge * ReservedEdges + 1];
+    private int[] _entries = new int[EntriesPerEdge * ReservedEdges];
+    private int[] _cells = new int[4 * ReservedEdges]; // per new edge: first cell x, last x, first z, last z
     // The grid's cells hold polygon edge indices.
     private int _gx, _gz;
     private float _minX, _minZ, _maxX, _maxZ, _cellW, _cellH;
