@@ -20,7 +20,7 @@ internal sealed class OutlineCheck
 {
     // Past this many grid entries per new edge (long edges span many cells) the grid is made coarser.
     private const int EntriesPerEdge = 8;
-    private const int CellsPerEdge = 16;
+    private const int CellsPerEdge = 2;
     private const int Block = 8;
     private const uint XLanes = 0x5555;
     private const uint ZLanes = 0xAAAA;
@@ -34,7 +34,7 @@ internal sealed class OutlineCheck
     private int[] _cells = new int[4 * ReservedEdges]; // per new edge: first cell x, last x, first z, last z
     // The grid's cells hold polygon edge indices.
     private int _gx, _gz;
-    private float _minX, _minZ, _maxX, _maxZ, _cellW, _cellH;
+    private float _minX, _minZ, _maxX, _maxZ, _perCellW, _perCellH;
 
     /// <summary>
     /// Whether <paramref name="polygon"/> is simple, given that its points outside [<paramref name="from"/>,
@@ -146,27 +146,29 @@ internal sealed class OutlineCheck
     }
 
     /// <summary>
-    /// Files the new edges in a grid over their box whose cells are about twice as wide as an edge is long, so that
-    /// a cell holds an edge or two, but no more than <see cref="CellsPerEdge"/> cells an edge.
+    /// Files the new edges in a grid over their box whose cells are about as wide as an edge is long, so that a cell
+    /// holds an edge or a few, but with no more than <see cref="CellsPerEdge"/> cells an edge.
     /// </summary>
     private void File(ReadOnlySpan<Vector2> polygon, int firstNew, int newCount)
     {
         int n = polygon.Length;
         if (_cells.Length < 4 * newCount) _cells = new int[Math.Max(4 * newCount, _cells.Length * 2)];
         float w = _maxX - _minX, h = _maxZ - _minZ;
-        double length = 0;
+        // The edges' mean extent in x and z is as good a length as any here, and needs no roots.
+        double extent = 0;
         for (int k = 0; k < newCount; k++)
         {
             int i = Wrap(firstNew + k, n);
-            length += Vector2.Distance(polygon[i], polygon[i + 1 == n ? 0 : i + 1]);
+            var d = Vector2.Abs(polygon[i + 1 == n ? 0 : i + 1] - polygon[i]);
+            extent += d.X + d.Y;
         }
-        float size = MathF.Max(2f * (float)(length / newCount), MathF.Sqrt(w * h / (CellsPerEdge * newCount)));
+        float size = MathF.Max((float)(extent / newCount), MathF.Sqrt(w * h / (CellsPerEdge * newCount)));
         while (true)
         {
             _gx = Math.Clamp((int)MathF.Ceiling(w / size), 1, CellsPerEdge * newCount);
             _gz = Math.Clamp((int)MathF.Ceiling(h / size), 1, CellsPerEdge * newCount / _gx + 1);
-            _cellW = w / _gx;
-            _cellH = h / _gz;
+            _perCellW = _gx / w;
+            _perCellH = _gz / h;
             int entries = 0;
             for (int k = 0; k < newCount; k++)
             {
@@ -217,13 +219,13 @@ internal sealed class OutlineCheck
 
     private int CellX(float x)
     {
-        float t = (x - _minX) / _cellW;
+        float t = (x - _minX) * _perCellW;
         return !(t > 0f) ? 0 : t >= _gx - 1 ? _gx - 1 : (int)t;
     }
 
     private int CellZ(float z)
     {
-        float t = (z - _minZ) / _cellH;
+        float t = (z - _minZ) * _perCellH;
         return !(t > 0f) ? 0 : t >= _gz - 1 ? _gz - 1 : (int)t;
     }
 
