@@ -3,6 +3,7 @@ using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game;
+using Turfline.Platform;
 
 namespace Turfline.App;
 
@@ -42,16 +43,27 @@ public static class HeadlessRunner
         }
     }
 
+    /// <summary>Waits until the wall clock has caught up with <paramref name="frames"/> frames of play.</summary>
+    private static void KeepPace(Stopwatch wall, long frames)
+    {
+        var ahead = TimeSpan.FromSeconds(frames * (double)FrameSeconds) - wall.Elapsed;
+        if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+    }
+
     private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         EngineLoop.Reset();
         if (options.Seed is int s) GameRandom.InitState(s);
         var loop = EngineLoop.Current;
+        var audio = loop.Get<SoundSystem>();
+        if (options.AudioOut is { } wav) audio.StartClocked(wav);
         var steering = script is null || options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
         string scene = options.Scene ?? (script is null ? CombatScene.Level001 : GameBootstrap.StartScene);
         HeadlessMatch match;
         try
         {
+            // Without --realtime the run outpaces the wall clock, so the stand-ins must not make it wait.
+            if (!options.Realtime) StandInServices.AnswerWithoutDelay();
             match = HeadlessMatch.Start(steering, scene);
         }
         catch (ArgumentException)
@@ -62,7 +74,8 @@ public static class HeadlessRunner
         var player = script is null ? null : ScriptPlayer.Install(script, options.Script!);
         double seconds = options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
         long frames = (long)Math.Round(seconds / FrameSeconds);
-        var timings = new StepTimings((int)Math.Min(frames, 1_000_000));
+        // Room for a ten-minute match; a longer run (a capped script) grows the list as it goes.
+        var timings = new StepTimings((int)Math.Min(frames, 30_000));
         long warmFrame = Math.Min(frames, (long)(30 / FrameSeconds));
         long allocatedAtWarm = 0;
         long played = 0;
@@ -73,14 +86,15 @@ public static class HeadlessRunner
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame(FrameSeconds);
             timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            if (options.Realtime) KeepPace(wall, played + 1);
             match.Stats.SampleAlive();
         }
         long warmSteps = played - warmFrame;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
-        loop.RaiseApplicationPause(true);
-        bool saved = Prefs.SaveForExit();
+        bool saved = loop.RaiseExit();
+        audio.Dispose();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -106,6 +120,11 @@ public static class HeadlessRunner
             ["leaderboard"] = match.Leaders(5),
             ["stateHash"] = match.StateHash(),
         };
+        if (options.AudioOut is not null)
+        {
+            summary["audioSeconds"] = Math.Round(audio.RenderedSeconds, 3);
+            summary["audioPeak"] = Math.Round(audio.RecordedPeak, 4);
+        }
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
         int status = player is null ? 0 : ScriptFile.Report(player, seconds);
         return Log.ExceptionCount > 0 || !saved ? 1 : status;

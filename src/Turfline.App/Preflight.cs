@@ -1,3 +1,5 @@
+using Turfline.Engine.Raylib;
+
 namespace Turfline.App;
 
 /// <summary>What is checked before anything plays: a run should not fail at its end for a reason known at its start.</summary>
@@ -6,21 +8,15 @@ public static class Preflight
     /// <summary>The first reason the run cannot go ahead, or none.</summary>
     public static string? Problem(AppOptions options)
     {
-        if (!options.Headless && !HasDisplay())
-            return "no display was found (DISPLAY and WAYLAND_DISPLAY are unset); play without a window with --headless, or run under xvfb-run";
         if (options.Screenshot is { } shot)
         {
             if (options.Headless) return "--screenshot needs the window; leave out --headless";
             if (Unwritable(shot) is { } why) return $"cannot write the screenshot {shot}: {why}";
         }
+        if (options.AudioOut is { } wav && Unwritable(wav) is { } whyNot) return $"cannot write the audio {wav}: {whyNot}";
+        if (!options.Headless && DisplayCheck.Problem() is { } display) return display;
         return null;
     }
-
-    // Without a display the native window library crashes the process instead of failing.
-    private static bool HasDisplay()
-        => !OperatingSystem.IsLinux()
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Why <paramref name="path"/> cannot be written, or none; leaves no file behind that was not there.</summary>
     public static string? Unwritable(string path)

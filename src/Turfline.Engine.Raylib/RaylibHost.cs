@@ -9,6 +9,9 @@ namespace Turfline.Engine.Raylib;
 /// a stall does not turn into a burst of physics steps. Losing focus or being minimised raises the
 /// application pause (true), coming back raises it with false, and closing raises it once more (true)
 /// so that the game saves. Esc does not close the window.
+/// A desktop window: it opens at the size it had last time (<see cref="WindowPlacement"/>), no larger
+/// than the screen it is on; F11 and Alt+Enter switch between the window and the whole screen (a
+/// borderless window over it); a size the player chose and the fullscreen state are remembered at close.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -17,16 +20,61 @@ public sealed class RaylibHost : IDisposable
     private bool _closed;
     private bool _fixedFrames;
 
-    public RaylibHost(int width = 1280, int height = 720, string title = "Turfline")
+    private WindowPlacement _placement;
+    private (int w, int h) _openedSize, _windowedSize;
+
+    public RaylibHost(string title = "Turfline")
     {
+        _placement = WindowPlacement.Load();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow(_placement.Width, _placement.Height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        FitToMonitor();
+        _openedSize = _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (_placement.Fullscreen) RL.ToggleBorderlessWindowed();
         Backend = new RaylibBackend();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Shrinks the window to the screen it opened on, and centres it there when it had to shrink.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        var opened = new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        var fitted = opened.FitTo(mw, mh);
+        if (fitted == opened) return;
+        RL.SetWindowSize(fitted.Width, fitted.Height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (mw - fitted.Width) / 2, (int)origin.Y + (mh - fitted.Height) / 2);
+    }
+
+    /// <summary>F11 or Alt+Enter: the whole screen and back; the windowed size is kept while it is full.</summary>
+    private void HandleDesktopKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            RL.ToggleBorderlessWindowed();
+            _placement = _placement with { Fullscreen = !_placement.Fullscreen };
+        }
+        else if (!_placement.Fullscreen)
+        {
+            _windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+    }
+
+    /// <summary>
+    /// Keeps the fullscreen state, and the windowed size when the player changed it: a size only shrunk to
+    /// fit a small screen stays as it was asked for, so the next larger screen gets it back.
+    /// </summary>
+    private void RememberPlacement()
+    {
+        if (_windowedSize != _openedSize) _placement = _placement with { Width = _windowedSize.w, Height = _windowedSize.h };
+        if (_placement != WindowPlacement.Load()) _placement.Save();
     }
 
     public RaylibBackend Backend { get; }
@@ -47,7 +95,7 @@ public sealed class RaylibHost : IDisposable
         Backend.ResetStats();
         double played = 0;
         // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
-        _fixedFrames = measure;
+        _fixedFrames = screenshotPath is not null;
         while (!RL.WindowShouldClose())
         {
             float dt = NextFrameSeconds();
@@ -81,6 +129,7 @@ public sealed class RaylibHost : IDisposable
         var loop = EngineLoop.Current;
         // A reset engine has a new loop; keep drawing into it.
         if (!ReferenceEquals(loop.Sink, Backend)) loop.Sink = Backend;
+        HandleDesktopKeys();
         TrackPause(loop);
         loop.RunFrame(dt);
     }
@@ -96,13 +145,13 @@ public sealed class RaylibHost : IDisposable
         loop.RaiseApplicationPause(background);
     }
 
-    /// <summary>The program's exit: the closing pause, raised once, and the last save, which says what it could not keep.</summary>
+    /// <summary>The program's exit, raised once.</summary>
     private void Close()
     {
         if (_closed) return;
         _closed = true;
-        EngineLoop.Current.RaiseApplicationPause(true);
-        Prefs.SaveForExit();
+        RememberPlacement();
+        EngineLoop.Current.RaiseExit();
     }
 
     public void Dispose()

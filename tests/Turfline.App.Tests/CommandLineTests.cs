@@ -30,16 +30,27 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seconds 1e300", "more than a day of play")]
     [InlineData("--seconds 86401", "more than a day of play")]
     [InlineData("--seconds -2", "--seconds takes a number of seconds")]
-    [InlineData("--seed many", "many")]
+    [InlineData("--seed many", "--seed takes a whole number from -2147483648 to 2147483647, not 'many'")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--data-dir |", "--data-dir needs a folder")]
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--headless --scene Level_999", "there is no scene named 'Level_999'")]
     [InlineData("--scene Level_001", "no display was found")]
+    [InlineData("--scene Level_001 --display :59", "the display :59 does not answer")]
     [InlineData("--headless --script /nonexistent/play.txt", "cannot read the script /nonexistent/play.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     public void A_bad_command_line_is_one_line_and_exit_2(string args, string message)
     {
-        var r = AppProcess.Run(args.Split(' ').Select(a => a.Replace("|", "")), NoDisplay);
+        var words = args.Split(' ').Select(a => a.Replace("|", "")).ToList();
+        var environment = new Dictionary<string, string?>(NoDisplay);
+        // "--display D" is the test's own: the run gets DISPLAY=D, a display nobody serves.
+        int at = words.IndexOf("--display");
+        if (at >= 0)
+        {
+            environment["DISPLAY"] = words[at + 1];
+            words.RemoveRange(at, 2);
+        }
+        var r = AppProcess.Run(words, environment);
         Assert.True(r.Exit == 2, r.ToString());
         Assert.Equal("", r.Stdout);
         var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -53,7 +64,7 @@ public sealed class CommandLineTests : IDisposable
         string blocker = Path.Combine(_folder, "file");
         File.WriteAllText(blocker, "");
         var r = AppProcess.Run(new[] { "--scene", "Level_001", "--screenshot", Path.Combine(blocker, "shot.png"), "--seconds", "600" },
-            new Dictionary<string, string?> { ["DISPLAY"] = ":0" });
+            NoDisplay);
         Assert.True(r.Exit == 2, r.ToString());
         Assert.Contains("cannot write the screenshot", r.Stderr);
     }
@@ -71,8 +82,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, summary.GetProperty("gameOvers").GetInt32());
         Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 1.0, 1.2);
 
-        File.WriteAllText(script, "wait 0.5\nquit\nwait 100\n");
+        // Without --scene a script starts where the window opens: the home scene.
+        File.WriteAllText(script, "wait-for PlayButton 30\nquit\nwait 100\n");
         r = AppProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 0, r.ToString());
+        summary = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.1, 30);
+        Assert.Equal("Boot", summary.GetProperty("scenes")[0].GetString());
+
+        // --seconds only caps a script: the run stops there, and says so.
+        r = AppProcess.Run(new[] { "--headless", "--script", script, "--seconds", "0.2", "--data-dir", Path.Combine(_folder, "data") });
+        Assert.True(r.Exit == 0, r.ToString());
+        Assert.Contains("the script was stopped by --seconds 0.2 before its end", r.Stderr);
     }
 }

@@ -18,8 +18,8 @@ public sealed class ExitSignalTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var r = AppProcess.Run(new[] { "--headless", "--seconds", "3000", "--data-dir", _dataDir }, whileRunning: p =>
         {
-            // Long enough for the match to be under way, far from its end.
-            Thread.Sleep(2000);
+            // Long enough for the match to be under way on a busy machine (start-up alone can take 2 s), far from its end.
+            Thread.Sleep(5000);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() });
             kill.WaitForExit();
         });

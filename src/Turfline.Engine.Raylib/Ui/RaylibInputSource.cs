@@ -4,10 +4,30 @@ using RL = Raylib_cs.Raylib;
 
 namespace Turfline.Engine.Raylib.Ui;
 
-/// <summary>Reads the window's mouse, keys and typed characters into each frame's <see cref="InputSnapshot"/>.</summary>
+/// <summary>
+/// Reads the window's mouse, keys, typed characters and first gamepad into each frame's
+/// <see cref="InputSnapshot"/>: the left stick (outside a small dead zone, up positive), A and the d-pad
+/// as their own keys, B and Start as Escape.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    /// <summary>Sticks rest a little off centre; below this a stick counts as let go.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private const int Gamepad = 0;
+
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeys();
+
+    private static readonly (KeyCode key, GamepadButton raylib)[] PadButtons =
+    {
+        (KeyCode.GamepadA, GamepadButton.RightFaceDown),
+        (KeyCode.Escape, GamepadButton.RightFaceRight),
+        (KeyCode.Escape, GamepadButton.MiddleRight),
+        (KeyCode.DpadUp, GamepadButton.LeftFaceUp),
+        (KeyCode.DpadDown, GamepadButton.LeftFaceDown),
+        (KeyCode.DpadLeft, GamepadButton.LeftFaceLeft),
+        (KeyCode.DpadRight, GamepadButton.LeftFaceRight),
+    };
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -50,6 +70,20 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
             if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
         }
+        // Alt+Enter belongs to the window (the whole screen and back), not to the game.
+        if (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) frame.keys[(int)KeyCode.Enter] = false;
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.AddCodePoint(cp);
+        ReadGamepad(frame);
+    }
+
+    private static void ReadGamepad(InputSnapshot frame)
+    {
+        frame.stick = Vector2.Zero;
+        if (!RL.IsGamepadAvailable(Gamepad)) return;
+        // The pad's y axis points down, the engine's up.
+        var s = new Vector2(RL.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+        if (s.Length() >= StickDeadZone) frame.stick = Vector2.Clamp(s, -Vector2.One, Vector2.One);
+        foreach (var (key, button) in PadButtons)
+            if (RL.IsGamepadButtonDown(Gamepad, button)) frame.keys[(int)key] = true;
     }
 }

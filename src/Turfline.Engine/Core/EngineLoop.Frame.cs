@@ -68,4 +68,14 @@ public sealed partial class EngineLoop
         Behaviours.RaiseApplicationPause(pause);
         if (pause) Prefs.Save();
     }
+
+    /// <summary>
+    /// The program's exit: the closing pause, then the last save, which says in the log what it could not
+    /// keep; false when something stayed unsaved.
+    /// </summary>
+    public bool RaiseExit()
+    {
+        RaiseApplicationPause(true);
+        return Prefs.SaveForExit();
+    }
 }

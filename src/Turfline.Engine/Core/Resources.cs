@@ -40,8 +40,19 @@ public static class Resources
         foreach (var ext in TextExtensions)
         {
             var file = Path.Combine(Root, path + ext);
-            if (!File.Exists(file)) continue;
-            var asset = new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
+            if (!DataPaths.Files.FileExists(file)) continue;
+            string text;
+            try
+            {
+                text = DataPaths.Files.ReadAllText(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Read as missing, so that what the game puts in place of a missing resource serves.
+                Log.Fault($"The resource file {file} cannot be read ({e.Message}).");
+                return null;
+            }
+            var asset = new TextAsset(Path.GetFileName(path), text);
             Cache[path] = asset;
             return asset;
         }

@@ -56,8 +56,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The program's exit: the closing pause, the store written; false (logged) when something stayed unsaved.</summary>
     public bool Shutdown()
     {
-        Loop.RaiseApplicationPause(true);
-        return Prefs.SaveForExit();
+        return Loop.RaiseExit();
     }
 
     public void Dispose()

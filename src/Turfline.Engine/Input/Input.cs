@@ -73,15 +73,38 @@ public static class Input
         }
     }
 
+    /// <summary>The gamepad's left stick: each axis -1..1, right and up positive; zero without a gamepad.</summary>
+    public static Vector2 stick => Now.stick;
+
     /// <summary>
-    /// "Horizontal" and "Vertical": -1, 0 or 1 from the arrows and WASD (right and up positive);
+    /// The virtual buttons: "Submit" (Enter or the gamepad's A) and "Cancel" (Escape, which the gamepad's
+    /// B and Start deliver). Unknown names read false.
+    /// </summary>
+    public static bool GetButton(string button) => button switch
+    {
+        "Submit" => GetKey(KeyCode.Enter) || GetKey(KeyCode.GamepadA),
+        "Cancel" => GetKey(KeyCode.Escape),
+        _ => false,
+    };
+
+    /// <summary>The virtual button went down this frame (see <see cref="GetButton"/>).</summary>
+    public static bool GetButtonDown(string button) => button switch
+    {
+        "Submit" => GetKeyDown(KeyCode.Enter) || GetKeyDown(KeyCode.GamepadA),
+        "Cancel" => GetKeyDown(KeyCode.Escape),
+        _ => false,
+    };
+
+    /// <summary>
+    /// "Horizontal" and "Vertical": the arrows, WASD and the gamepad's stick and d-pad, clamped to -1..1
+    /// (right and up positive);
     /// "Mouse X" and "Mouse Y": pointer movement this frame × <see cref="PointerAxisScale"/>, right and up positive.
     /// Unknown axes read 0.
     /// </summary>
     public static float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => KeyboardDirection().X,
-        "Vertical" => KeyboardDirection().Y,
+        "Horizontal" => Math.Clamp(SteeringDirection().X, -1f, 1f),
+        "Vertical" => Math.Clamp(SteeringDirection().Y, -1f, 1f),
         "Mouse X" => mouseDelta.X * PointerAxisScale,
         "Mouse Y" => mouseDelta.Y * PointerAxisScale,
         _ => 0f,
@@ -99,6 +122,17 @@ public static class Input
         if (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W)) y += 1f;
         if (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S)) y -= 1f;
         return new Vector2(x, y);
+    }
+
+    /// <summary>The keys' direction plus the gamepad's stick and d-pad, not normalised.</summary>
+    public static Vector2 SteeringDirection()
+    {
+        var d = KeyboardDirection() + Now.stick;
+        if (GetKey(KeyCode.DpadRight)) d.X += 1f;
+        if (GetKey(KeyCode.DpadLeft)) d.X -= 1f;
+        if (GetKey(KeyCode.DpadUp)) d.Y += 1f;
+        if (GetKey(KeyCode.DpadDown)) d.Y -= 1f;
+        return d;
     }
 
     private static bool Valid(int button) => (uint)button < 3u;

@@ -19,6 +19,9 @@ public sealed class InputSnapshot
     /// <summary>Held state of the pointer buttons: 0 primary, 1 secondary, 2 middle.</summary>
     public readonly bool[] buttons = new bool[3];
 
+    /// <summary>The gamepad's left stick, each axis -1..1 (right and up positive), zero inside its dead zone.</summary>
+    public Vector2 stick;
+
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float scroll;
 
@@ -41,6 +44,7 @@ public sealed class InputSnapshot
     internal void BeginFrom(InputSnapshot previous)
     {
         pointerPosition = previous.pointerPosition;
+        stick = previous.stick;
         Array.Copy(previous.buttons, buttons, buttons.Length);
         Array.Copy(previous.keys, keys, keys.Length);
         Array.Clear(keyRepeats);
@@ -51,6 +55,7 @@ public sealed class InputSnapshot
     internal void Clear()
     {
         pointerPosition = default;
+        stick = default;
         Array.Clear(buttons);
         Array.Clear(keys);
         Array.Clear(keyRepeats);

@@ -1,6 +1,9 @@
 namespace Turfline.Engine;
 
-/// <summary>The keys the game and its text input read.</summary>
+/// <summary>
+/// The keys the game and its text input read, and the gamepad's buttons that are not delivered as keys
+/// (its B and Start arrive as <see cref="Escape"/>).
+/// </summary>
 public enum KeyCode
 {
     None,
@@ -22,4 +25,11 @@ public enum KeyCode
     RightShift,
     LeftControl,
     RightControl,
+
+    /// <summary>The gamepad's bottom face button: confirms, as Enter does (the "Submit" button).</summary>
+    GamepadA,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }

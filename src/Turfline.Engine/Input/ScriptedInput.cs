@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<KeyCode> _repeats = new();
     private readonly Queue<int> _typed = new();
     private Vector2 _pointer;
+    private Vector2 _stick;
 
     /// <summary>Makes a script and installs it as <see cref="Input.source"/>.</summary>
     public static ScriptedInput Install()
@@ -27,6 +28,13 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput MovePointer(float x, float y)
     {
         _pointer = new Vector2(x, y);
+        return this;
+    }
+
+    /// <summary>Holds the gamepad's left stick at (x, y), each -1..1, right and up positive.</summary>
+    public ScriptedInput MoveStick(float x, float y)
+    {
+        _stick = new Vector2(x, y);
         return this;
     }
 
@@ -98,6 +106,7 @@ public sealed class ScriptedInput : IInputSource
         Array.Copy(_keys, frame.keys, _keys.Length);
         Array.Copy(_buttons, frame.buttons, _buttons.Length);
         frame.pointerPosition = _pointer;
+        frame.stick = _stick;
         foreach (var k in _repeats) frame.keyRepeats[(int)k] = true;
         _repeats.Clear();
         while (_typed.Count > 0 && frame.codePoints.Count < InputSnapshot.MaxCodePointsPerFrame) frame.AddCodePoint(_typed.Dequeue());

@@ -46,7 +46,7 @@ public class AILevelTable : DataProvider
         try
         {
             var asset = Resources.Load<TextAsset>(ConfigPath)
-                ?? throw new FileNotFoundException("the file is missing");
+                ?? throw new FileNotFoundException("the file is missing or unreadable");
             var config = JsonMapper.ToObject<AILevelTableItemConfig>(asset.text);
             Items = config.Datas is null ? new List<AILevelTableItem>() : new List<AILevelTableItem>(config.Datas);
             if (Items.Count == 0) Log.Error("AI等级配置错误: no rows in " + ConfigPath);

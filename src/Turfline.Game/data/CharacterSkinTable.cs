@@ -45,7 +45,7 @@ public class CharacterSkinTable : DataProvider
         var asset = Resources.Load<TextAsset>(ConfigPath);
         if (asset is null)
         {
-            damage = "the file is missing";
+            damage = "the file is missing or unreadable";
             return null;
         }
         try

@@ -35,8 +35,18 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
     private CharacterSkinTable skinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
         ?? throw new InvalidOperationException("the skin table is not registered");
 
-    /// <summary>Where the system language comes from; the machine's own culture unless a test sets it.</summary>
-    public static Func<CultureInfo> SystemLanguage { get; set; } = () => CultureInfo.CurrentUICulture;
+    /// <summary>
+    /// The system's language as a locale name ("zh_CN.UTF-8", "zh-Hant", "en-US" …): the desktop's locale
+    /// variables, else the runtime's culture (which carries no name when the runtime has no culture data).
+    /// </summary>
+    public static Func<string> SystemLanguage { get; set; } = DesktopLanguage;
+
+    private static string DesktopLanguage()
+    {
+        foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) return value.Split(':')[0];
+        return CultureInfo.CurrentUICulture.Name;
+    }
 
     protected override void Awake()
     {
@@ -80,13 +90,9 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
 
     public void AskTrueRate() { }
 
-    private static bool IsChinese(CultureInfo culture)
-    {
-        // "zh", "zh-CN", "zh-Hans", "zh-TW", "zh-Hant" … all come down to the neutral "zh".
-        for (var c = culture; !string.IsNullOrEmpty(c.Name); c = c.Parent)
-            if (c.Name == "zh") return true;
-        return false;
-    }
+    // "zh", "zh_CN.UTF-8", "zh-Hans", "zh_TW", "zh-Hant" …: Simplified and Traditional alike.
+    private static bool IsChinese(string locale)
+        => locale.StartsWith("zh", StringComparison.OrdinalIgnoreCase) && (locale.Length == 2 || locale[2] is '-' or '_' or '.');
 
     private void RefreshSkin()
     {

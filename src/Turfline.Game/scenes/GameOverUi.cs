@@ -31,8 +31,7 @@ public static class GameOverUi
     {
         if (!Templates.IsRegistered(UIGameOverPopup.TemplatePath)) Templates.Register(UIGameOverPopup.TemplatePath, BuildGameOverPopup);
         if (!Templates.IsRegistered(UIPausePopup.TemplatePath)) Templates.Register(UIPausePopup.TemplatePath, BuildPausePopup);
-        if (!Templates.IsRegistered(AlertPopup.DefaultTemplatePath))
-            AlertPopup.RegisterDefaultTemplate(AlertPopup.DefaultTemplatePath, LocalizationManager.GetTranslation("Close"));
+        if (!Templates.IsRegistered(AlertPopup.DefaultTemplatePath)) Templates.Register(AlertPopup.DefaultTemplatePath, BuildAlertPopup);
     }
 
     private static UIWatchingPanel BuildWatchingPanel(Transform canvas)
@@ -96,6 +95,21 @@ public static class GameOverUi
         var home = UIFactory.CreateButton(t, "PauseHomeButton", LocalizationManager.GetTranslation("GoToHomePage"), popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28);
         home.GetComponent<Image>()!.color = GreyButton;
         home.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -90f);
+        return root;
+    }
+
+    /// <summary>The help text's alert: room for a few paragraphs, and one button that closes it.</summary>
+    private static GameObject BuildAlertPopup()
+    {
+        var (root, t) = Panel("AlertPopup", new Vector2(800f, 560f));
+        root.GetComponent<Image>()!.color = new Color(0.13f, 0.16f, 0.24f);
+        var popup = root.AddComponent<AlertPopup>();
+        Title(t, "", 220f);
+        popup.titleText = t.Find("Title")!.GetComponent<Text>();
+        popup.messageText = UIFactory.CreateText(t, "Message", "", 24, TextAnchor.UpperCenter, null, new Vector2(720f, 320f));
+        popup.messageText.rectTransform.anchoredPosition = new Vector2(0f, 10f);
+        var close = UIFactory.CreateButton(t, "PopupCloseButton", LocalizationManager.GetTranslation("Close"), popup.OnOkPressed, new Vector2(240f, 64f));
+        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -220f);
         return root;
     }
 

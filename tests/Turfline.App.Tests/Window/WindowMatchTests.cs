@@ -39,6 +39,21 @@ public sealed class WindowMatchTests : IDisposable
         Assert.True(colours > 200, $"the frame looks blank: only {colours} distinct colours");
     }
 
+    [WindowFact]
+    public void A_script_in_the_window_clicks_through_the_interface_and_takes_its_pictures()
+    {
+        string script = Path.Combine(_folder, "play.script");
+        string home = Path.Combine(_folder, "home.png");
+        File.WriteAllText(script, $"wait-for PlayButton 30\nshot {home}\nclick PlayButton\nwait-for JoystickCanvas 30\nquit\n");
+        var r = AppProcess.Run(new[] { "--script", script, "--seed", "1", "--data-dir", Path.Combine(_folder, "data") });
+
+        Assert.True(r.Exit == 0, r.ToString());
+        Assert.True(File.Exists(home), r.ToString());
+        Assert.True(Inspect(home).Colours > 50, "the home screen looks blank");
+        var figures = JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]).RootElement;
+        Assert.True(figures.GetProperty("frames").GetInt32() > 0, r.ToString());
+    }
+
     private static (int Width, int Height, int Colours) Inspect(string png)
     {
         var image = RL.LoadImage(png);

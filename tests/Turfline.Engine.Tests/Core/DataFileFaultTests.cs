@@ -89,6 +89,27 @@ public sealed class DataFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_resource_file_that_cannot_be_read_is_said_and_reads_as_missing()
+    {
+        var file = Path.Combine(_dir, "Configs", "Locked.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{}");
+        var shipped = Resources.Root;
+        using var host = new HeadlessHost(files: new FaultyFileSystem((op, path) => op == "ReadAllText" && path == file));
+        Resources.Root = _dir;
+        try
+        {
+            Assert.Null(Resources.Load<TextAsset>("Configs/Locked"));
+        }
+        finally
+        {
+            Resources.Root = shipped;
+        }
+        Assert.StartsWith($"The resource file {file} cannot be read (", Assert.Single(_errors));
+        Assert.Contains(_errors[0], _console.ToString());
+    }
+
+    [Fact]
     public void Two_corrupt_files_moved_aside_in_one_second_keep_both_backups()
     {
         using var host = new HeadlessHost(dataDir: _dir);

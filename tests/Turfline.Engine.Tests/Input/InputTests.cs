@@ -56,6 +56,22 @@ public class InputTests
         Assert.Equal(-1f, Input.GetAxis("Mouse Y"), 4);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Enter, "Submit")]
+    [InlineData(KeyCode.GamepadA, "Submit")]
+    [InlineData(KeyCode.Escape, "Cancel")]
+    public void Virtual_buttons_go_down_with_their_keys_and_gamepad_buttons(KeyCode key, string button)
+    {
+        using var host = new HeadlessHost();
+        var input = ScriptedInput.Install();
+        input.TapKey(key);
+        host.Frame();
+        Assert.True(Input.GetButtonDown(button) && Input.GetButton(button));
+        host.Frame();
+        Assert.False(Input.GetButton(button));
+        Assert.False(Input.GetButtonDown("Jump"));
+    }
+
     [Fact]
     public void A_fresh_engine_forgets_the_input_source()
     {

@@ -62,6 +62,21 @@ public class JoystickTests
     }
 
     [Fact]
+    public void A_gamepads_stick_and_d_pad_steer_as_the_keys_do_and_feed_the_axes()
+    {
+        var (f, j, _) = Make();
+        using var __ = f;
+        f.Input.MoveStick(0f, -0.5f);
+        f.Host.Frame();
+        Assert.Equal((new Vector2(0, -1), 0.5f), (j.Direction, j.Magnitude));
+        Assert.Equal((0f, -0.5f), (Engine.Input.GetAxisRaw("Horizontal"), Engine.Input.GetAxisRaw("Vertical")));
+        f.Input.MoveStick(0f, 0f).HoldKey(KeyCode.DpadLeft).HoldKey(KeyCode.LeftArrow);
+        f.Host.Frame();
+        Assert.Equal(new Vector2(-1, 0), j.Direction);
+        Assert.Equal(-1f, Engine.Input.GetAxisRaw("Horizontal"));
+    }
+
+    [Fact]
     public void A_press_on_a_control_above_does_not_start_the_stick_nor_does_a_press_with_UI_input_off()
     {
         var (f, j, _) = Make();

@@ -46,6 +46,8 @@ public class AILevelTableTests
     [InlineData(null)]
     [InlineData("{\"Datas\":[]}")]
     [InlineData("{\"Datas\":[{\"KillCount\":\"ten\"}]}")]
+    [InlineData("{\"Datas\":[{\"KillCount\":5,\"SearchEnemyRange\":[1e999,2],\"SearchEnemyDistance\":[1,1]}]}")]
+    [InlineData("{\"Datas\":[{\"KillCount\":5,\"SearchEnemyRange\":[1,2],\"SearchEnemyDistance\":[1,1e39]}]}")]
     public void A_missing_or_empty_file_is_logged_serves_unscaled_sight_and_leaves_saving_on(string? text)
     {
         using var log = new LogCapture();

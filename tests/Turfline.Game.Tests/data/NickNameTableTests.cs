@@ -26,7 +26,7 @@ public class NickNameTableTests
 
     [Theory]
     [InlineData("\r\n\r\n", "holds no names")]
-    [InlineData(null, "is missing")]
+    [InlineData(null, "is missing or unreadable")]
     public void Without_names_one_line_is_logged_and_names_are_made_up(string? text, string reason)
     {
         using var log = new Fixtures.LogCapture();

@@ -32,7 +32,7 @@ public static class CharacterTrees
         RegisterTasks();
         var asset = Resources.Load<TextAsset>(path);
         BehaviourTreeDefinition? definition = null;
-        string damage = "the file is missing";
+        string damage = "the file is missing or unreadable";
         try
         {
             if (asset is not null) definition = BehaviourTreeDefinition.Parse(asset.text, path);

@@ -8,6 +8,7 @@ namespace Turfline.Game;
 /// same name (case-sensitive), arrays into arrays or lists, objects into nested records; members that match
 /// no field are ignored. Numbers are read as int when integral and in range, else long, else double; an int
 /// or long widens to a wider numeric field by itself, every other conversion needs a registered importer.
+/// A number that is not finite, or not once narrowed to its field, is refused.
 /// </summary>
 public static class JsonMapper
 {
@@ -46,7 +47,10 @@ public static class JsonMapper
                 // Boxed one by one: a single conditional expression would promote them all to double.
                 if (e.TryGetInt32(out var i)) return Convert(i, type, path);
                 if (e.TryGetInt64(out var l)) return Convert(l, type, path);
-                return Convert(e.GetDouble(), type, path);
+                // A number too large for a double, or for its float field once narrowed, would read as infinity.
+                if (!e.TryGetDouble(out var d) || !double.IsFinite(d)) throw Mismatch(path, type, "a number that is not finite");
+                var value = Convert(d, type, path);
+                return value is float f && !float.IsFinite(f) ? throw Mismatch(path, type, "a number that is not finite") : value;
             case JsonValueKind.Array:
                 return ReadList(e, type, path);
             case JsonValueKind.Object:

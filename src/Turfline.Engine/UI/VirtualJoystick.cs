@@ -1,13 +1,13 @@
 using System.Numerics;
-using Turfline.Engine.UI;
 
-namespace Turfline.Engine;
+namespace Turfline.Engine.UI;
 
 /// <summary>
 /// The on-screen stick. It sits on a UI object that covers the area where it may appear (with a clear
 /// hit graphic, below the other controls), so a press that no other control takes lands here: the stick
 /// appears where the pointer went down, its handle follows the pointer up to <see cref="radius"/>, and it
-/// hides on release. The arrows and WASD steer too; their direction is added to the stick's. Each frame
+/// hides on release. The arrows, WASD and a gamepad's stick and d-pad steer too; their direction is
+/// added to the on-screen stick's. Each frame
 /// callback computes <see cref="Direction"/> (unit length, or zero) and <see cref="Magnitude"/> (clamped
 /// to 1) and, while there is a direction, raises <see cref="onMove"/> with it. A stick offset below
 /// <see cref="deadZone"/> of the radius counts as none. Pointer input comes through the event system, so
@@ -30,6 +30,7 @@ public sealed class VirtualJoystick : MonoBehaviour, IPointerDownHandler, IDragH
     /// <summary>Fraction of the radius below which the stick reports nothing.</summary>
     public float deadZone { get; set; } = 0.1f;
 
+    /// <summary>Whether the keys and a gamepad steer too (<see cref="Input.SteeringDirection"/>).</summary>
     public bool useKeyboard { get; set; } = true;
 
     /// <summary>The steering direction: unit length, or zero when idle.</summary>
@@ -98,7 +99,7 @@ public sealed class VirtualJoystick : MonoBehaviour, IPointerDownHandler, IDragH
     protected override void Update()
     {
         var v = _stick.Length() < deadZone ? Vector2.Zero : _stick;
-        if (useKeyboard) v += Input.KeyboardDirection();
+        if (useKeyboard) v += Input.SteeringDirection();
         float m = v.Length();
         if (m < 1e-6f)
         {

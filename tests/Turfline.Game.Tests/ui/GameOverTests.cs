@@ -1,0 +1,211 @@
+using Turfline.Engine;
+using Turfline.Engine.UI;
+using Turfline.Engine.UI.Popups;
+using Turfline.Game.Tests.Fixtures;
+
+namespace Turfline.Game.Tests.UI;
+
+/// <summary>The way out of a match: the report after the player's death, the reward, spectating and the pause.</summary>
+public sealed class GameOverTests : IDisposable
+{
+    private readonly CombatScreen _screen = new();
+    private readonly List<string> _events = new();
+    private readonly CallBack _onAd, _onWatch;
+    private readonly CallBack<string> _onLoad;
+
+    public GameOverTests()
+    {
+        _onAd = () => _events.Add("ShowInterstitial");
+        _onWatch = () => _events.Add("OnWatchingGame");
+        _onLoad = scene => _events.Add("OnLoadScene " + scene);
+        EventCenter.AddListener(EventDefine.ShowInterstitial, _onAd);
+        EventCenter.AddListener(EventDefine.OnWatchingGame, _onWatch);
+        EventCenter.AddListener(EventDefine.OnLoadScene, _onLoad);
+    }
+
+    public void Dispose()
+    {
+        EventCenter.RemoveListener(EventDefine.ShowInterstitial, _onAd);
+        EventCenter.RemoveListener(EventDefine.OnWatchingGame, _onWatch);
+        EventCenter.RemoveListener(EventDefine.OnLoadScene, _onLoad);
+        Time.timeScale = 1f;
+        _screen.Dispose();
+    }
+
+    private static CombatUIManager Ui => EngineObject.FindObjectOfType<CombatUIManager>() ?? throw new InvalidOperationException("no combat interface");
+
+    private static UserData User => DataStore.instance.DataProvider<UserData>()!;
+
+    /// <summary>The match's timers are frozen with the match: advance them by hand, one physics step at a time.</summary>
+    private static void TickTimers(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / 0.02f); i++) TimerManager.Instance!.Tick();
+    }
+
+    /// <summary>The player dies with this score and these kills, and the report opens on its timer.</summary>
+    private UIGameOverPopup Die(float score, int kills, Character? killer = null)
+    {
+        var player = _screen.Player;
+        player.Score = score;
+        player.KillCount = kills;
+        player.Death(killer ?? _screen.Enemies[0]);
+        TickTimers(CombatUIManager.PopupDelaySeconds);
+        _screen.Host.Frame();
+        return Ui.topPopup as UIGameOverPopup ?? throw new InvalidOperationException("no report");
+    }
+
+    [Theory]
+    [InlineData(2.9f, 0, 0)]
+    [InlineData(3.0f, 1, 10)]
+    [InlineData(3.5f, 1, 13)]
+    [InlineData(12.99f, 2, 32)]
+    [InlineData(0f, 0, 0)]
+    public void The_reward_is_the_whole_share_above_three_percent_plus_ten_a_kill(float score, int kills, int reward)
+        => Assert.Equal(reward, UIGameOverPopup.Reward(score, kills));
+
+    [Theory]
+    [InlineData(45, "45 s")]
+    [InlineData(65, "1 min 5 s")]
+    [InlineData(3723, "1 h 2 min 3 s")]
+    [InlineData(3600, "1 h 0 s")]
+    [InlineData(0, "0 s")]
+    public void The_time_shows_hours_and_minutes_only_when_there_are_any(int seconds, string text)
+        => Assert.Equal(text, UIGameOverPopup.TimeText(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void The_advertisement_comes_at_two_and_a_half_seconds_and_the_report_a_tenth_later()
+    {
+        _screen.Player.Death(_screen.Enemies[0]);
+        TickTimers(2.48f);
+        Assert.Empty(_events);
+        TickTimers(0.04f);
+        Assert.Equal(new[] { "ShowInterstitial" }, _events);
+        Assert.Null(Ui.topPopup);
+        TickTimers(0.1f);
+        Assert.IsType<UIGameOverPopup>(Ui.topPopup);
+    }
+
+    [Fact]
+    public void The_report_shows_the_match_against_the_records_and_the_killer_in_its_colour()
+    {
+        var killer = _screen.Enemies[3];
+        var popup = Die(12.345f, 2, killer);
+
+        Assert.Equal("2 (Best: 2)", popup.killCountText!.text);
+        Assert.Equal("12.35%  (Best: 12.35%)", popup.areaText!.text);
+        Assert.Equal(CharacterMarkup.ColoredName(killer), popup.killerText!.text);
+        Assert.Equal("32", popup.rewardText!.text);
+        Assert.Equal("Collect reward", popup.rewardButtonText!.text);
+    }
+
+    [Fact]
+    public void After_running_into_its_own_trail_the_player_is_named_as_the_killer_in_its_own_colour()
+    {
+        var popup = Die(1f, 0, _screen.Player);
+        Assert.Equal(CharacterMarkup.ColoredName(_screen.Player), popup.killerText!.text);
+        Assert.StartsWith("<color=#", popup.killerText.text);
+    }
+
+    [Fact]
+    public void Nothing_earned_goes_home_at_once_without_a_coin_or_a_sound()
+    {
+        var sounds = new List<string>();
+        Action<string, GameObject> onSound = (name, _) => sounds.Add(name);
+        PlaySound.played += onSound;
+        float coins = User.Coin;
+        try
+        {
+            var popup = Die(2.9f, 0);
+            Assert.Equal("Back to home", popup.rewardButtonText!.text);
+            GameObject.Find("RewardButton")!.GetComponent<Button>()!.Press();
+        }
+        finally
+        {
+            PlaySound.played -= onSound;
+        }
+
+        Assert.Equal(coins, User.Coin);
+        Assert.Empty(sounds);
+        Assert.Contains("OnLoadScene Boot", _events);
+    }
+
+    [Fact]
+    public void Collecting_pays_once_with_the_coin_sound_and_goes_home_a_tenth_of_a_second_later()
+    {
+        var sounds = new List<string>();
+        Action<string, GameObject> onSound = (name, _) => sounds.Add(name);
+        PlaySound.played += onSound;
+        float coins = User.Coin;
+        try
+        {
+            Die(3.5f, 1);
+            var button = GameObject.Find("RewardButton")!.GetComponent<Button>()!;
+            button.Press();
+            button.Press();
+            Assert.Equal(coins + 13, User.Coin);
+            Assert.DoesNotContain("OnLoadScene Boot", _events);
+            // The coins are on disk before the scene goes.
+            Assert.Contains("\"_coin\":" + (coins + 13), Prefs.GetString(nameof(UserData)));
+            _screen.RunSeconds(0.12);
+        }
+        finally
+        {
+            PlaySound.played -= onSound;
+        }
+        Assert.Equal(new[] { UIGameOverPopup.CoinSound }, sounds);
+        Assert.Contains("OnLoadScene Boot", _events);
+    }
+
+    [Fact]
+    public void Collecting_and_watching_pays_once_then_the_caption_cycles_two_three_one_dots_every_half_second()
+    {
+        float coins = User.Coin;
+        var popup = Die(3.5f, 1);
+        popup.OnWatchingButtonClicked();
+        popup.OnWatchingButtonClicked();
+        popup.OnReceiveAwardBtnClicked();
+        Assert.Equal(coins + 13, User.Coin);
+        Assert.Equal(new[] { "ShowInterstitial", "OnWatchingGame" }, _events);
+
+        var caption = GameObject.Find("WatchingTipText")!.GetComponent<Text>()!;
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            _screen.Host.Frame();
+            seen.Add(caption.text);
+            _screen.RunSeconds(0.5);
+        }
+        Assert.Equal(new[] { "Turfline观战中..", "Turfline观战中...", "Turfline观战中.", "Turfline观战中..", "Turfline观战中..." }, seen);
+    }
+
+    [Fact]
+    public void Esc_pauses_the_match_clock_closes_the_pause_and_while_spectating_goes_home()
+    {
+        var input = ScriptedInput.Install();
+        void Esc()
+        {
+            input.TapKey(KeyCode.Escape);
+            _screen.Host.Frame();
+        }
+
+        Esc();
+        Assert.IsType<UIPausePopup>(Ui.topPopup);
+        Assert.Equal(0f, Time.timeScale);
+        float before = Time.time;
+        _screen.RunSeconds(1);
+        Assert.Equal(before, Time.time);
+
+        Esc();
+        Assert.Null(Ui.topPopup);
+        Assert.Equal(1f, Time.timeScale);
+
+        Die(5f, 0);
+        Esc();
+        Assert.Null(Ui.topPopup);
+        Assert.Contains("OnWatchingGame", _events);
+        Assert.DoesNotContain("OnLoadScene Boot", _events);
+        _screen.Host.Frame();
+        Esc();
+        Assert.Contains("OnLoadScene Boot", _events);
+    }
+}
