@@ -31,6 +31,7 @@ public static class AppCommandLine
     {
         Description = "Seed of the game's random generator, for a repeatable run",
         HelpName = "S",
+        CustomParser = ParseSeed,
     };
 
     private static readonly Option<string?> DataDir = new("--data-dir")
@@ -131,6 +132,14 @@ public static class AppCommandLine
         else if (v > MaxSeconds)
             r.AddError($"--seconds {text} is more than a day of play; the most is {MaxSeconds:0}");
         else return v;
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
+        r.AddError($"--seed takes a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'");
         return null;
     }
 
