@@ -19,7 +19,7 @@ public sealed class ExitSignalTests : IDisposable
         var r = AppProcess.Run(new[] { "--headless", "--seconds", "86400", "--data-dir", _dataDir }, whileRunning: p =>
         {
             // Long enough for the match to be under way on a busy machine; a day of play cannot end meanwhile.
-            Thread.Sleep(3000);
+            Thread.Sleep(6000);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() });
             kill.WaitForExit();
         });
