@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var help = AppProcess.Run(new[] { "--help" });
         Assert.Equal(0, help.Exit);
-        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--promo-server", "--realtime", "--version" })
+        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--promo-server", "--realtime", "--audio-out", "--version" })
             Assert.Contains(option, help.Stdout);
         var version = AppProcess.Run(new[] { "--version" });
         Assert.Equal(0, version.Exit);
@@ -41,6 +41,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene Level_001 --display :59", "the display :59 does not answer")]
     [InlineData("--headless --script /nonexistent/play.txt", "cannot read the script /nonexistent/play.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
+    [InlineData("--headless --audio-out |", "--audio-out needs a file")]
+    [InlineData("--headless --audio-out /proc/turfline.wav", "cannot write the audio /proc/turfline.wav")]
     public void A_bad_command_line_is_one_line_and_exit_2(string args, string message)
     {
         var words = args.Split(' ').Select(a => a.Replace("|", "")).ToList();
