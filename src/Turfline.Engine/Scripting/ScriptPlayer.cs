@@ -8,7 +8,8 @@ namespace Turfline.Engine.Scripting;
 /// mouse and keys, or none) read, then lays its own pointer, button and keys over that and moves through
 /// the script: waits count unscaled time, a click puts the pointer on the target's centre and presses in
 /// one frame and releases in the next, so it goes through the interface's real event path (with the
-/// "EventSystem" object off, nothing is clicked). The run is over when <see cref="IsDone"/>: at
+/// "EventSystem" object off, no control is a target, and what is under the pointer is what a player
+/// would hit). The run is over when <see cref="IsDone"/>: at
 /// <c>quit</c>, at the script's end, or at the first failure (<see cref="Failure"/> names the line).
 /// </summary>
 public sealed class ScriptPlayer : IInputSource
