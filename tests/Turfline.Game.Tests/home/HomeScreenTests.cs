@@ -249,4 +249,19 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(bird);
         Assert.False(bird.activeSelf);
     }
+
+    [Fact]
+    public void A_home_panel_that_closes_hands_the_screen_back_to_the_home_controller()
+    {
+        Enter("Boot");
+        Assert.IsType<CtrHome>(PlayManager.Instance.CurrentCtr);
+        var panel = new GameObject("Panel").AddComponent<PanelHome>();
+        Boot.main_canvas!.gameObject.SetActive(false);
+
+        panel.Close();
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.True(Boot.main_canvas.gameObject.activeSelf);
+        panel.Open();
+        Assert.True(panel.gameObject.activeSelf);
+    }
 }
