@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Turfline.Engine;
-using Turfline.Game;
 
 namespace Turfline.Bench;
 
@@ -15,45 +14,21 @@ namespace Turfline.Bench;
 [InvocationCount(MeasuredFrames)]
 public class MatchBenchmarks
 {
-    private const float Frame = 0.02f;
     private const int WarmFrames = 500;
     private const int MeasuredFrames = 500;
 
-    private string _dataDir = "";
-    private HeadlessMatch? _match;
+    private WarmMatch _match = null!;
     private EngineLoop _loop = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.ConsoleEnabled = false;
-        // A fresh profile of its own: the player's records change the enemies' sight.
-        _dataDir = Path.Combine(Path.GetTempPath(), "turfline-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Configure(_dataDir);
-    }
+    public void Setup() => _match = new WarmMatch();
 
     [IterationSetup]
-    public void StartWarmMatch()
-    {
-        _match?.Dispose();
-        EngineLoop.Reset();
-        GameRandom.InitState(1);
-        _loop = EngineLoop.Current;
-        _match = HeadlessMatch.Start();
-        for (int i = 0; i < WarmFrames; i++) _loop.RunFrame(Frame);
-        if (_match.Alive < 20) throw new InvalidOperationException($"only {_match.Alive} characters are left in the warm match");
-    }
+    public void StartWarmMatch() => _loop = _match.Start(WarmFrames);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _match?.Dispose();
-        EngineLoop.Reset();
-        Log.Close();
-        try { Directory.Delete(_dataDir, true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => _match.Dispose();
 
     [Benchmark(Description = "Match step, 26 characters, warm")]
-    public void MatchStep() => _loop.RunFrame(Frame);
+    public void MatchStep() => _loop.RunFrame(WarmMatch.Frame);
 }

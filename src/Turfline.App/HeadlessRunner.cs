@@ -62,7 +62,8 @@ public static class HeadlessRunner
         var player = script is null ? null : ScriptPlayer.Install(script, options.Script!);
         double seconds = options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
         long frames = (long)Math.Round(seconds / FrameSeconds);
-        var timings = new StepTimings((int)Math.Min(frames, 1_000_000));
+        // Room for a ten-minute match; a longer run (a capped script) grows the list as it goes.
+        var timings = new StepTimings((int)Math.Min(frames, 30_000));
         long warmFrame = Math.Min(frames, (long)(30 / FrameSeconds));
         long allocatedAtWarm = 0;
         long played = 0;

@@ -8,7 +8,7 @@ namespace Turfline.Engine.Raylib;
 /// <summary>
 /// The engine loop's window hooks. At the start of a frame it records the window size in
 /// <see cref="Screen"/> and raises <see cref="FrameStarted"/> (input goes there); at drawing time it draws
-/// the scene from <see cref="Camera.main"/> (see the scene order on <c>SceneRenderer</c>), then the world
+/// the scene from <see cref="Camera.main"/> as the engine's <see cref="RenderQueue"/> plans it, then the world
 /// drawers' and overlays' passes, and presents the frame. Create it once the window is open.
 /// </summary>
 public sealed class RaylibBackend : IFrameSink, IDisposable

@@ -95,7 +95,7 @@ public sealed class RaylibHost : IDisposable
         Backend.ResetStats();
         double played = 0;
         // A screenshot run plays at a fixed frame time, so the same seed draws the same picture.
-        _fixedFrames = measure;
+        _fixedFrames = screenshotPath is not null;
         while (!RL.WindowShouldClose())
         {
             float dt = NextFrameSeconds();

@@ -14,79 +14,59 @@ internal sealed partial class SceneRenderer
     private Color32[] _pointColors = new Color32[256];
 
     /// <summary>
-    /// Exact fills of flat fans through the stencil buffer. A run of renderers with distinct bits is done
-    /// together: every fan inverts its bit with colour writes off (so a pixel ends up set when an odd
-    /// number of fan triangles cover it, which is exactly the polygon), then every cover, the fan's
-    /// bounding quad, paints its colour where its bit is set and zeroes the bit, so it never paints twice
-    /// and leaves the stencil clear for the next run. A bit that repeats starts a new run.
+    /// Exact fills of flat fans through the stencil buffer, one run of distinct bits at a time: every fan
+    /// inverts its bit with colour writes off (so a pixel ends up set when an odd number of fan triangles
+    /// cover it, which is exactly the polygon), then every cover, the fan's bounding quad, paints its colour
+    /// where its bit is set and zeroes the bit, so it never paints twice and leaves the stencil clear for
+    /// the next run.
     /// </summary>
-    private void FillStencil(List<MeshRenderer> list)
+    private void FillStencilRun(ReadOnlySpan<DrawCommand> shapes)
     {
-        if (list.Count == 0) return;
-        if (StencilBits <= 0)
+        if (!_stencilOn)
         {
-            foreach (var r in list) DrawMeshRenderer(r);
-            return;
+            _stencilOn = true;
+            Gl.Enable(Gl.STENCIL_TEST);
         }
-        int bitsMask = StencilBits >= 8 ? 0xFF : (1 << StencilBits) - 1;
-        Gl.Enable(Gl.STENCIL_TEST);
-        int i = 0;
-        while (i < list.Count)
+        Gl.ColorMask(0, 0, 0, 0);
+        Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
+        Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.INVERT);
+        UseFlatShader();
+        foreach (ref readonly var shape in shapes)
         {
-            int used = 0, j = i;
-            while (j < list.Count)
-            {
-                int bit = Bit(list[j], bitsMask);
-                if ((used & bit) != 0) break;
-                used |= bit;
-                j++;
-            }
-
-            Gl.ColorMask(0, 0, 0, 0);
-            Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
-            Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.INVERT);
-            UseFlatShader();
-            for (int k = i; k < j; k++)
-            {
-                Gl.StencilMask((uint)Bit(list[k], bitsMask));
-                DrawFan(list[k]);
-            }
-
-            Gl.ColorMask(1, 1, 1, 1);
-            Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.ZERO);
-            var quad = _cache.Get(_coverQuad)!;
-            for (int k = i; k < j; k++)
-            {
-                var r = list[k];
-                int bit = Bit(r, bitsMask);
-                Gl.StencilMask((uint)bit);
-                Gl.StencilFunc(Gl.EQUAL, bit, (uint)bit);
-                var b = r.Mesh!.bounds;
-                var cover = Matrix4x4.CreateScale(b.size.X + CoverMargin * 2f, 1f, b.size.Z + CoverMargin * 2f)
-                    * Matrix4x4.CreateTranslation(b.center);
-                var material = r.GetSharedMaterial(0) ?? _fallbackMaterial;
-                var model = cover * r.transform.localToWorldMatrix;
-                if (IsFlat(material))
-                {
-                    UseFlatShader();
-                    _shader.SetMatrix("mvp", model * _viewProjection);
-                    _shader.SetColor("colDiffuse", material.color);
-                }
-                else
-                {
-                    if (_shader == _flatShader) BeginMeshShader();
-                    SetModel(model);
-                    SetMaterial(material);
-                }
-                quad.Bind();
-                Submit(0, _coverQuad.IndexSpan.Length);
-            }
-            Rlgl.DisableVertexArray();
-            i = j;
+            Gl.StencilMask((uint)shape.StencilBit);
+            DrawFan((MeshRenderer)shape.Renderer!);
         }
-        Gl.StencilMask(0xFF);
-        Gl.Disable(Gl.STENCIL_TEST);
-        BeginMeshShader();
+
+        Gl.ColorMask(1, 1, 1, 1);
+        Gl.StencilOp(Gl.KEEP, Gl.KEEP, Gl.ZERO);
+        var quad = _cache.Get(_coverQuad)!;
+        foreach (ref readonly var shape in shapes)
+        {
+            var r = (MeshRenderer)shape.Renderer!;
+            int bit = shape.StencilBit;
+            Gl.StencilMask((uint)bit);
+            Gl.StencilFunc(Gl.EQUAL, bit, (uint)bit);
+            var b = r.Mesh!.bounds;
+            var cover = Matrix4x4.CreateScale(b.size.X + CoverMargin * 2f, 1f, b.size.Z + CoverMargin * 2f)
+                * Matrix4x4.CreateTranslation(b.center);
+            var material = r.GetSharedMaterial(0) ?? _fallbackMaterial;
+            var model = cover * r.transform.localToWorldMatrix;
+            if (IsFlat(material))
+            {
+                UseFlatShader();
+                _shader.SetMatrix("mvp", model * _viewProjection);
+                _shader.SetColor("colDiffuse", material.color);
+            }
+            else
+            {
+                if (_shader == _flatShader) BeginMeshShader();
+                SetModel(model);
+                SetMaterial(material);
+            }
+            quad.Bind();
+            Submit(0, _coverQuad.IndexSpan.Length);
+        }
+        Rlgl.DisableVertexArray();
     }
 
     // What the mesh program would paint for the material is its plain colour.
@@ -97,13 +77,6 @@ internal sealed partial class SceneRenderer
         if (_shader == _flatShader) return;
         _shader = _flatShader;
         Rlgl.EnableShader(_flatShader.Id);
-    }
-
-    /// <summary>The renderer's stencil bit(s) from its material's "_StencilMask"; 0 or out of range uses bit 1.</summary>
-    private static int Bit(MeshRenderer r, int bitsMask)
-    {
-        int v = (r.GetSharedMaterial(0)?.GetInt("_StencilMask") ?? 0) & bitsMask;
-        return v == 0 ? 1 : v;
     }
 
     private void DrawFan(MeshRenderer r)
@@ -131,96 +104,69 @@ internal sealed partial class SceneRenderer
     {
         if (_batch.IndexCount == 0) return;
         BeginBatch();
-        DrawCalls++;
         Triangles += _batch.IndexCount / 3;
         _batch.Flush();
+        DrawCalls++;
     }
 
-    private void DrawTrails()
+    private void DrawTrail(TrailRenderer t)
     {
+        int stored = t.positionCount;
+        bool head = t.emitting && stored > 0;
+        EnsurePoints(stored + 1);
+        t.GetPositions(_raw, _rawTimes);
+        var tint = t.GetSharedMaterial(0)?.color ?? Color.white;
+        float life = MathF.Max(t.time, 1e-6f);
         float now = Time.time;
-        foreach (var t in _trails)
+        // Points far closer than the ribbon is wide add triangles but no shape; skip them.
+        float spacing = MathF.Max(t.minVertexDistance, 0.35f * MathF.Max(t.startWidth, t.endWidth));
+        int n = 0;
+        var raw = _raw.AsSpan(0, stored);
+        for (int i = 0; i < stored; i++)
         {
-            int stored = t.positionCount;
-            bool head = t.emitting && stored > 0;
-            if (stored + (head ? 1 : 0) < 2) continue;
-            EnsurePoints(stored + 1);
-            t.GetPositions(_raw, _rawTimes);
-            var tint = t.GetSharedMaterial(0)?.color ?? Color.white;
-            float life = MathF.Max(t.time, 1e-6f);
-            // Points far closer than the ribbon is wide add triangles but no shape; skip them.
-            float spacing = MathF.Max(t.minVertexDistance, 0.35f * MathF.Max(t.startWidth, t.endWidth));
-            int n = 0;
-            var raw = _raw.AsSpan(0, stored);
-            for (int i = 0; i < stored; i++)
-            {
-                if (n > 0 && i < stored - 1 && Skippable(raw, i, _points[n - 1], spacing)) continue;
-                _points[n] = raw[i];
-                // 0 at the object, 1 at the point about to expire.
-                float f = Mathf.Clamp01((now - _rawTimes[i]) / life);
-                _widths[n] = t.startWidth + (t.endWidth - t.startWidth) * f;
-                _pointColors[n] = Color.Lerp(t.startColor, t.endColor, f) * tint;
-                n++;
-            }
-            if (head)
-            {
-                _points[n] = t.transform.position;
-                _widths[n] = t.startWidth;
-                _pointColors[n] = t.startColor * tint;
-                n++;
-            }
-            if (!Visible(_points.AsSpan(0, n), MathF.Max(t.startWidth, t.endWidth))) continue;
-            Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
+            if (n > 0 && i < stored - 1 && Skippable(raw, i, _points[n - 1], spacing)) continue;
+            _points[n] = raw[i];
+            // 0 at the object, 1 at the point about to expire.
+            float f = Mathf.Clamp01((now - _rawTimes[i]) / life);
+            _widths[n] = t.startWidth + (t.endWidth - t.startWidth) * f;
+            _pointColors[n] = Color.Lerp(t.startColor, t.endColor, f) * tint;
+            n++;
         }
-        FlushBatch();
+        if (head)
+        {
+            _points[n] = t.transform.position;
+            _widths[n] = t.startWidth;
+            _pointColors[n] = t.startColor * tint;
+            n++;
+        }
+        Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
     }
 
-    private void DrawLines(List<LineRenderer> lines)
+    private void DrawLine(LineRenderer l)
     {
-        foreach (var l in lines)
+        var src = l.PositionSpan;
+        EnsurePoints(src.Length);
+        var tint = l.GetSharedMaterial(0)?.color ?? Color.white;
+        bool local = !l.useWorldSpace;
+        float width = MathF.Max(l.startWidth, l.endWidth);
+        if (!local && _ribbons.TryAppend(l, src, tint, _batch)) return;
+        int firstVertex = _batch.VertexCount, firstIndex = _batch.IndexCount;
+        var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
+        // Polygons laid from trail points are far denser than a thin ribbon needs.
+        float spacing = MathF.Max(LineSpacing, 2f * width);
+        int last = src.Length - 1, n = 0;
+        for (int i = 0; i <= last; i++)
         {
-            var src = l.PositionSpan;
-            if (src.Length < 2) continue;
-            EnsurePoints(src.Length);
-            var tint = l.GetSharedMaterial(0)?.color ?? Color.white;
-            bool local = !l.useWorldSpace;
-            float width = MathF.Max(l.startWidth, l.endWidth);
-            // Territory outlines run to thousands of points: skip those off screen before thinning them.
-            if (!local && !Visible(src, width)) continue;
-            if (!local && _ribbons.TryAppend(l, src, tint, _batch)) continue;
-            int firstVertex = _batch.VertexCount, firstIndex = _batch.IndexCount;
-            var m = local ? l.transform.localToWorldMatrix : Matrix4x4.Identity;
-            // Polygons laid from trail points are far denser than a thin ribbon needs.
-            float spacing = MathF.Max(LineSpacing, 2f * width);
-            int last = src.Length - 1, n = 0;
-            for (int i = 0; i <= last; i++)
-            {
-                var p = local ? Vector3.Transform(src[i], m) : src[i];
-                if (n > 0 && i < last && !local && Skippable(src, i, _points[n - 1], spacing)) continue;
-                float f = (float)i / last;
-                _points[n] = p;
-                _widths[n] = l.startWidth + (l.endWidth - l.startWidth) * f;
-                _pointColors[n] = Color.Lerp(l.startColor, l.endColor, f) * tint;
-                n++;
-            }
-            if (local && !Visible(_points.AsSpan(0, n), width)) continue;
-            Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
-            if (!local) _ribbons.Store(l, src, tint, _batch, firstVertex, firstIndex);
+            var p = local ? Vector3.Transform(src[i], m) : src[i];
+            if (n > 0 && i < last && !local && Skippable(src, i, _points[n - 1], spacing)) continue;
+            float f = (float)i / last;
+            _points[n] = p;
+            _widths[n] = l.startWidth + (l.endWidth - l.startWidth) * f;
+            _pointColors[n] = Color.Lerp(l.startColor, l.endColor, f) * tint;
+            n++;
         }
-        FlushBatch();
-    }
-
-    // Whether the box around the points, widened by the ribbon, can be on screen.
-    private bool Visible(ReadOnlySpan<Vector3> points, float width)
-    {
-        var lo = points[0];
-        var hi = lo;
-        for (int i = 1; i < points.Length; i++)
-        {
-            lo = Vector3.Min(lo, points[i]);
-            hi = Vector3.Max(hi, points[i]);
-        }
-        return _frustum.Intersects(new Bounds((lo + hi) * 0.5f, hi - lo + new Vector3(width)));
+        Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), l.loop);
+        if (!local) _ribbons.Store(l, src, tint, _batch, firstVertex, firstIndex);
     }
 
     // A point closer than the spacing to the last one kept may go, unless the path turns there by more

@@ -4,12 +4,8 @@ using Raylib_cs;
 namespace Turfline.Engine.Raylib;
 
 /// <summary>
-/// Draws the active renderers of the data model from one camera, in a fixed order: the ground, then the
-/// sky where the ground left the screen empty; then the ground-plane layers with the depth test off
-/// (outlines, territories, trails, other lines),
-/// since they share one plane and depth fighting would break the stencil parity from afar; then the
-/// 3D objects with depth on, the cut-out decals after them, and the world drawers; then particles. Within a layer renderers go by sorting
-/// order, then creation order.
+/// Draws a frame as the engine's <see cref="RenderQueue"/> planned it: each pass start sets the GL state
+/// of its pass, and each command becomes draw calls (see <see cref="RenderPass"/> for the order).
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -24,27 +20,18 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Mesh _skySphere;
     private readonly Mesh _coverQuad;
     private readonly Material _fallbackMaterial = new(ShaderKind.Lit);
-
-    private readonly List<MeshRenderer> _ground = new();
-    private readonly List<MeshRenderer> _outlineMeshes = new();
-    private readonly List<MeshRenderer> _territories = new();
-    private readonly List<MeshRenderer> _opaque = new();
-    private readonly List<MeshRenderer> _cutouts = new();
-    private readonly List<LineRenderer> _outlineLines = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<TrailRenderer> _trails = new();
-    private readonly List<ParticleSystem> _particles = new();
+    private readonly RenderQueue _queue;
 
     // The program the mesh and batch calls set their uniforms on.
     private GpuShader _shader;
     private Matrix4x4 _viewProjection;
-    private Frustum _frustum;
     private Vector3 _lightDir;
     private Color _lightColor;
+    private bool _stencilOn;
 
     public SceneRenderer(int stencilBits)
     {
-        StencilBits = stencilBits;
+        _queue = new RenderQueue(stencilBits);
         _meshShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _cutoutShader = new GpuShader(ShaderSources.MeshVertex, ShaderSources.CutoutFragment);
         _flatShader = new GpuShader(ShaderSources.FlatVertex, ShaderSources.FlatFragment);
@@ -57,12 +44,9 @@ internal sealed partial class SceneRenderer : IDisposable
         _coverQuad = MeshPrimitives.Plane(1f, 1f);
     }
 
-    /// <summary>Stencil bits of the window; with none, territories are drawn as plain fans.</summary>
-    public int StencilBits { get; }
+    public Matrix4x4 View => _queue.View;
 
-    public Matrix4x4 View { get; private set; }
-
-    public Matrix4x4 Projection { get; private set; }
+    public Matrix4x4 Projection => _queue.Projection;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -78,125 +62,105 @@ internal sealed partial class SceneRenderer : IDisposable
         _ribbons.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
-        View = camera.worldToCameraMatrix;
-        Projection = Camera.Perspective(camera.fieldOfView, (float)width / Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
-        _viewProjection = View * Projection;
-        _frustum = Frustum.From(_viewProjection);
-        Collect();
+        _queue.Build(camera, (float)width / Math.Max(1, height), RenderRegistry.Renderers);
+        _viewProjection = _queue.ViewProjection;
         (_lightDir, _lightColor) = RenderSettings.SunLight;
         _lightDir = _lightDir.Normalized();
 
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-        // Raylib's clear leaves the stencil alone, and only bits under the write mask are cleared.
-        Gl.StencilMask(0xFF);
-        Gl.ClearStencil(0);
-        Gl.Clear(Gl.STENCIL_BUFFER_BIT);
-
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        // The floor writes depth, so that the sky after it, at the far plane, fills only the pixels the
-        // floor leaves: a whole-screen sky under the floor costs milliseconds on a software renderer.
-        // Always passing, so that the layers of the floor (a rim over its edge) paint in order without fighting.
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Gl.DepthFunc(Gl.ALWAYS);
-        BeginMeshShader(_floorShader);
-        foreach (var r in _ground) DrawMeshRenderer(r);
-        Gl.DepthFunc(Gl.LEQUAL);
-        if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { } sky) DrawSky(sky, camera);
-        Rlgl.DisableDepthTest();
-
-        BeginMeshShader();
-        FillStencil(_outlineMeshes);
-        DrawLines(_outlineLines);
-        FillStencil(_territories);
-        DrawTrails();
-        DrawLines(_lines);
-
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        // Mirroring the view (the world's forward is +z) turns outward faces clockwise on screen.
-        Gl.FrontFace(Gl.CW);
-        BeginMeshShader();
-        foreach (var r in _opaque) DrawMeshRenderer(r);
-        BeginMeshShader(_cutoutShader);
-        foreach (var r in _cutouts) DrawMeshRenderer(r);
-        Gl.FrontFace(Gl.CCW);
-        Rlgl.DisableBackfaceCulling();
-        DrawWorldDrawers(camera, worldDrawers);
-        BeginMeshShader();
-        DrawParticles();
-
+        var commands = _queue.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.BeginPass:
+                    BeginPass(c.Pass, camera, worldDrawers);
+                    break;
+                case DrawKind.Mesh:
+                    DrawMeshRenderer((MeshRenderer)c.Renderer!);
+                    break;
+                case DrawKind.Sky:
+                    DrawSky(RenderSettings.skybox!, camera);
+                    break;
+                case DrawKind.StencilRun:
+                    FillStencilRun(commands.Slice(i + 1, c.Count));
+                    i += c.Count;
+                    break;
+                case DrawKind.Trail:
+                    DrawTrail((TrailRenderer)c.Renderer!);
+                    break;
+                case DrawKind.Line:
+                    DrawLine((LineRenderer)c.Renderer!);
+                    break;
+                case DrawKind.Particles:
+                    DrawParticles((ParticleSystem)c.Renderer!);
+                    break;
+            }
+        }
+        EndPass();
         RestoreState();
     }
 
-    private void Collect()
+    /// <summary>Finishes the pass before (its batched geometry, its stencil) and sets up the state of the next.</summary>
+    private void BeginPass(RenderPass pass, Camera camera, IReadOnlyList<IWorldDrawer> worldDrawers)
     {
-        _ground.Clear();
-        _outlineMeshes.Clear();
-        _territories.Clear();
-        _opaque.Clear();
-        _cutouts.Clear();
-        _outlineLines.Clear();
-        _lines.Clear();
-        _trails.Clear();
-        _particles.Clear();
-        var all = RenderRegistry.Renderers;
-        for (int i = 0; i < all.Count; i++)
+        EndPass();
+        switch (pass)
         {
-            var r = all[i];
-            if (!r.isVisible) continue;
-            switch (r)
-            {
-                case MeshRenderer mr:
-                    if (mr.Mesh is null || !_frustum.Intersects(mr.bounds)) break;
-                    var material = mr.GetSharedMaterial(0);
-                    switch (material?.shaderKind ?? ShaderKind.Lit)
-                    {
-                        case ShaderKind.Ground: _ground.Add(mr); break;
-                        case ShaderKind.TerritoryStencil: _territories.Add(mr); break;
-                        case ShaderKind.Outline: _outlineMeshes.Add(mr); break;
-                        case ShaderKind.Sky: break;
-                        default: (material?.GetFloat("_Cutoff") > 0f ? _cutouts : _opaque).Add(mr); break;
-                    }
-                    break;
-                case LineRenderer lr:
-                    (lr.GetSharedMaterial(0)?.shaderKind == ShaderKind.Outline ? _outlineLines : _lines).Add(lr);
-                    break;
-                case TrailRenderer tr:
-                    _trails.Add(tr);
-                    break;
-                case ParticleSystem ps:
-                    if (ps.particleCount > 0) _particles.Add(ps);
-                    break;
-            }
+            case RenderPass.Ground:
+                Rlgl.DrawRenderBatchActive();
+                Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+                // Raylib's clear leaves the stencil alone, and only bits under the write mask are cleared.
+                Gl.StencilMask(0xFF);
+                Gl.ClearStencil(0);
+                Gl.Clear(Gl.STENCIL_BUFFER_BIT);
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.EnableColorBlend();
+                // The floor writes depth, so that the sky after it, at the far plane, fills only the pixels the
+                // floor leaves: a whole-screen sky under the floor costs milliseconds on a software renderer.
+                // Always passing, so that the layers of the floor (a rim over its edge) paint in order without fighting.
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
+                Gl.DepthFunc(Gl.ALWAYS);
+                BeginMeshShader(_floorShader);
+                break;
+            case RenderPass.Sky:
+                Gl.DepthFunc(Gl.LEQUAL);
+                break;
+            case RenderPass.OutlineFills:
+                Rlgl.DisableDepthTest();
+                BeginMeshShader();
+                break;
+            case RenderPass.Opaque:
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                // Mirroring the view (the world's forward is +z) turns outward faces clockwise on screen.
+                Gl.FrontFace(Gl.CW);
+                BeginMeshShader();
+                break;
+            case RenderPass.Cutouts:
+                BeginMeshShader(_cutoutShader);
+                break;
+            case RenderPass.World:
+                Gl.FrontFace(Gl.CCW);
+                Rlgl.DisableBackfaceCulling();
+                DrawWorldDrawers(camera, worldDrawers);
+                break;
+            case RenderPass.Particles:
+                BeginMeshShader();
+                break;
         }
-        SortByOrder(_ground);
-        SortByOrder(_outlineMeshes);
-        SortByOrder(_territories);
-        SortByOrder(_opaque);
-        SortByOrder(_cutouts);
-        SortByOrder(_outlineLines);
-        SortByOrder(_lines);
-        SortByOrder(_trails);
     }
 
-    // Insertion sort: stable (creation order breaks ties) and cheap on the nearly sorted lists seen every frame.
-    private static void SortByOrder<T>(List<T> list) where T : Renderer
+    private void EndPass()
     {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > item.sortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        FlushBatch();
+        if (!_stencilOn) return;
+        _stencilOn = false;
+        Gl.StencilMask(0xFF);
+        Gl.Disable(Gl.STENCIL_TEST);
+        BeginMeshShader();
     }
 
     private void BeginMeshShader(GpuShader? shader = null)

@@ -1,4 +1,3 @@
-using Turfline.Engine.Tweening;
 
 namespace Turfline.Engine.Animation;
 

@@ -1,9 +1,17 @@
 namespace Turfline.Engine;
 
-/// <summary>Named physics layers (0 to 31) and masks of them.</summary>
+/// <summary>
+/// Physics layers (0 to 31) and masks of them. The engine names its own layers (0 to 7); a game names
+/// the rest with <see cref="SetName"/> once, at load, before any of its code looks a name up. Names are
+/// the program's settings, so they outlive an engine reset.
+/// </summary>
 public struct LayerMask
 {
-    private static readonly string[] Names = new string[32];
+    /// <summary>The first layer a game may name.</summary>
+    public const int FirstUserLayer = 8;
+
+    private static readonly string?[] Names = new string?[32];
+    private static readonly object Gate = new();
 
     static LayerMask()
     {
@@ -12,10 +20,20 @@ public struct LayerMask
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
-        Names[8] = "Ground";
-        Names[9] = "TrailCollider";
-        Names[10] = "Character";
-        Names[11] = "Area";
+    }
+
+    /// <summary>Names a user layer; naming it again the same is harmless, a clash of names or layers throws.</summary>
+    public static void SetName(int layer, string name)
+    {
+        if (layer is < FirstUserLayer or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "user layers are 8 to 31");
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (Gate)
+        {
+            int named = Array.IndexOf(Names, name);
+            if (named >= 0 && named != layer) throw new ArgumentException($"the layer name \"{name}\" is layer {named}'s already", nameof(name));
+            if (Names[layer] is { } old && old != name) throw new ArgumentException($"layer {layer} is named \"{old}\" already", nameof(layer));
+            Names[layer] = name;
+        }
     }
 
     /// <summary>A mask with the given bits, one per layer.</summary>

@@ -17,11 +17,14 @@ public enum ShaderKind
 
     /// <summary>
     /// A flat fan filled exactly through the stencil bit given by the integer property "_StencilMask"
-    /// (a concave polygon's fan covers ground outside it); drawn after the outlines, without depth test.
+    /// (the fan of a concave polygon covers ground outside it); drawn after the outlines, without depth test.
     /// </summary>
-    TerritoryStencil,
+    StencilFill,
 
-    /// <summary>A territory's dark shadow line or shape, drawn in the ground plane after the ground and before the territories.</summary>
+    /// <summary>
+    /// A line or shape lying under the stencil fills in the ground plane (a shadow or border): drawn after
+    /// the ground and before the fills, without depth test; shapes are filled through the stencil too.
+    /// </summary>
     Outline,
 
     /// <summary>The sky around the camera, turned about the vertical axis by the float property "_Rotation" in degrees.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turfline.Engine.UI;
 
 namespace Turfline.Engine.Scripting;
 
@@ -149,6 +150,13 @@ public sealed class ScriptPlayer : IInputSource
         if (ScriptTarget.ClickPoint(target) is not { } point)
         {
             Fail(c, $"{c.Target} is not on the interface, so it cannot be clicked");
+            return true;
+        }
+        // A player's click lands on whatever is on top: say so rather than click something else unseen.
+        var top = UIRaycaster.Raycast(point)?.transform;
+        if (top is null || !(top.IsChildOf(target.transform) || target.transform.IsChildOf(top)))
+        {
+            Fail(c, $"{c.Target} is covered by {(top is null ? "nothing that takes the pointer" : top.gameObject.name)}, so it cannot be clicked");
             return true;
         }
         _pointer = point;

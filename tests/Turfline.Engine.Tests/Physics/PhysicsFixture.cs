@@ -5,7 +5,8 @@ namespace Turfline.Engine.Tests.PhysicsTests;
 /// <summary>Small builders shared by the physics tests: spheres, bodies, polygons and a contact log.</summary>
 internal static class PhysicsFixture
 {
-    public static readonly int TrailLayer = LayerMask.NameToLayer("TrailCollider");
+    // A user layer the tests put trigger spheres on, apart from the default one.
+    public const int TrailLayer = 9;
 
     /// <summary>A sphere on its own object at <paramref name="pos"/>, optionally with a rigid body, logging contacts.</summary>
     public static SphereCollider Sphere(string name, Vector3 pos, float radius = 0.5f, bool trigger = false,

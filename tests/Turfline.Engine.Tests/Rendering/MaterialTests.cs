@@ -5,7 +5,7 @@ public class MaterialTests
     [Fact]
     public void A_copy_has_its_own_properties()
     {
-        var original = new Material(ShaderKind.TerritoryStencil) { name = "Player", color = Color.red };
+        var original = new Material(ShaderKind.StencilFill) { name = "Player", color = Color.red };
         original.SetInt("_StencilMask", 4);
         original.SetFloat("_Rotation", 90f);
         original.SetColor("_TopColor", Color.blue);
@@ -13,7 +13,7 @@ public class MaterialTests
 
         var copy = new Material(original);
         Assert.Equal(original.mainTextureScale, copy.mainTextureScale);
-        Assert.Equal((4, 90f, Color.blue, Color.red, ShaderKind.TerritoryStencil),
+        Assert.Equal((4, 90f, Color.blue, Color.red, ShaderKind.StencilFill),
             (copy.GetInt("_StencilMask"), copy.GetFloat("_Rotation"), copy.GetColor("_TopColor"), copy.color, copy.shaderKind));
 
         copy.SetInt("_StencilMask", 16);

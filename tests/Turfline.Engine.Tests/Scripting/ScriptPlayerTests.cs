@@ -123,6 +123,19 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_click_on_a_control_under_another_fails_and_names_what_covers_it()
+    {
+        using var f = new UiFixture();
+        int clicks = 0;
+        UIFactory.CreateButton(f.Root, "PlayButton", "Play", () => clicks++);
+        var popup = UIFactory.CreateCanvas("PopupCanvas", 5);
+        UIFactory.CreatePanel(popup.transform, "Dimmer", new Color(0f, 0f, 0f, 0.5f));
+        var player = Play(f, "wait 0\nclick PlayButton").Player;
+        Assert.Equal("test.script:2: click PlayButton: PlayButton is covered by Dimmer, so it cannot be clicked", player.Failure);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void The_run_ends_at_quit_and_a_click_on_nothing_fails()
     {
         using var f = new UiFixture();

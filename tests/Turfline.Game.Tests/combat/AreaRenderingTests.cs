@@ -31,7 +31,7 @@ public sealed class AreaRenderingTests : IDisposable
     {
         var a = NewArea();
         var b = NewArea();
-        var material = new Material(ShaderKind.TerritoryStencil);
+        var material = new Material(ShaderKind.StencilFill);
 
         a.ChangeStencilMask(material, b.GetStencilMask());
         Assert.Equal(1, a.GetStencilMask());
@@ -66,7 +66,7 @@ public sealed class AreaRenderingTests : IDisposable
         Assert.Same(c, area.GetComponent<CharacterAnget>()!.Owner);
 
         var material = c.TerritoryMaterial!;
-        Assert.Equal(ShaderKind.TerritoryStencil, material.shaderKind);
+        Assert.Equal(ShaderKind.StencilFill, material.shaderKind);
         Assert.Equal(area.GetStencilMask(), material.GetInt(CharacterArea.StencilMaskProperty));
         Assert.Equal(c.Color, material.color);
 

@@ -140,7 +140,7 @@ public abstract partial class Character
         // Each territory draws through its own stencil bit, so it needs a material of its own.
         AreaMeshRender.material = PlayerMaterial is not null
             ? new Material(PlayerMaterial)
-            : new Material(ShaderKind.TerritoryStencil) { name = "Territory" };
+            : new Material(ShaderKind.StencilFill) { name = "Territory" };
         AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
         var material = AreaMeshRender.material!;
         Area.SetStencilMask(material);

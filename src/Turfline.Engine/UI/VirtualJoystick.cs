@@ -1,7 +1,6 @@
 using System.Numerics;
-using Turfline.Engine.UI;
 
-namespace Turfline.Engine;
+namespace Turfline.Engine.UI;
 
 /// <summary>
 /// The on-screen stick. It sits on a UI object that covers the area where it may appear (with a clear

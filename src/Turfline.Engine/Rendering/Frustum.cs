@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Engine.Raylib;
+namespace Turfline.Engine;
 
 /// <summary>The six planes of a view-projection, for skipping objects that are wholly off screen.</summary>
 internal struct Frustum
