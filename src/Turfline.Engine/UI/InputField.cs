@@ -176,7 +176,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         return n;
     }
 
-    private static string Truncate(string s, int limit)
+    /// <summary>The first <paramref name="limit"/> code points of <paramref name="s"/>.</summary>
+    public static string Truncate(string s, int limit)
     {
         int n = 0;
         for (int i = 0; i < s.Length; i++)

@@ -23,6 +23,7 @@ public static class HomeUi
 
     public static BootUIManager Build()
     {
+        HomePopupsUi.RegisterTemplates();
         var canvas = UIFactory.CreateCanvas(CanvasName, 10);
         var boot = canvas.gameObject.AddComponent<BootUIManager>();
         boot.canvas = canvas;
