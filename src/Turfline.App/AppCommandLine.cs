@@ -66,12 +66,19 @@ public static class AppCommandLine
         CustomParser = r => NotEmpty(r, "a file"),
     };
 
+    private static readonly Option<string?> AudioOut = new("--audio-out")
+    {
+        Description = "Write everything the mixer plays to this WAV file (32-bit float, 48 kHz stereo); at simulated time when headless",
+        HelpName = "FILE",
+        CustomParser = r => NotEmpty(r, "a file"),
+    };
+
     /// <summary>The program's command: its options and the action that runs the chosen mode.</summary>
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var root = new RootCommand("Turfline: a territory-capture arena game")
         {
-            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script,
+            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -87,6 +94,7 @@ public static class AppCommandLine
         Screenshot = r.GetValue(Screenshot),
         Autopilot = r.GetValue(Autopilot),
         Script = r.GetValue(Script),
+        AudioOut = r.GetValue(AudioOut),
     };
 
     /// <summary>Parses and runs; parse errors print one line and return <see cref="UsageError"/>.</summary>

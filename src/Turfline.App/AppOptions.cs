@@ -11,4 +11,5 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public bool Autopilot { get; init; }
     public string? Script { get; init; }
+    public string? AudioOut { get; init; }
 }

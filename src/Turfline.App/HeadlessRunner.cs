@@ -47,6 +47,8 @@ public static class HeadlessRunner
         EngineLoop.Reset();
         if (options.Seed is int s) GameRandom.InitState(s);
         var loop = EngineLoop.Current;
+        var audio = loop.Get<SoundSystem>();
+        if (options.AudioOut is { } wav) audio.StartClocked(wav);
         var steering = script is null || options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
         string scene = options.Scene ?? (script is null ? CombatScene.Level001 : GameBootstrap.StartScene);
         HeadlessMatch match;
@@ -81,6 +83,7 @@ public static class HeadlessRunner
         wall.Stop();
         // The program's exit saves, and a failed save must show among the errors.
         bool saved = loop.RaiseExit();
+        audio.Dispose();
 
         var stats = match.Stats;
         var summary = new Dictionary<string, object>
@@ -106,6 +109,11 @@ public static class HeadlessRunner
             ["leaderboard"] = match.Leaders(5),
             ["stateHash"] = match.StateHash(),
         };
+        if (options.AudioOut is not null)
+        {
+            summary["audioSeconds"] = Math.Round(audio.RenderedSeconds, 3);
+            summary["audioPeak"] = Math.Round(audio.RecordedPeak, 4);
+        }
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
         int status = player is null ? 0 : ScriptFile.Report(player, seconds);
         return Log.ExceptionCount > 0 || !saved ? 1 : status;

@@ -13,6 +13,7 @@ public static class Preflight
             if (options.Headless) return "--screenshot needs the window; leave out --headless";
             if (Unwritable(shot) is { } why) return $"cannot write the screenshot {shot}: {why}";
         }
+        if (options.AudioOut is { } wav && Unwritable(wav) is { } whyNot) return $"cannot write the audio {wav}: {whyNot}";
         if (!options.Headless && DisplayCheck.Problem() is { } display) return display;
         return null;
     }

@@ -27,6 +27,7 @@ public static class WindowRunner
         int status = 0;
         using (host)
         using (RaylibUi.Attach(host.Backend))
+        using (StartSound(options.AudioOut))
         {
             GameBootstrap.Register(options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls);
             string scene = options.Scene ?? GameBootstrap.StartScene;
@@ -41,5 +42,25 @@ public static class WindowRunner
             if (player is not null) status = ScriptFile.Report(player, seconds);
         }
         return Log.ExceptionCount > 0 ? 1 : status;
+    }
+
+    /// <summary>The mixer in real time, into the sound device if one opens and into --audio-out if asked; silent otherwise.</summary>
+    private static IDisposable? StartSound(string? audioOut)
+    {
+        var device = RaylibAudioOutput.Open();
+        var audio = SoundSystem.Current;
+        if (device is null && audioOut is null) return null;
+        audio.StartRealtime(device?.Ring, audioOut);
+        return new SoundSession(audio, device);
+    }
+
+    // The mixer stops before the device closes, so the device's last reads find a quiet ring, not a torn one.
+    private sealed class SoundSession(SoundSystem audio, RaylibAudioOutput? device) : IDisposable
+    {
+        public void Dispose()
+        {
+            audio.Dispose();
+            device?.Dispose();
+        }
     }
 }

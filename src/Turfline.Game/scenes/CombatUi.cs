@@ -25,8 +25,8 @@ public static class CombatUi
     private const float PlayerRowGap = 5f;
     private const float LineHeight = 26f;
 
-    private static readonly Color RowColor = new(0.07f, 0.09f, 0.14f, 0.7f);
-    private static readonly Color PlayerRowColor = new(0.32f, 0.24f, 0.05f, 0.72f);
+    // The player's accent: the bar that marks its row wherever it stands.
+    private static readonly Color PlayerMarkColor = new(1f, 0.74f, 0.16f);
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.75f);
 
     private static AnimatorController? _messageController;
@@ -58,17 +58,22 @@ public static class CombatUi
         panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = RowSpacing;
 
         var items = new LeaderboardPanelItem[LeaderboardRows];
-        for (int i = 0; i < leaders; i++) items[i] = BuildRow(panel.transform, "Row_" + i, RowColor);
-        // The player's own row sits a little apart from the leaders, in a warmer colour.
+        for (int i = 0; i < leaders; i++) items[i] = BuildRow(panel.transform, "Row_" + i);
+        // The player's own row sits a little apart from the leaders.
         UIFactory.CreateRect(panel.transform, "Gap", new Vector2(RowWidth, PlayerRowGap));
-        items[leaders] = BuildRow(panel.transform, "PlayerRow", PlayerRowColor);
+        items[leaders] = BuildRow(panel.transform, "PlayerRow");
         panel.gameObject.AddComponent<LeaderboardPanel>().Items = items;
     }
 
-    private static LeaderboardPanelItem BuildRow(Transform panel, string name, Color color)
+    private static LeaderboardPanelItem BuildRow(Transform panel, string name)
     {
-        var bg = UIFactory.CreateImage(panel, name, color, new Vector2(RowWidth, RowHeight), 8f);
+        // The names' backing, so that every team colour reads on the row whatever is behind it.
+        var bg = UIFactory.CreateImage(panel, name, NameColors.Backing, new Vector2(RowWidth, RowHeight), 8f);
         bg.raycastTarget = false;
+        var mark = UIFactory.CreateImage(bg.transform, "PlayerMark", PlayerMarkColor, null, 3f);
+        mark.raycastTarget = false;
+        mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(5f, RowHeight - 8f));
+        mark.gameObject.SetActive(false);
         var text = ShadowedText(bg.transform, 17, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch();
         text.rectTransform.offsetMin = new Vector2(10f, 0f);
@@ -76,6 +81,7 @@ public static class CombatUi
         var item = bg.gameObject.AddComponent<LeaderboardPanelItem>();
         item.backgroundImage = bg;
         item.infoText = text;
+        item.playerMark = mark;
         return item;
     }
 
@@ -87,12 +93,18 @@ public static class CombatUi
         for (int i = 0; i < BulletinLines; i++)
         {
             var line = UIFactory.CreateRect(panel.transform, "Line_" + i, new Vector2(560f, LineHeight));
+            // The names' backing behind the text, sized to it by the line; invisible until a line shows.
+            var backing = UIFactory.CreateImage(line.transform, "Backing", NameColors.Backing.WithAlpha(0f), null, 6f);
+            backing.raycastTarget = false;
+            backing.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, LineHeight - 2f));
             var text = ShadowedText(line.transform, 17, TextAnchor.MiddleLeft);
             text.rectTransform.Stretch();
             text.rectTransform.offsetMin = new Vector2(4f, 0f);
             // Lines fade in from nothing.
             text.color = Color.white.WithAlpha(0f);
-            line.gameObject.AddComponent<BulletinBoardPanelItem>().infoText = text;
+            var item = line.gameObject.AddComponent<BulletinBoardPanelItem>();
+            item.infoText = text;
+            item.backing = backing;
         }
         // Added last: the panel collects its lines when it is created.
         panel.gameObject.AddComponent<BulletinBoardPanel>();

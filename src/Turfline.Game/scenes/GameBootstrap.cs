@@ -1,9 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Engine.UI.Popups;
 
 namespace Turfline.Game;
 
-/// <summary>What the game registers with the engine before its first scene: tree tasks, templates and scenes.</summary>
+/// <summary>What the game registers with the engine before its first scene: tree tasks, templates, scenes and sounds.</summary>
 public static class GameBootstrap
 {
     /// <summary>Where the program opens, in the window and in scripted runs, unless told otherwise.</summary>
@@ -14,6 +15,9 @@ public static class GameBootstrap
         CharacterTrees.RegisterTasks();
         GameTemplates.Register(steering);
         CombatScene.Register();
+        GameCues.Register();
+        Resources.Register(SoundManager.MixerResource, () => new AudioMixer(SoundManager.MixerResource, "Master", "Effect", "Bgm"));
+        PlaySound.player = new MiddlewareSoundPlayer();
         BootScene.Register();
         HomeModels.Register(DataStore.instance.DataProvider<CharacterSkinTable>()
             ?? throw new InvalidOperationException("the skin table is not registered"));
@@ -25,6 +29,7 @@ public static class GameBootstrap
     {
         if (PoolerManager.Instance is null) new GameObject("PoolerManager").AddComponent<PoolerManager>();
         if (GameManager.Instance is null) new GameObject("GameManager").AddComponent<GameManager>();
+        if (WwiseMusicManager.Instance is null) new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
     }
 
     /// <summary>

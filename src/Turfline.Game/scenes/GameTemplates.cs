@@ -39,6 +39,7 @@ public static class GameTemplates
         var root = CharacterRoot("Player");
         root.tag = "Player";
         root.AddComponent<PlayerController>();
+        root.AddComponent<PlayerMarker>();
         root.AddComponent<CharacterBehaviourTree>().enabled = steering == PlayerSteering.Autopilot;
         WireLabel(AddChildren(root).AddComponent<PlayerNameText>());
         return root;
@@ -85,6 +86,8 @@ public static class GameTemplates
         label.transform.localPosition = new Vector3(0f, 6.2f, 0f);
         label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
         label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
+        // Behind the name, so that it reads over any territory; the label sizes it to the name.
+        UIFactory.CreateImage(label.transform, "Backing", NameColors.Backing, new Vector2(120f, 26f), 8f).raycastTarget = false;
         var text = new GameObject("Text");
         text.transform.SetParent(label.transform, false);
         var t = text.AddComponent<Text>();
@@ -100,6 +103,7 @@ public static class GameTemplates
     {
         label.nameText = label.GetComponentInChildren<Text>(true);
         label.shadow = label.GetComponentInChildren<Shadow>(true);
+        label.backing = label.GetComponentInChildren<Image>(true);
     }
 
     private static GameObject BuildDeathEffect()

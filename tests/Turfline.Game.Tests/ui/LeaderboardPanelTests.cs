@@ -56,6 +56,50 @@ public sealed class LeaderboardPanelTests
         Assert.Equal(expected.Replace("{Kill}", LocalizationManager.GetTranslation("Kill")), screen.Leaderboard.Items[0].infoText!.text);
     }
 
+    [Theory]
+    [InlineData("E0:20 Me:18 E1:17", 1)]                                        // among the leaders
+    [InlineData("E0:20 E1:19 E2:18 E3:17 E4:16 E5:15 Me:2", 5)]                // in its own last row
+    [InlineData("Me:30 E0:20", 0)]                                              // first
+    public void The_players_row_is_marked_and_bold_wherever_it_stands(string characters, int playerRow)
+    {
+        using var screen = new CombatScreen();
+        Arrange(screen, characters);
+
+        EventCenter.Broadcast(EventDefine.OnUpdateLeaderboard);
+
+        var items = screen.Leaderboard.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            bool marked = items[i].gameObject.activeSelf && items[i].playerMark!.gameObject.activeSelf;
+            Assert.Equal(i == playerRow, marked);
+        }
+        Assert.StartsWith("<b>", items[playerRow].infoText!.text);
+        Assert.DoesNotContain("<b>", items[playerRow == 0 ? 1 : 0].infoText!.text);
+
+        // When the player falls behind, the mark leaves the row it held.
+        if (playerRow != 0) return;
+        screen.Player.Score = 1f;
+        EventCenter.Broadcast(EventDefine.OnUpdateLeaderboard);
+        Assert.False(items[0].playerMark!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_row_keeps_its_text_while_nothing_it_shows_changes()
+    {
+        using var screen = new CombatScreen();
+        Arrange(screen, "E0:20 Me:18");
+        EventCenter.Broadcast(EventDefine.OnUpdateLeaderboard);
+        var row = screen.Leaderboard.Items[0];
+        string first = row.infoText!.text;
+
+        EventCenter.Broadcast(EventDefine.OnUpdateLeaderboard);
+        Assert.Same(first, row.infoText.text);
+
+        screen.Characters[0].KillCount = 1;
+        EventCenter.Broadcast(EventDefine.OnUpdateLeaderboard);
+        Assert.NotEqual(first, row.infoText.text);
+    }
+
     private static void Arrange(CombatScreen screen, string characters)
     {
         var list = new List<Character>();

@@ -5,11 +5,15 @@ namespace Turfline.Game;
 /// <summary>Whether a rival within a distance is after this character's trail.</summary>
 public class CharacterIsHunted : CharacterConditionalBase
 {
-    public SharedFloat distance = new(40f);
+    public SharedFloat distance = new(60f);
 
-    private static readonly Func<Character, Character, bool> HuntsMe = (self, rival) => RivalScan.Hunts(rival, self);
-
-    private readonly RivalScan rivals = new();
-
-    public override NodeStatus OnUpdate() => rivals.Any(character, distance.Value, HuntsMe) ? NodeStatus.Success : NodeStatus.Failure;
+    public override NodeStatus OnUpdate()
+    {
+        var rivals = character.Surroundings.Rivals(distance.Value);
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            if (CharacterSurroundings.Hunts(rivals[i], character)) return NodeStatus.Success;
+        }
+        return NodeStatus.Failure;
+    }
 }

@@ -5,9 +5,8 @@ namespace Turfline.Game;
 /// <summary>Whether another living character is within a distance: a reason to keep the trail short.</summary>
 public class CharacterRivalNear : CharacterConditionalBase
 {
-    public SharedFloat distance = new(20f);
+    public SharedFloat distance = new(60f);
 
-    private readonly RivalScan rivals = new();
-
-    public override NodeStatus OnUpdate() => rivals.Any(character, distance.Value) ? NodeStatus.Success : NodeStatus.Failure;
+    public override NodeStatus OnUpdate()
+        => character.Surroundings.Rivals(distance.Value).Count > 0 ? NodeStatus.Success : NodeStatus.Failure;
 }

@@ -9,22 +9,21 @@ namespace Turfline.Game;
 /// </summary>
 public class CharacterTargetIsFree : CharacterConditionalBase
 {
-    public SharedFloat distance = new(40f);
-
-    private readonly RivalScan rivals = new();
-
-    private static readonly Func<Character, Character, bool> AheadOnSameTrail = (self, rival) =>
-    {
-        var mine = self.CurrentTargetTrail!;
-        var theirs = rival.CurrentTargetTrail;
-        if (theirs is null || !ReferenceEquals(theirs.Owner, mine.Owner) || !RivalScan.Hunts(rival, mine.Owner)) return false;
-        return Vector3.DistanceSquared(rival.transform.position, theirs.Position)
-               < Vector3.DistanceSquared(self.transform.position, mine.Position);
-    };
+    public SharedFloat distance = new(60f);
 
     public override NodeStatus OnUpdate()
     {
-        if (character.CurrentTargetTrail is null) return NodeStatus.Failure;
-        return rivals.Any(character, distance.Value, AheadOnSameTrail) ? NodeStatus.Failure : NodeStatus.Success;
+        var mine = character.CurrentTargetTrail;
+        if (mine is null) return NodeStatus.Failure;
+        float myWay = Vector3.DistanceSquared(character.transform.position, mine.Position);
+        var rivals = character.Surroundings.Rivals(distance.Value);
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            var rival = rivals[i];
+            var theirs = rival.CurrentTargetTrail;
+            if (theirs is null || !CharacterSurroundings.Hunts(rival, mine.Owner)) continue;
+            if (Vector3.DistanceSquared(rival.transform.position, theirs.Position) < myWay) return NodeStatus.Failure;
+        }
+        return NodeStatus.Success;
     }
 }

@@ -17,8 +17,6 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
     public LayerMask ignoreLayerMask = LayerMask.GetMask("Ignore Raycast");
     public int maxCollisionCount = 200;
 
-    private readonly SightBuffer sight = new();
-
     public override void OnReset()
     {
         fieldOfViewAngle = 90f;
@@ -36,27 +34,40 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
         collider = null;
         owner = null;
         point = default;
+        // No angle is below a limit of zero or less.
+        if (!(halfAngle > 0f)) return false;
         var position = character.transform.position;
         var forward = character.transform.forward;
-        int count = sight.Overlap(position, distance, objectLayerMask, maxCollisionCount);
-        float best = float.MaxValue;
-        for (int i = 0; i < count; i++)
+        var near = character.Surroundings.Trails(distance, objectLayerMask.value, maxCollisionCount);
+        // The angle test as a cosine: a < halfAngle exactly when cos a > cos halfAngle, for angles within [0, 180].
+        // Beyond a half circle every direction is in sight, straight behind included.
+        bool everywhere = halfAngle > 180f;
+        float cosLimit = MathF.Cos(halfAngle * (MathF.PI / 180f));
+        float best = own ? float.MinValue : float.MaxValue;
+        for (int i = 0; i < near.Length; i++)
         {
-            var candidate = sight.Colliders[i];
+            var candidate = near[i];
             if (candidate is null) break;
-            var p = SightBuffer.CenterOf(candidate);
+            var p = CenterOf(candidate);
             // Every test is a pure skip, so the cheap ones go first and the owner is looked up last.
-            float d = Vector3.Distance(position, p);
+            var to = p - position;
+            float d = to.Length();
             if (!(d < distance) || (!own && !(d < best))) continue;
-            float a = VectorUtil.Angle(forward, p - position);
-            if (!(a < halfAngle) || (own && !(a < best))) continue;
-            var o = sight.OwnerOf(candidate);
+            // The heading is of unit length; a point on the character itself is straight ahead (angle 0).
+            float cos = d * d * forward.LengthSquared() < 1e-15f ? 1f : MathF.Min(1f, Vector3.Dot(forward, to) / d);
+            if (!everywhere && !(cos > cosLimit) && cos < 1f) continue;
+            if (own && !(cos > best)) continue;
+            var o = CharacterAnget.OwnerOf(candidate);
             if (o is null || ReferenceEquals(o, character) != own) continue;
-            best = own ? a : d;
+            best = own ? cos : d;
             collider = candidate;
             owner = o;
             point = p;
         }
         return owner is not null;
     }
+
+    /// <summary>Where a trail point lies: a sphere's centre, else the middle of the shape.</summary>
+    private static Vector3 CenterOf(Collider collider)
+        => collider is SphereCollider sphere ? sphere.worldCenter : collider.bounds.center;
 }

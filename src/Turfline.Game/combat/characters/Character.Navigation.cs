@@ -17,16 +17,6 @@ public abstract partial class Character
 
     private const string SurroundedMessage = "我是被包围了么??";
 
-    // Weights of earlier calls, reused and shared: the AI asks for the way home many times a second, one
-    // character at a time. Only the vertices tried get one.
-    private static readonly List<Weight> _weightPool = new();
-
-    // The colliders of the character looking for its way home, shared like the weights.
-    private static readonly SweepTargets _ownColliders = new();
-
-    // The sort keys of the weights, shared: one way home is looked for at a time.
-    private static UInt128[] _wayHomeKeys = new UInt128[256];
-
     /// <summary>The first territory vertex with the strictly smallest distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
     public int GetClosestAreaVertice(Vector3 fromPos) => PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(AreaVertices), fromPos);
 
@@ -47,68 +37,20 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// A territory vertex that can be reached in a straight line without first meeting the own trail.
-    /// Vertices are tried nearest first, in 10-unit bands, and within a band those farthest from where the
-    /// trail began first; a radius-2 sweep towards each decides. Another character's trail on the way does
-    /// not stop the search. False with the zero vector when there is no trail or no way.
+    /// A territory vertex that can be reached in a straight line without first meeting the own trail, nearest
+    /// 10-unit band first and within a band farthest from where the trail began; see <see cref="WayHome"/>.
+    /// False with the zero vector when there is no trail or no way.
     /// </summary>
-    public bool GetBackPosition(out Vector3 result)
-    {
-        result = Vector3.Zero;
-        if (NewAreaVertices.Count == 0) return false;
-        var position = transform.position;
-        var start = NewAreaVertices[0];
-        int n = AreaVertices.Count;
-        if (_wayHomeKeys.Length < n) _wayHomeKeys = new UInt128[Math.Max(n, _wayHomeKeys.Length * 2)];
-        var keys = _wayHomeKeys.AsSpan(0, n);
-        var vertices = CollectionsMarshal.AsSpan(AreaVertices);
-        for (int i = 0; i < n; i++) keys[i] = WayHomeKey(Band(position, vertices[i]), FromStart(start, vertices[i]), i);
-        // The search usually ends within a few dozen of thousands of vertices, so rather than sorting them all the
-        // keys are heaped and taken smallest first; keys are unique, so the order is the sort's. The weights tried
-        // are kept, in that order.
-        Heapify(keys);
-        weights.Clear();
+    public bool GetBackPosition(out Vector3 result) => (_wayHome ??= new WayHome(this, weights)).Find(out result);
 
-        // Everything under the territory object, which carries the owner tag (the territory and the trail spheres).
-        bool owning = Area;
-        if (owning) _ownColliders.Gather(Area!.gameObject, TrailLayerMask, QueryTriggerInteraction.Collide);
-        // How far any sweep from here can go before it could meet another's collider, found when first needed.
-        float clearance = 0f;
-        bool cleared = false;
-        for (int tried = 0; tried < n; tried++)
-        {
-            int index = (int)(uint)PopMin(keys[..(n - tried)]);
-            var vertex = AreaVertices[index];
-            if (_weightPool.Count <= tried) _weightPool.Add(new Weight());
-            var weight = _weightPool[tried];
-            weight.index = index;
-            weight.weight = 0f;
-            weight.distFromPosition = Band(position, vertex);
-            weight.distFromStart = FromStart(start, vertex);
-            weights.Add(weight);
-            var direction = vertex - position;
-            // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
-            // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
-            // spared too when the sweep touches one of its own sooner than it could touch anything else.
-            if (owning && _ownColliders.FirstTouch(position, 2f, direction, float.MaxValue, out float own))
-            {
-                if (!cleared)
-                {
-                    clearance = Physics.SphereCastClearance(Area!.gameObject, position, 2f, TrailLayerMask,
-                        QueryTriggerInteraction.Collide);
-                    cleared = true;
-                }
-                if (own < clearance) continue;
-                if (Physics.SphereCast(position, 2f, direction, out var hit, float.MaxValue, TrailLayerMask,
-                        QueryTriggerInteraction.Collide)
-                    && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), this))
-                    continue;
-            }
-            result = vertex;
-            return true;
-        }
-        return false;
-    }
+    /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
+    public CharacterSurroundings Surroundings => _surroundings ??= new CharacterSurroundings(this);
+
+    /// <summary>Every active character, in the order they became active; a torn-down scene's may linger until pruned.</summary>
+    internal static List<Character> Running => _running;
+
+    /// <summary>The layers the navigation queries sweep against.</summary>
+    internal int NavigationMask => TrailLayerMask.value;
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
     public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
@@ -173,58 +115,4 @@ public abstract partial class Character
     }
 
     private static Vector3 Turn(Vector3 v, float degrees) => Vector3.Transform(v, QuaternionUtil.AngleAxis(degrees, Vector3.UnitY));
-
-    // Truncation towards zero; out of range (an infinite quotient) gives int.MinValue, as the hardware's conversion does.
-    private static float Truncate(float q) => q is >= -2147483648f and < 2147483648f ? (int)q : int.MinValue;
-
-    /// <summary>
-    /// A vertex's place in the way-home order as one number: nearest band first, then farthest from the trail's
-    /// start, ties in polygon order as a stable sort keeps them. Ordering these plain keys is much cheaper than
-    /// ordering records through a comparer, and only the weights tried need records.
-    /// </summary>
-    private static UInt128 WayHomeKey(float distFromPosition, float distFromStart, int index)
-        => ((UInt128)Ascending(distFromPosition) << 64) | ((UInt128)~Ascending(distFromStart) << 32) | (uint)index;
-
-    // A weight's distFromPosition: the 10-unit band of the vertex's distance.
-    private static float Band(Vector3 position, Vector3 vertex) => Truncate(Vector3.Distance(position, vertex) / 10f);
-
-    // A weight's distFromStart: the squared distance from where the trail began, in fifths.
-    private static float FromStart(Vector3 start, Vector3 vertex) => Truncate(Vector3.DistanceSquared(start, vertex) / 5f);
-
-    private static void Heapify(Span<UInt128> heap)
-    {
-        for (int i = heap.Length / 2 - 1; i >= 0; i--) SiftDown(heap, i);
-    }
-
-    /// <summary>Takes the smallest key out of a heap; the heap is then one shorter, its last slot spare.</summary>
-    private static UInt128 PopMin(Span<UInt128> heap)
-    {
-        var min = heap[0];
-        if (heap.Length == 1) return min;
-        heap[0] = heap[^1];
-        SiftDown(heap[..^1], 0);
-        return min;
-    }
-
-    private static void SiftDown(Span<UInt128> heap, int i)
-    {
-        var key = heap[i];
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= heap.Length) break;
-            if (child + 1 < heap.Length && heap[child + 1] < heap[child]) child++;
-            if (heap[child] >= key) break;
-            heap[i] = heap[child];
-            i = child;
-        }
-        heap[i] = key;
-    }
-
-    // Unsigned integers in the order of the floats (never NaN here; −0 is taken as 0, as float comparison does).
-    private static uint Ascending(float f)
-    {
-        uint bits = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
-        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
-    }
 }

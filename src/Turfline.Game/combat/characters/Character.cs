@@ -78,7 +78,13 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    private static readonly List<Weight> weights = new();
+    private readonly List<Weight> weights = new();
+    private WayHome? _wayHome;
+    private CharacterSurroundings? _surroundings;
+
+    // Every active character, in the order they became active: the rival checks of the AI walk it rather
+    // than search the physics, whose cells are full of trail spheres.
+    private static readonly List<Character> _running = new();
     private SkinItem? _skinItem;
     private CharacterSkinTable? _skinTable;
 
@@ -92,6 +98,26 @@ public abstract partial class Character : MonoBehaviour
     internal float StartAreaRadius { get => startAreaRadius; set => startAreaRadius = value; }
 
     public Color Color => _characterColor.roleColor;
+
+    // The coloured name of the interface, kept until the name or the colour changes: rows and lines ask often.
+    private string? _coloredName;
+    private string? _coloredNameOf;
+    private Color _coloredNameColor;
+
+    /// <summary>The nickname as rich text in its readable team colour.</summary>
+    internal string ColoredNickName
+    {
+        get
+        {
+            if (_coloredName is null || !ReferenceEquals(_coloredNameOf, NickName) || _coloredNameColor != Color)
+            {
+                _coloredNameOf = NickName;
+                _coloredNameColor = Color;
+                _coloredName = CharacterMarkup.ColoredName(NickName, Color);
+            }
+            return _coloredName;
+        }
+    }
 
     /// <summary>The team colour; setting it also tints the trail and the territory.</summary>
     public CharacterColor CharacterColor
@@ -129,7 +155,13 @@ public abstract partial class Character : MonoBehaviour
         lastForward = transform.forward;
     }
 
-    protected override void OnEnable() => CreateModel();
+    protected override void OnEnable()
+    {
+        CreateModel();
+        _running.Add(this);
+    }
+
+    protected override void OnDisable() => _running.Remove(this);
 
     /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>
     public virtual void Reset()

@@ -18,6 +18,9 @@ public class PlayerController : Character
     /// <summary>The profile's look, read anew each time, so a changed skin shows at the next enable.</summary>
     protected override SkinItem SkinItem => userData.CurrentSkin;
 
+    /// <summary>The main colour of the body's skin, when the skin is one of the painted ones.</summary>
+    public Color? BodyColor => SkinItem.SkinName is { } skin && ArtRecipes.Skins.TryGetValue(skin, out var recipe) ? recipe.Main : null;
+
     protected override void Update() => base.Update();
 
     protected override void BindName()

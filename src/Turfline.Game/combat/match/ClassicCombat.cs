@@ -108,7 +108,9 @@ public class ClassicCombat : Combatbase
         var go = RequirePooler().GetPooledObject(template, "Player");
         go.SetActive(true);
         player = go.GetComponent<PlayerController>() ?? throw new InvalidOperationException("the player template has no PlayerController");
-        player.CharacterColor = GetRandomColor();
+        // The body wears the player's own skin, so the player is dealt the colour nearest to it, and body,
+        // territory, trail and row read as one; a skin without a known colour gets a random one.
+        player.CharacterColor = player.BodyColor is { } body ? GetNearestColor(body) : GetRandomColor();
         player.transform.position = Grounded(point.GetSpawnPosition());
         player.Reset();
         Characters.Add(player);

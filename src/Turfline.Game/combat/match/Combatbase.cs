@@ -52,6 +52,29 @@ public abstract class Combatbase : IEvent
     /// <summary>Takes a free colour at random.</summary>
     public virtual CharacterColor GetRandomColor() => TakeColor(characterColors.Count == 0 ? 0 : GameRandom.Range(0, characterColors.Count));
 
+    /// <summary>
+    /// Takes the free colour nearest to <paramref name="wanted"/> (the first of equals), so that a character whose
+    /// body already has a colour gets a territory and trail that match it.
+    /// </summary>
+    public CharacterColor GetNearestColor(Color wanted)
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < characterColors.Count; i++)
+        {
+            var c = characterColors[i].roleColor;
+            // Weighted as the eye weighs the channels, green most.
+            float dr = c.r - wanted.r, dg = c.g - wanted.g, db = c.b - wanted.b;
+            float d = 0.3f * dr * dr + 0.59f * dg * dg + 0.11f * db * db;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return TakeColor(best);
+    }
+
     public abstract void AddLinsters();
 
     public abstract void RemoveLinsters();

@@ -7,7 +7,7 @@ namespace Turfline.Game;
 /// Short coloured lines about the match: who joined, who knocked out whom, who ran into their own trail.
 /// The newest line is always the bottom one; when every line is busy the last line object is reused.
 /// </summary>
-public sealed class BulletinBoardPanel : MonoBehaviour
+public sealed class BulletinBoardPanel : MonoBehaviour, IEvent
 {
     /// <summary>The line objects among the panel's children when it was created, in hierarchy order.</summary>
     public BulletinBoardPanelItem[] Items = Array.Empty<BulletinBoardPanelItem>();

@@ -11,6 +11,11 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
 
     public Text? infoText;
 
+    /// <summary>The dark plate behind the line's text, sized to it and fading with it.</summary>
+    public Image? backing;
+
+    private const float BackingPadding = 12f;
+
     private Coroutine? pendingHide;
 
     public void Show(string message)
@@ -23,6 +28,12 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
             Tweens.Kill(infoText);
             infoText.text = message;
             infoText.FadeTo(1f, 0.5f);
+            if (backing is not null)
+            {
+                Tweens.Kill(backing);
+                backing.rectTransform.sizeDelta = new System.Numerics.Vector2(infoText.preferredWidth + BackingPadding, backing.rectTransform.sizeDelta.Y);
+                backing.FadeTo(NameColors.Backing.a, 0.5f);
+            }
         }
         gameObject.SetActive(true);
         pendingHide = Invoke(Hide, ShowSeconds);
@@ -37,6 +48,11 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
             return;
         }
         Tweens.Kill(infoText);
+        if (backing is not null)
+        {
+            Tweens.Kill(backing);
+            backing.FadeTo(0f, 1f);
+        }
         infoText.FadeTo(0f, 1f).OnComplete(() => gameObject.SetActive(false));
     }
 }

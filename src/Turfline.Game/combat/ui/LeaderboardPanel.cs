@@ -6,7 +6,7 @@ namespace Turfline.Game;
 /// The live ranking by share of the ground. The rows but the last show the leaders; the last row is the
 /// player's, shown only while the player lives and is not among the leaders. Hidden until the first update.
 /// </summary>
-public sealed class LeaderboardPanel : MonoBehaviour
+public sealed class LeaderboardPanel : MonoBehaviour, IEvent
 {
     /// <summary>The rows in display order (scene data).</summary>
     public LeaderboardPanelItem[] Items = Array.Empty<LeaderboardPanelItem>();

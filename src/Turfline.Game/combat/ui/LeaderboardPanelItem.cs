@@ -18,6 +18,16 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
 
     public Character? currentCharacter;
 
+    /// <summary>The accent that marks the player's row, wherever the player ranks (scene data).</summary>
+    public Image? playerMark;
+
+    // What the text shows, so that an update that changes nothing in this row builds no new text.
+    private Character? _shownCharacter;
+    private int _shownIndex = -1;
+    private float _shownScore = float.NaN;
+    private int _shownKills = -1;
+    private string? _shownName;
+
     public void SetCharacter(Character character, int index)
     {
         currentCharacter = character;
@@ -29,11 +39,23 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
     {
         if (infoText is null || currentCharacter is null) return;
         var c = currentCharacter;
+        bool isPlayer = c is PlayerController;
+        if (playerMark is not null && playerMark.gameObject.activeSelf != isPlayer) playerMark.gameObject.SetActive(isPlayer);
+        string name = CharacterMarkup.ColoredName(c);
+        if (ReferenceEquals(c, _shownCharacter) && index == _shownIndex && c.Score == _shownScore && c.KillCount == _shownKills
+            && ReferenceEquals(name, _shownName))
+            return;
+        _shownCharacter = c;
+        _shownIndex = index;
+        _shownScore = c.Score;
+        _shownKills = c.KillCount;
+        _shownName = name;
         // Invariant, so a share reads "12.50%" whatever the desktop's number format.
         var inv = CultureInfo.InvariantCulture;
         string text = c.KillCount > 0
-            ? string.Create(inv, $"#{index + 1} {c.Score:N2}% {CharacterMarkup.ColoredName(c)} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}")
-            : string.Create(inv, $"#{index + 1} {c.Score:N2}% {CharacterMarkup.ColoredName(c)}");
-        infoText.text = text;
+            ? string.Create(inv, $"#{index + 1} {c.Score:N2}% {name} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}")
+            : string.Create(inv, $"#{index + 1} {c.Score:N2}% {name}");
+        // The player's own line in bold, beside the accent bar.
+        infoText.text = isPlayer ? "<b>" + text + "</b>" : text;
     }
 }

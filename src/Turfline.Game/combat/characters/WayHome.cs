@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// One character's search for the way home: a territory vertex reachable in a straight line without first
+/// meeting the own trail. Vertices are tried nearest first, in 10-unit bands, and within a band those
+/// farthest from where the trail began first (ties in polygon order, as a stable sort keeps them); a
+/// radius-2 sweep towards each decides. Another character's trail on the way does not stop the search.
+/// The buffers are the character's own and kept between calls, so a warm search makes no garbage.
+/// </summary>
+internal sealed class WayHome
+{
+    private const float SweepRadius = 2f;
+
+    // More bands than this between the nearest and the farthest vertex cannot come from a real ground; the
+    // search then orders all keys at once rather than counting bands.
+    private const int MaxBands = 4096;
+
+    private readonly Character _character;
+    private readonly List<Character.Weight> _tried;
+    private readonly List<Character.Weight> _weightPool = new();
+
+    // Everything under the territory object (the territory and the trail spheres), gathered once per search.
+    private readonly SweepTargets _ownColliders = new();
+
+    // The state of one search, shared by the bands it tries.
+    private bool _owning;
+    private bool _cleared;
+    private float _clearance;
+
+    private UInt128[] _keys = new UInt128[256];
+    private UInt128[] _byBand = new UInt128[256];
+    private int[] _bandEnds = new int[64];
+
+    /// <param name="character">whose way home this is</param>
+    /// <param name="tried">filled, in the order tried, with the weights of the vertices tried</param>
+    public WayHome(Character character, List<Character.Weight> tried)
+    {
+        _character = character;
+        _tried = tried;
+    }
+
+    /// <summary>The vertex found; false with the zero vector when there is no trail or no way.</summary>
+    public bool Find(out Vector3 result)
+    {
+        result = Vector3.Zero;
+        var c = _character;
+        if (c.NewAreaVertices.Count == 0) return false;
+        var position = c.transform.position;
+        var start = c.NewAreaVertices[0];
+        var vertices = CollectionsMarshal.AsSpan(c.AreaVertices);
+        int n = vertices.Length;
+        _tried.Clear();
+        if (n == 0) return false;
+
+        var area = c.Area;
+        _owning = area;
+        _cleared = false;
+        if (_owning) _ownColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
+
+        // The search seldom goes past the nearest band, so that band alone is ordered first; the rest only when
+        // every vertex of it is blocked.
+        var nearest = NearestBand(position, start, vertices);
+        nearest.Sort();
+        if (TryBand(nearest, vertices, position, start, out result)) return true;
+        var ordered = OrderByBand(position, start, vertices);
+        for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
+        {
+            int bandEnd = BandEnd(ordered, bandStart);
+            var band = ordered[bandStart..bandEnd];
+            band.Sort();
+            if (TryBand(band, vertices, position, start, out result)) return true;
+            bandStart = bandEnd;
+        }
+        return false;
+    }
+
+    /// <summary>The first vertex of an ordered band that a sweep reaches before the own trail; false when none.</summary>
+    private bool TryBand(ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position, Vector3 start, out Vector3 result)
+    {
+        var c = _character;
+        foreach (var key in band)
+        {
+            int index = (int)(uint)key;
+            var vertex = vertices[index];
+            Remember(index, position, start, vertex);
+            var direction = vertex - position;
+            // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
+            // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
+            // spared too when the sweep touches one of its own sooner than it could touch anything else.
+            if (_owning && _ownColliders.FirstTouch(position, SweepRadius, direction, float.MaxValue, out float own))
+            {
+                if (!_cleared)
+                {
+                    _clearance = Physics.SphereCastClearance(c.Area!.gameObject, position, SweepRadius, c.NavigationMask,
+                        QueryTriggerInteraction.Collide);
+                    _cleared = true;
+                }
+                if (own < _clearance) continue;
+                if (Physics.SphereCast(position, SweepRadius, direction, out var hit, float.MaxValue, c.NavigationMask,
+                        QueryTriggerInteraction.Collide)
+                    && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), c))
+                    continue;
+            }
+            result = vertex;
+            return true;
+        }
+        result = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>The keys of the vertices in the nearest band, unordered; found from squared distances, sparing the roots of the rest.</summary>
+    private Span<UInt128> NearestBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
+    {
+        EnsureKeys(vertices.Length);
+        float nearest = float.MaxValue;
+        foreach (var v in vertices) nearest = MathF.Min(nearest, Vector3.DistanceSquared(position, v));
+        float band = Band(MathF.Sqrt(nearest));
+        // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
+        float edge = 10f * (band + 1f);
+        float within = edge * edge * 1.001f + 1e-3f;
+        int count = 0;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            if (!(Vector3.DistanceSquared(position, v) <= within) || Band(position, v) != band) continue;
+            _keys[count++] = Key(band, FromStart(start, v), i);
+        }
+        return _keys.AsSpan(0, count);
+    }
+
+    private void EnsureKeys(int n)
+    {
+        if (_keys.Length >= n) return;
+        _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
+        _byBand = new UInt128[_keys.Length];
+    }
+
+    /// <summary>
+    /// The vertices' keys grouped by band, nearest band first, each band still unordered within (a counting sort
+    /// over the bands); every key in full order instead when the bands are too spread to count.
+    /// </summary>
+    private Span<UInt128> OrderByBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
+    {
+        int n = vertices.Length;
+        EnsureKeys(n);
+        var keys = _keys.AsSpan(0, n);
+        float minBand = float.MaxValue, maxBand = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            float band = Band(position, vertices[i]);
+            keys[i] = Key(band, FromStart(start, vertices[i]), i);
+            if (band < minBand) minBand = band;
+            if (band > maxBand) maxBand = band;
+        }
+        if (maxBand - minBand >= MaxBands)
+        {
+            keys.Sort();
+            return keys;
+        }
+
+        int bands = (int)(maxBand - minBand) + 1;
+        if (_bandEnds.Length < bands + 1) _bandEnds = new int[Math.Max(bands + 1, _bandEnds.Length * 2)];
+        var ends = _bandEnds.AsSpan(0, bands + 1);
+        ends.Clear();
+        for (int i = 0; i < n; i++) ends[BandOf(keys[i], minBand) + 1]++;
+        for (int b = 1; b <= bands; b++) ends[b] += ends[b - 1];
+        var grouped = _byBand.AsSpan(0, n);
+        for (int i = 0; i < n; i++) grouped[ends[BandOf(keys[i], minBand)]++] = keys[i];
+        return grouped;
+    }
+
+    // Keys of one band share their upper 64 bits.
+    private static int BandEnd(Span<UInt128> ordered, int from)
+    {
+        ulong band = (ulong)(ordered[from] >> 64);
+        int end = from + 1;
+        while (end < ordered.Length && (ulong)(ordered[end] >> 64) == band) end++;
+        return end;
+    }
+
+    private static int BandOf(UInt128 key, float minBand) => (int)(FloatOf((uint)(ulong)(key >> 64)) - minBand);
+
+    private void Remember(int index, Vector3 position, Vector3 start, Vector3 vertex)
+    {
+        int tried = _tried.Count;
+        if (_weightPool.Count <= tried) _weightPool.Add(new Character.Weight());
+        var weight = _weightPool[tried];
+        weight.index = index;
+        weight.weight = 0f;
+        weight.distFromPosition = Band(position, vertex);
+        weight.distFromStart = FromStart(start, vertex);
+        _tried.Add(weight);
+    }
+
+    /// <summary>
+    /// A vertex's place in the way-home order as one number: nearest band first, then farthest from the trail's
+    /// start, ties in polygon order. Ordering these plain keys is much cheaper than ordering records through a
+    /// comparer, and only the weights tried need records.
+    /// </summary>
+    private static UInt128 Key(float distFromPosition, float distFromStart, int index)
+        => ((UInt128)Ascending(distFromPosition) << 64) | ((UInt128)~Ascending(distFromStart) << 32) | (uint)index;
+
+    // A weight's distFromPosition: the 10-unit band of the vertex's distance.
+    private static float Band(Vector3 position, Vector3 vertex) => Band(Vector3.Distance(position, vertex));
+
+    private static float Band(float distance) => Truncate(distance / 10f);
+
+    // A weight's distFromStart: the squared distance from where the trail began, in fifths.
+    private static float FromStart(Vector3 start, Vector3 vertex) => Truncate(Vector3.DistanceSquared(start, vertex) / 5f);
+
+    // Truncation towards zero; out of range (an infinite quotient) gives int.MinValue, as the hardware's conversion does.
+    private static float Truncate(float q) => q is >= -2147483648f and < 2147483648f ? (int)q : int.MinValue;
+
+    // Unsigned integers in the order of the floats (never NaN here; −0 is taken as 0, as float comparison does).
+    private static uint Ascending(float f)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
+        return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+    }
+
+    private static float FloatOf(uint ascending)
+        => BitConverter.UInt32BitsToSingle((ascending & 0x8000_0000u) != 0 ? ascending & 0x7FFF_FFFFu : ~ascending);
+}

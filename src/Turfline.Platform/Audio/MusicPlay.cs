@@ -1,0 +1,12 @@
+namespace Turfline.Platform.Audio;
+
+/// <summary>
+/// The music a state group plays: the state it belongs to, the action that started it, and its voice,
+/// or 0 while its tracks are still being made (or when there is no output to play them on).
+/// </summary>
+internal sealed record MusicPlay(string State, BankAction Action, string[] Cues, float FadeIn)
+{
+    public int Voice { get; set; }
+
+    public bool Pending { get; set; }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Turfline.Engine;
+
+namespace Turfline.Platform.Audio.Synthesis;
+
+/// <summary>
+/// Renders notes into a mono buffer and turns it into a clip. With <c>wrap</c> a note that runs past the
+/// end continues at the start, so a loop of the buffer has no seam. Deterministic: the noise comes from a
+/// seeded generator of its own.
+/// </summary>
+public sealed class NoteWriter
+{
+    private const int Rate = SoundSystem.SampleRate;
+    private readonly float[] _buffer;
+    private readonly bool _wrap;
+    private uint _noise;
+
+    public NoteWriter(double seconds, bool wrap = false, uint seed = 0x9E3779B9)
+        : this(new float[Math.Max(1, (int)Math.Round(seconds * Rate))], wrap, seed)
+    {
+    }
+
+    private NoteWriter(float[] buffer, bool wrap, uint seed)
+    {
+        _buffer = buffer;
+        _wrap = wrap;
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    /// <summary>
+    /// A writer into the same buffer with noise of its own, for another thread. Writers used at the same
+    /// time must write apart from each other; the caller sees to that.
+    /// </summary>
+    public NoteWriter Share(uint seed) => new(_buffer, _wrap, seed);
+
+    public double Seconds => (double)_buffer.Length / Rate;
+
+    /// <summary>The frequency of a MIDI note number (69 is the A at 440 Hz); fractions are cents apart.</summary>
+    public static float Frequency(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
+
+    /// <summary>Adds one note of <paramref name="instrument"/> at <paramref name="start"/> seconds, held for <paramref name="duration"/>.</summary>
+    public void Note(Instrument instrument, double start, double duration, float midi, float gain)
+    {
+        float f = Frequency(midi);
+        int at = (int)Math.Round(start * Rate);
+        switch (instrument)
+        {
+            case Instrument.Pluck: Harmonics(at, duration, f, gain, new[] { 1f, 0.5f, 0.28f, 0.14f }, 0.003f, 2.2f, 1.6f, 0.15f, 0f); break;
+            case Instrument.Pad: Harmonics(at, duration, f, gain, new[] { 1f, 0.35f, 0.18f }, 0.45f, 0.15f, 0.4f, 0.8f, 0.004f); break;
+            case Instrument.Bass: Harmonics(at, duration, f, gain, new[] { 1f, 0.35f, 0.1f }, 0.006f, 1.8f, 1f, 0.06f, 0f); break;
+            case Instrument.Lead: Harmonics(at, duration, f, gain, new[] { 1f, 0f, 0.22f, 0f, 0.08f }, 0.012f, 0.8f, 0.5f, 0.09f, 0.003f); break;
+            case Instrument.Bell: Bell(at, duration, f, gain); break;
+            case Instrument.Kick: Kick(at, gain); break;
+            case Instrument.Snare: Snare(at, gain); break;
+            case Instrument.Hat: Hat(at, gain); break;
+            case Instrument.Boom: Boom(at, duration, f, gain); break;
+        }
+    }
+
+    /// <summary>
+    /// Mixes in a feedback echo of everything written so far: repeats <paramref name="delay"/> seconds
+    /// apart, each <paramref name="feedback"/> as loud as the last. A wrapping buffer echoes around its
+    /// end, twice over, so the loop's start hears the tail of its end.
+    /// </summary>
+    public void Echo(double delay, float feedback, float mix)
+    {
+        int d = Math.Max(1, (int)(delay * Rate));
+        var wet = new float[_buffer.Length];
+        int passes = _wrap ? 2 : 1;
+        for (int pass = 0; pass < passes; pass++)
+            for (int i = 0; i < _buffer.Length; i++)
+            {
+                int from = i - d;
+                if (from < 0 && !_wrap) continue;
+                if (from < 0) from += _buffer.Length;
+                wet[i] = (_buffer[from] + wet[from]) * feedback;
+            }
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] += wet[i] * mix;
+    }
+
+    /// <summary>The buffer as a clip, scaled so that its loudest sample is <paramref name="peak"/>.</summary>
+    public AudioClip ToClip(string name, float peak = 0.9f)
+    {
+        float max = 0f;
+        foreach (var s in _buffer) max = MathF.Max(max, MathF.Abs(s));
+        if (max > 0f)
+        {
+            float k = peak / max;
+            for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= k;
+        }
+        return AudioClip.Create(name, _buffer, 1);
+    }
+
+    /// <summary>
+    /// A sum of harmonics, each a sine made by the two-term recurrence (two multiplies a sample, no
+    /// sine calls), under an envelope: linear attack, a decay to <paramref name="sustain"/> at
+    /// <paramref name="decayRate"/> per second (higher harmonics faster by <paramref name="brightFall"/>),
+    /// and a linear release after the held time. <paramref name="detune"/> doubles each harmonic with a
+    /// slightly sharp twin, which gives pads their slow shimmer.
+    /// </summary>
+    private void Harmonics(int at, double duration, float f, float gain, float[] amps, float attack, float decayRate,
+        float brightFall, float release, float detune, float sustain = 0f)
+    {
+        int held = (int)(duration * Rate);
+        int length = held + (int)(release * Rate);
+        int attackEnd = Math.Min(held, Math.Max(1, (int)(attack * Rate)));
+        var note = Scratch(length);
+        // Oscillators go four to a vector: one pass of the note computes four of them at once.
+        Span<float> k = stackalloc float[16], s1 = stackalloc float[16], s2 = stackalloc float[16], amp = stackalloc float[16], decay = stackalloc float[16];
+        int count = 0;
+        int twins = detune > 0f ? 2 : 1;
+        for (int h = 0; h < amps.Length && count < 16; h++)
+        {
+            float fh = f * (h + 1);
+            if (fh > Rate * 0.45f) break;
+            if (amps[h] == 0f) continue;
+            for (int twin = 0; twin < twins && count < 16; twin++, count++)
+            {
+                float w = 2f * MathF.PI * fh * (1f + detune * twin) / Rate;
+                k[count] = 2f * MathF.Cos(w);
+                s1[count] = -MathF.Sin(w);
+                s2[count] = -MathF.Sin(2f * w);
+                amp[count] = gain * amps[h] / twins;
+                decay[count] = MathF.Exp(-(decayRate + brightFall * h) / Rate);
+            }
+        }
+        for (int g = 0; g < count; g += 4)
+        {
+            var vk = new Vector4(k.Slice(g, 4));
+            var v1 = new Vector4(s1.Slice(g, 4));
+            var v2 = new Vector4(s2.Slice(g, 4));
+            var env = new Vector4(amp.Slice(g, 4)) * (1f - sustain);
+            var floor = new Vector4(amp.Slice(g, 4)) * sustain;
+            var vd = new Vector4(decay.Slice(g, 4));
+            float ramp = 1f / attackEnd, fall = 1f / Math.Max(1, length - held);
+            for (int i = 0; i < length; i++)
+            {
+                var y = vk * v1 - v2;
+                v2 = v1;
+                v1 = y;
+                env *= vd;
+                float shape = i < attackEnd ? i * ramp : i < held ? 1f : 1f - (i - held) * fall;
+                note[i] += Vector4.Dot(y, floor + env) * shape;
+            }
+        }
+        Mix(at, note);
+    }
+
+    // One note's samples, reused from note to note; one per thread, since shared writers run side by side.
+    [ThreadStatic] private static float[]? _scratch;
+
+    /// <summary>A cleared span of <paramref name="length"/> for one note.</summary>
+    private static Span<float> Scratch(int length)
+    {
+        if (_scratch is null || _scratch.Length < length) _scratch = new float[Math.Max(length, 4 * Rate)];
+        var span = _scratch.AsSpan(0, length);
+        span.Clear();
+        return span;
+    }
+
+    /// <summary>Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when not.</summary>
+    private void Mix(int at, ReadOnlySpan<float> note)
+    {
+        int n = _buffer.Length;
+        if (!_wrap) note = note[..Math.Max(0, Math.Min(note.Length, n - at))];
+        int done = 0;
+        while (done < note.Length)
+        {
+            int to = (at + done) % n;
+            int count = Math.Min(note.Length - done, n - to);
+            var dst = _buffer.AsSpan(to, count);
+            var src = note.Slice(done, count);
+            for (int i = 0; i < count; i++) dst[i] += src[i];
+            done += count;
+        }
+    }
+
+    private void Bell(int at, double duration, float f, float gain)
+    {
+        int length = (int)((duration + 1.2) * Rate);
+        var note = Scratch(length);
+        float decay = MathF.Exp(-2.4f / Rate), indexDecay = MathF.Exp(-5f / Rate);
+        float env = gain, index = 2.2f;
+        float carrier = f / Rate, modulator = 3.5f * f / Rate;
+        float carrierPhase = 0f, modulatorPhase = 0f;
+        int attack = (int)(0.002f * Rate), tail = (int)(0.05f * Rate);
+        for (int i = 0; i < length; i++)
+        {
+            env *= decay;
+            index *= indexDecay;
+            float y = SineTable.Turns(carrierPhase + index * SineTable.Turns(modulatorPhase) / (2f * MathF.PI));
+            carrierPhase = Wrap(carrierPhase + carrier);
+            modulatorPhase = Wrap(modulatorPhase + modulator);
+            float edge = i < attack ? (float)i / attack : i > length - tail ? (float)(length - i) / tail : 1f;
+            note[i] = y * env * edge;
+        }
+        Mix(at, note);
+    }
+
+    private void Kick(int at, float gain)
+    {
+        int length = (int)(0.32f * Rate);
+        var note = Scratch(length);
+        float phase = 0f, sweep = 1f, env = gain;
+        float sweepDecay = MathF.Exp(-28f / Rate), decay = MathF.Exp(-11f / Rate);
+        for (int i = 0; i < length; i++)
+        {
+            sweep *= sweepDecay;
+            env *= decay;
+            phase = Wrap(phase + (45f + 85f * sweep) / Rate);
+            note[i] = SineTable.Turns(phase) * env * MathF.Min(1f, i / 48f);
+        }
+        Mix(at, note);
+    }
+
+    private void Snare(int at, float gain)
+    {
+        int length = (int)(0.22f * Rate);
+        var note = Scratch(length);
+        float last = 0f, noiseEnv = 0.55f * gain, toneEnv = 0.6f * gain, phase = 0f;
+        float noiseDecay = MathF.Exp(-17f / Rate), toneDecay = MathF.Exp(-30f / Rate);
+        for (int i = 0; i < length; i++)
+        {
+            float n = Noise();
+            float bright = n - last;
+            last = n;
+            noiseEnv *= noiseDecay;
+            toneEnv *= toneDecay;
+            phase = Wrap(phase + 190f / Rate);
+            note[i] = (bright * noiseEnv + SineTable.Turns(phase) * toneEnv) * MathF.Min(1f, i / 24f);
+        }
+        Mix(at, note);
+    }
+
+    private void Hat(int at, float gain)
+    {
+        int length = (int)(0.06f * Rate);
+        var note = Scratch(length);
+        float last = 0f, env = 0.5f * gain, decay = MathF.Exp(-70f / Rate);
+        for (int i = 0; i < length; i++)
+        {
+            float n = Noise();
+            env *= decay;
+            note[i] = (n - last) * env;
+            last = n;
+        }
+        Mix(at, note);
+    }
+
+    private void Boom(int at, double duration, float f, float gain)
+    {
+        int length = (int)(duration * Rate);
+        var note = Scratch(length);
+        float low = 0f, phase = 0f, fast = 1f, slow = 1f;
+        float fastDecay = MathF.Exp(-9f / Rate), slowDecay = MathF.Exp(-6f / Rate), decay = MathF.Exp(-5f / Rate);
+        float env = gain;
+        for (int i = 0; i < length; i++)
+        {
+            fast *= fastDecay;
+            slow *= slowDecay;
+            env *= decay;
+            low += (Noise() - low) * (0.02f + 0.25f * fast);
+            phase = Wrap(phase + f * (0.5f + 0.5f * slow) / Rate);
+            note[i] = (low * 1.6f + SineTable.Turns(phase) * 0.7f) * env * MathF.Min(1f, i / 96f) * (1f - (float)i / length);
+        }
+        Mix(at, note);
+    }
+
+    // Phases stay within one turn, where a float still has the precision a steady pitch needs.
+    private static float Wrap(float turns) => turns >= 1f ? turns - 1f : turns;
+
+    private float Noise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return _noise / (float)uint.MaxValue * 2f - 1f;
+    }
+}

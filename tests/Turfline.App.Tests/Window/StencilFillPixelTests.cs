@@ -1,0 +1,107 @@
+using System.Numerics;
+using Image = Raylib_cs.Image;
+using Turfline.Engine;
+using Turfline.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+using Color = Turfline.Engine.Color;
+
+namespace Turfline.App.Tests.Window;
+
+/// <summary>
+/// A concave territory drawn in a real window under a fixed camera, read back pixel by pixel: its fan from
+/// the centroid covers ground outside it (the notch), so only an exact stencil fill paints the shape and
+/// nothing else.
+/// </summary>
+public sealed class StencilFillPixelTests : IDisposable
+{
+    // A square with a notch cut from its right side; the fan's centre, the mean of the corners (0.75, 0), lies in the notch.
+    private static readonly Vector3[] Notched =
+    {
+        new(-6, 0, -6), new(6, 0, -6), new(6, 0, -3), new(-3, 0, -3), new(-3, 0, 3), new(6, 0, 3), new(6, 0, 6), new(-6, 0, 6),
+    };
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-stencil-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        Log.Close();
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_concave_territory_fills_exactly_its_own_shape()
+    {
+        DataPaths.Configure(_folder);
+        EngineLoop.Reset();
+        string shot = Path.Combine(_folder, "fill.png");
+        Camera camera;
+        using (var host = new RaylibHost("stencil fill"))
+        {
+            camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = Color.black;
+            camera.transform.position = new Vector3(0f, 24f, -8f);
+            camera.transform.LookAt(Vector3.Zero);
+            Territory(Notched, new Color(1f, 0f, 0f, 1f), stencilBit: 4);
+            host.Run(seconds: 0.05, screenshotPath: shot);
+        }
+
+        using var picture = new Picture(shot);
+        // In each arm of the shape, and at its closed side.
+        foreach (var inside in new Vector3[] { new(-4.5f, 0, 0), new(0, 0, -4.5f), new(0, 0, 4.5f), new(4.5f, 0, 4.5f) })
+            Assert.True(picture.At(camera, inside) == (255, 0, 0), $"inside at {inside}: {picture.At(camera, inside)}");
+        // In the notch, where the fan's triangles overlap, and past the shape's edge.
+        foreach (var outside in new Vector3[] { new(2f, 0, -1.5f), new(2f, 0, 1.5f), new(-0.9f, 0, 0), new(8f, 0, 0), new(0, 0, -8f) })
+            Assert.True(picture.At(camera, outside) == (0, 0, 0), $"outside at {outside}: {picture.At(camera, outside)}");
+    }
+
+    private static void Territory(Vector3[] outline, Color color, int stencilBit)
+    {
+        var centroid = Vector3.Zero;
+        foreach (var p in outline) centroid += p;
+        var vertices = new List<Vector3> { centroid / outline.Length };
+        vertices.AddRange(outline);
+        var fan = new List<int>();
+        for (int i = 0; i < outline.Length; i++) fan.AddRange(new[] { 0, 1 + i, 1 + (i + 1) % outline.Length });
+        var mesh = new Mesh { name = "territory" };
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(fan, 0);
+
+        var go = new GameObject("territory");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var material = new Material(ShaderKind.StencilFill) { color = color };
+        material.SetInt("_StencilMask", stencilBit);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    /// <summary>A PNG's pixels, read where world points appear.</summary>
+    private sealed unsafe class Picture : IDisposable
+    {
+        private readonly Image _image;
+        private readonly Raylib_cs.Color* _pixels;
+
+        public Picture(string png)
+        {
+            Assert.True(File.Exists(png), "no screenshot was written");
+            _image = RL.LoadImage(png);
+            _pixels = RL.LoadImageColors(_image);
+        }
+
+        public (int, int, int) At(Camera camera, Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            int x = (int)MathF.Round(s.X), y = _image.Height - 1 - (int)MathF.Round(s.Y);
+            Assert.True(x >= 0 && x < _image.Width && y >= 0 && y < _image.Height, $"{world} is off the picture at ({x}, {y})");
+            var c = _pixels[y * _image.Width + x];
+            return (c.R, c.G, c.B);
+        }
+
+        public void Dispose()
+        {
+            RL.UnloadImageColors(_pixels);
+            RL.UnloadImage(_image);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Buffers.Binary;
+using Turfline.Engine;
+
+namespace Turfline.Engine.Tests.Audio;
+
+/// <summary>The audio thread in step with the loop's clock, as headless runs use it, judged by the WAV file it writes.</summary>
+public sealed class RecordingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "turfline-wav-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>Runs 50 frames of 0.02 s, a clip of 0.5 starting in the sixth, and returns the file's bytes.</summary>
+    private byte[] Record(string name)
+    {
+        string path = Path.Combine(_dir, name);
+        using (var host = new HeadlessHost())
+        {
+            var audio = host.Loop.Get<SoundSystem>();
+            audio.StartClocked(path);
+            var clip = AudioClip.Create("c", Enumerable.Repeat(0.5f, 4800).ToArray(), 1);
+            host.Frames(5);
+            audio.Play(new[] { clip }, new VoiceSettings());
+            host.Frames(45);
+            audio.Dispose();
+            Assert.Equal(0.5f * MathF.Cos(MathF.PI / 4), audio.RecordedPeak, 4);
+        }
+        return File.ReadAllBytes(path);
+    }
+
+    [Fact]
+    public void The_recording_holds_exactly_the_simulated_time_with_sounds_where_they_were_played()
+    {
+        var wav = Record("a.wav");
+        const int header = 58, frames = 50 * 960;
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(3, BinaryPrimitives.ReadUInt16LittleEndian(wav.AsSpan(20)));
+        Assert.Equal(48000u, BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal((uint)(frames * 8), BinaryPrimitives.ReadUInt32LittleEndian(wav.AsSpan(54)));
+        Assert.Equal(header + frames * 8, wav.Length);
+
+        float Sample(int frame) => BitConverter.ToSingle(wav, header + frame * 8);
+        // Posted between the fifth frame and the sixth, the clip starts where the fifth frame's sound ended.
+        Assert.Equal(0f, Sample(5 * 960 - 1));
+        Assert.True(Sample(5 * 960 + 10) > 0.3f);
+        Assert.Equal(0f, Sample(5 * 960 + 4800 + 10));
+    }
+
+    [Fact]
+    public void The_same_run_records_the_same_bytes()
+    {
+        Assert.Equal(Record("a.wav"), Record("b.wav"));
+    }
+}

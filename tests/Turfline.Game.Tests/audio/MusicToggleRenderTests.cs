@@ -1,0 +1,48 @@
+using Turfline.Engine;
+using Turfline.Game.Tests.Data;
+using Turfline.Platform.Audio;
+
+namespace Turfline.Game.Tests.Audio;
+
+/// <summary>The toggles heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
+public sealed class MusicToggleRenderTests
+{
+    private static float Peak(SoundSystem audio, double seconds)
+    {
+        var buffer = new float[(int)(seconds * SoundSystem.SampleRate) * 2];
+        audio.RenderManual(buffer);
+        return buffer.Max(MathF.Abs);
+    }
+
+    [Fact]
+    public void With_music_off_the_battle_music_is_silent_while_a_kill_stinger_still_sounds()
+    {
+        using var ctx = new DataTestContext();
+        GameBootstrap.Register();
+        ctx.User.MusicToggle = false;
+        var audio = ctx.Host.Loop.Get<SoundSystem>();
+        audio.StartManual();
+        var manager = new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
+        ctx.Host.Frame();
+        EventCenter.Broadcast(EventDefine.OnStartCombatScene);
+        Peak(audio, 0.05);
+        Assert.Equal(0f, Peak(audio, 1));
+
+        SoundEngine.Current.PostEvent("KillSound_01", manager.gameObject);
+        Assert.InRange(Peak(audio, 0.5), 0.2f, 0.99f);
+
+        // Music back on: the music bus opens again within a few milliseconds.
+        ctx.User.MusicToggle = true;
+        EventCenter.Broadcast(EventDefine.OnUserChangeSetting);
+        Peak(audio, 0.6);
+        Assert.InRange(Peak(audio, 1), 0.1f, 0.99f);
+
+        // Sound off as well: everything the middleware plays is silent.
+        ctx.User.MusicToggle = false;
+        ctx.User.SoundToggle = false;
+        EventCenter.Broadcast(EventDefine.OnUserChangeSetting);
+        SoundEngine.Current.PostEvent("GodLike", manager.gameObject);
+        Peak(audio, 0.05);
+        Assert.Equal(0f, Peak(audio, 1));
+    }
+}
