@@ -35,22 +35,23 @@ public static class HomePopupsUi
         var popup = root.AddComponent<UISettingsPopup>();
         GameOverUi.Title(t, LocalizationManager.GetTranslation("Settings"), 230f);
 
-        RowLabelText(t, "Nickname", 150f);
-        var name = UIFactory.CreateInputField(t, "NameInput", "", new Vector2(300f, 52f), 26);
+        RowLabelText(t, "Nickname", 178f);
+        // Room for the longest name: the cap in full-width characters.
+        var name = UIFactory.CreateInputField(t, "NameInput", "", new Vector2(420f, 52f), 24);
         name.characterLimit = NickNameRule.MaxLength;
-        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(40f, 150f);
+        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 130f);
         popup.nameInput = name;
         var random = UIFactory.CreateButton(t, "RandomNameButton", LocalizationManager.GetTranslation("RandomName"), popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22);
         random.GetComponent<Image>()!.color = GreyButton;
-        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(250f, 150f);
+        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 130f);
 
-        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 70f);
-        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", 0f);
-        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -70f);
+        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 60f);
+        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", -2f);
+        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -64f);
 
-        var rate = UIFactory.CreateButton(t, "RateButton", "★ " + LocalizationManager.GetTranslation("Rate"), () => OpenRatePanel(popup), new Vector2(260f, 56f), 24);
+        var rate = UIFactory.CreateButton(t, "RateButton", LocalizationManager.GetTranslation("Rate"), () => OpenRatePanel(popup), new Vector2(260f, 56f), 24);
         rate.GetComponent<Image>()!.color = GreyButton;
-        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -145f);
+        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -140f);
 
         var save = UIFactory.CreateButton(t, "SaveSettingsButton", LocalizationManager.GetTranslation("Save"), popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28);
         save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -225f);
