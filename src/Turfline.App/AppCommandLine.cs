@@ -31,6 +31,7 @@ public static class AppCommandLine
     {
         Description = "Seed of the game's random generator, for a repeatable run",
         HelpName = "S",
+        CustomParser = ParseSeed,
     };
 
     private static readonly Option<string?> DataDir = new("--data-dir")
@@ -66,6 +67,18 @@ public static class AppCommandLine
         CustomParser = r => NotEmpty(r, "a file"),
     };
 
+    private static readonly Option<string?> PromoServer = new("--promo-server")
+    {
+        Description = "Address (http or https) of the cross-promotion server; unset, the variable TURFLINE_PROMO_SERVER, else none is asked",
+        HelpName = "URL",
+        CustomParser = ParseWebAddress,
+    };
+
+    private static readonly Option<bool> Realtime = new("--realtime")
+    {
+        Description = "Keep a headless run in pace with the wall clock, for what waits on the outside world (downloads, ad loads)",
+    };
+
     private static readonly Option<string?> AudioOut = new("--audio-out")
     {
         Description = "Write everything the mixer plays to this WAV file (32-bit float, 48 kHz stereo); at simulated time when headless",
@@ -78,7 +91,7 @@ public static class AppCommandLine
     {
         var root = new RootCommand("Turfline: a territory-capture arena game")
         {
-            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut,
+            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut, PromoServer, Realtime,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -94,6 +107,8 @@ public static class AppCommandLine
         Screenshot = r.GetValue(Screenshot),
         Autopilot = r.GetValue(Autopilot),
         Script = r.GetValue(Script),
+        PromoServer = r.GetValue(PromoServer),
+        Realtime = r.GetValue(Realtime),
         AudioOut = r.GetValue(AudioOut),
     };
 
@@ -117,6 +132,23 @@ public static class AppCommandLine
         else if (v > MaxSeconds)
             r.AddError($"--seconds {text} is more than a day of play; the most is {MaxSeconds:0}");
         else return v;
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
+        r.AddError($"--seed takes a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'");
+        return null;
+    }
+
+    private static string? ParseWebAddress(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return text;
+        r.AddError($"--promo-server takes an http or https address, not '{text}'");
         return null;
     }
 

@@ -11,5 +11,7 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public bool Autopilot { get; init; }
     public string? Script { get; init; }
+    public string? PromoServer { get; init; }
+    public bool Realtime { get; init; }
     public string? AudioOut { get; init; }
 }

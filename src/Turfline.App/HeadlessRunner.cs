@@ -3,6 +3,7 @@ using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game;
+using Turfline.Platform;
 
 namespace Turfline.App;
 
@@ -42,6 +43,13 @@ public static class HeadlessRunner
         }
     }
 
+    /// <summary>Waits until the wall clock has caught up with <paramref name="frames"/> frames of play.</summary>
+    private static void KeepPace(Stopwatch wall, long frames)
+    {
+        var ahead = TimeSpan.FromSeconds(frames * (double)FrameSeconds) - wall.Elapsed;
+        if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+    }
+
     private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         EngineLoop.Reset();
@@ -54,6 +62,8 @@ public static class HeadlessRunner
         HeadlessMatch match;
         try
         {
+            // Without --realtime the run outpaces the wall clock, so the stand-ins must not make it wait.
+            if (!options.Realtime) StandInServices.AnswerWithoutDelay();
             match = HeadlessMatch.Start(steering, scene);
         }
         catch (ArgumentException)
@@ -76,6 +86,7 @@ public static class HeadlessRunner
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame(FrameSeconds);
             timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            if (options.Realtime) KeepPace(wall, played + 1);
             match.Stats.SampleAlive();
         }
         long warmSteps = played - warmFrame;

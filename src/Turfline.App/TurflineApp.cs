@@ -1,5 +1,6 @@
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
+using Turfline.Game;
 
 namespace Turfline.App;
 
@@ -20,6 +21,7 @@ public static class TurflineApp
         }
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
+        if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
         using var signals = ExitSignals.Listen();
         int status = options.Headless ? HeadlessRunner.Run(options, script, signals) : WindowRunner.Run(options, script, signals);
         return signals.Requested ? signals.ExitStatus : status;

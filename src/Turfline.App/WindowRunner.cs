@@ -8,7 +8,8 @@ namespace Turfline.App;
 
 /// <summary>
 /// Runs the game in a desktop window: from the start scene (or --scene), for --seconds of play, until
-/// the script ends, or until the window closes or Ctrl+C or SIGTERM asks it to (saving as it closes), writing the last frame to --screenshot when asked.
+/// the script ends, or until the window closes or Ctrl+C or SIGTERM asks it to (saving as it closes),
+/// writing the last frame to --screenshot when asked.
 /// </summary>
 public static class WindowRunner
 {
@@ -33,7 +34,7 @@ public static class WindowRunner
             string scene = options.Scene ?? GameBootstrap.StartScene;
             if (!SceneManager.IsRegistered(scene)) return TurflineApp.UnknownScene(scene);
             GameBootstrap.Open(scene);
-            var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, host.Backend.RequestScreenshot);
+            var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, path => Shot(host, path));
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
             // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.
             bool measure = seconds > 0 || player is not null;
@@ -42,6 +43,14 @@ public static class WindowRunner
             if (player is not null) status = ScriptFile.Report(player, seconds);
         }
         return Log.ExceptionCount > 0 ? 1 : status;
+    }
+
+    /// <summary>A script's picture: checked before it is asked for, so a bad path fails the script's line.</summary>
+    private static string? Shot(RaylibHost host, string path)
+    {
+        if (Preflight.Unwritable(path) is { } why) return $"cannot write the picture {path}: {why}";
+        host.Backend.RequestScreenshot(path);
+        return null;
     }
 
     /// <summary>The mixer in real time, into the sound device if one opens and into --audio-out if asked; silent otherwise.</summary>

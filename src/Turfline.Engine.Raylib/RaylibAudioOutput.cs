@@ -33,9 +33,10 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Opens the default device, or logs why not and returns none.</summary>
     public static RaylibAudioOutput? Open()
     {
-        // The device's failure is reported below, in one line, instead of the library's own warnings.
+        // The device's failure is reported below, in one line, instead of the libraries' own warnings:
+        // Raylib's are turned down, and ALSA's, written straight to the error stream, are sent nowhere.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.InitAudioDevice();
+        using (QuietErrorStream.Open()) RL.InitAudioDevice();
         bool ready = RL.IsAudioDeviceReady();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready)

@@ -30,7 +30,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seconds 1e300", "more than a day of play")]
     [InlineData("--seconds 86401", "more than a day of play")]
     [InlineData("--seconds -2", "--seconds takes a number of seconds")]
-    [InlineData("--seed many", "many")]
+    [InlineData("--seed many", "--seed takes a whole number from -2147483648 to 2147483647, not 'many'")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--data-dir |", "--data-dir needs a folder")]
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--headless --scene Level_999", "there is no scene named 'Level_999'")]
@@ -81,8 +82,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, summary.GetProperty("gameOvers").GetInt32());
         Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 1.0, 1.2);
 
-        File.WriteAllText(script, "wait 0.5\nquit\nwait 100\n");
+        // Without --scene a script starts where the window opens: the home scene.
+        File.WriteAllText(script, "wait-for PlayButton 30\nquit\nwait 100\n");
         r = AppProcess.Run(new[] { "--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 0, r.ToString());
+        summary = JsonDocument.Parse(r.Stdout).RootElement;
+        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.1, 30);
+        Assert.Equal("Boot", summary.GetProperty("scenes")[0].GetString());
+
+        // --seconds only caps a script: the run stops there, and says so.
+        r = AppProcess.Run(new[] { "--headless", "--script", script, "--seconds", "0.2", "--data-dir", Path.Combine(_folder, "data") });
+        Assert.True(r.Exit == 0, r.ToString());
+        Assert.Contains("the script was stopped by --seconds 0.2 before its end", r.Stderr);
     }
 }

@@ -18,15 +18,14 @@ public sealed class ExitSignalTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var r = AppProcess.Run(new[] { "--headless", "--seconds", "3000", "--data-dir", _dataDir }, whileRunning: p =>
         {
-            // Long enough for the match to be under way, far from its end.
-            Thread.Sleep(3000);
+            // Long enough for the match to be under way on a busy machine (start-up alone can take 2 s), far from its end.
+            Thread.Sleep(5000);
             using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() });
             kill.WaitForExit();
         });
         Assert.True(r.Exit == 143, r.ToString());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;
-        // A loaded machine may still be starting; what matters is that the run ended early and in order.
-        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0, 2999);
+        Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.01, 2999);
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
     }
 }

@@ -113,7 +113,11 @@ internal sealed class Mixer
                 for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) FadeOut(ref _voices[i], c.Seconds);
                 break;
             case MixerCommandKind.SetBusGain:
-                if ((uint)c.Bus < MaxBuses) _buses[c.Bus].Target = c.Gain;
+                if ((uint)c.Bus >= MaxBuses) break;
+                _buses[c.Bus].Target = c.Gain;
+                // Only what is heard needs a glide; a bus nothing plays through takes its volume at once,
+                // so that a sound started right after is never heard at the old volume.
+                if (!BusInUse(c.Bus)) _buses[c.Bus].Current = c.Gain;
                 break;
             case MixerCommandKind.SetBusParent:
                 // A parent comes before its child, so one pass in bus order resolves every chain.
@@ -158,7 +162,25 @@ internal sealed class Mixer
             FadeStep = fadeIn ? 1f / (c.Seconds * SoundSystem.SampleRate) : 0f,
         };
         ref var v = ref _voices[slot];
-        v.LastGain = v.Gain * v.Fade * _busEnd[v.Bus];
+        v.LastGain = v.Gain * v.Fade * ChainGain(v.Bus);
+    }
+
+    private float ChainGain(int bus)
+    {
+        float gain = 1f;
+        for (int b = bus; b >= 0; b = _buses[b].Parent) gain *= _buses[b].Current;
+        return gain;
+    }
+
+    private bool BusInUse(int bus)
+    {
+        for (int i = 0; i < MaxVoices; i++)
+        {
+            if (!_voices[i].Active) continue;
+            for (int b = _voices[i].Bus; b >= 0; b = _buses[b].Parent)
+                if (b == bus) return true;
+        }
+        return false;
     }
 
     private static void FadeOut(ref MixerVoice v, float seconds)

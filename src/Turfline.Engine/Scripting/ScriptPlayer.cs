@@ -8,7 +8,8 @@ namespace Turfline.Engine.Scripting;
 /// mouse and keys, or none) read, then lays its own pointer, button and keys over that and moves through
 /// the script: waits count unscaled time, a click puts the pointer on the target's centre and presses in
 /// one frame and releases in the next, so it goes through the interface's real event path (with the
-/// "EventSystem" object off, nothing is clicked). The run is over when <see cref="IsDone"/>: at
+/// "EventSystem" object off, no control is a target, and what is under the pointer is what a player
+/// would hit). The run is over when <see cref="IsDone"/>: at
 /// <c>quit</c>, at the script's end, or at the first failure (<see cref="Failure"/> names the line).
 /// </summary>
 public sealed class ScriptPlayer : IInputSource
@@ -16,7 +17,7 @@ public sealed class ScriptPlayer : IInputSource
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly string _name;
     private readonly IInputSource? _inner;
-    private readonly Action<string>? _shot;
+    private readonly Func<string, string?>? _shot;
     private readonly bool[] _keys = new bool[InputSnapshot.KeyCount];
     private readonly Queue<int> _typed = new();
     private int _index;
@@ -28,8 +29,8 @@ public sealed class ScriptPlayer : IInputSource
     /// <param name="commands">the parsed script</param>
     /// <param name="name">the script's file name, for messages</param>
     /// <param name="inner">the source it plays over, or none</param>
-    /// <param name="shot">writes the next frame to a picture file; none without a window</param>
-    public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string name, IInputSource? inner = null, Action<string>? shot = null)
+    /// <param name="shot">has the next frame written to a picture file, or says why it cannot be; none without a window</param>
+    public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, string name, IInputSource? inner = null, Func<string, string?>? shot = null)
     {
         _commands = commands;
         _name = name;
@@ -46,7 +47,7 @@ public sealed class ScriptPlayer : IInputSource
     public bool IsDone => Finished || Failure is not null;
 
     /// <summary>Makes a player over the current <see cref="Input.source"/> and installs it in its place.</summary>
-    public static ScriptPlayer Install(IReadOnlyList<ScriptCommand> commands, string name, Action<string>? shot = null)
+    public static ScriptPlayer Install(IReadOnlyList<ScriptCommand> commands, string name, Func<string, string?>? shot = null)
     {
         var player = new ScriptPlayer(commands, name, Input.source, shot);
         Input.source = player;
@@ -130,7 +131,7 @@ public sealed class ScriptPlayer : IInputSource
                 return _phase > 1 && _typed.Count == 0;
             case ScriptVerb.Shot:
                 if (_shot is null) Log.Info($"{_name}:{c.Line}: no window, so no picture {c.Text}");
-                else _shot(c.Text);
+                else if (_shot(c.Text) is { } why) Fail(c, why);
                 return true;
             default:
                 Finished = true;

@@ -4,9 +4,9 @@ namespace Turfline.Engine.UI;
 
 /// <summary>
 /// The UI input dispatcher. It must live on the object named "EventSystem": switching that object off
-/// turns all UI input off (a press in progress is released, hover and selection are dropped). Each frame,
-/// in its frame callback, it lays out the canvases, finds the topmost graphic under the pointer
-/// (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
+/// turns all UI input off (a press in progress is released, hover and selection are dropped). In its frame
+/// callback, in each frame the pointer moved, is held or was released (and in the first), it lays out the
+/// canvases, finds the topmost graphic under the pointer (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
 /// parents: exit/enter when the hovered handler changes; on press down, pointer-down, begin-drag and
 /// selection (a selectable under the pointer, else nothing); while held and moving, drag on the pressed
 /// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
@@ -22,6 +22,7 @@ public sealed class EventSystem : MonoBehaviour
     private GameObject? _selected;
     private Vector2 _lastPosition;
     private bool _reportedName;
+    private bool _dispatched;
 
     /// <summary>The enabled event system on an active object named "EventSystem", or none.</summary>
     public static EventSystem? current { get; private set; }
@@ -49,6 +50,7 @@ public sealed class EventSystem : MonoBehaviour
         }
         current = this;
         _lastPosition = Input.mousePosition;
+        _dispatched = false;
     }
 
     protected override void OnDisable()
@@ -77,8 +79,14 @@ public sealed class EventSystem : MonoBehaviour
     protected override void Update()
     {
         if (!ReferenceEquals(current, this)) return;
-        CanvasRegistry.Prepare();
         var pos = Input.mousePosition;
+        // A pointer that neither moved nor pressed since the last dispatch changes nothing under it, so the
+        // layout and the raycast are spared (a headless run never moves it). What appears under a still
+        // pointer is entered once the pointer moves or presses.
+        if (_dispatched && pos == _lastPosition && _pressHandler is null && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0))
+            return;
+        _dispatched = true;
+        CanvasRegistry.Prepare();
         var hit = UIRaycaster.Raycast(pos);
         hoveredGraphic = hit;
         var hitObject = hit?.gameObject;

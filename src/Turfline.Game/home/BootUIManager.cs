@@ -4,6 +4,7 @@ using Turfline.Engine.Localization;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game;
 
@@ -68,7 +69,7 @@ public class BootUIManager : PopupSceneBase
     /// <summary>Esc closes the newest popup, else the shop.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || HouseAdScreen.IsCardShowing) return;
         if (CloseTopPopup()) return;
         if (change_skin_canvas is not null && change_skin_canvas.gameObject.activeSelf) EventCenter.Broadcast(EventDefine.CloseChangeSkinCanvas);
     }

@@ -38,6 +38,8 @@ public static class BootScene
         camera.transform.position = CameraPosition;
         camera.transform.rotation = QuaternionUtil.LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
 
+        new GameObject("FireBaseManager").AddComponent<FireBaseManager>();
+        new GameObject("DownloadRecommedGameConfig").AddComponent<DownloadRecommedGameConfig>();
         HomeUi.Build();
         new GameObject("BootNew").AddComponent<BootNew>();
     }

@@ -13,6 +13,7 @@ public static class GameBootstrap
     public static void Register(PlayerSteering steering = PlayerSteering.Controls)
     {
         CharacterTrees.RegisterTasks();
+        HouseAdCards.Register();
         GameTemplates.Register(steering);
         CombatScene.Register();
         GameCues.Register();

@@ -49,7 +49,8 @@ public static class HomeUi
         BuildCoinBar(t, "CoinBar", new Vector2(-Margin, -Margin));
 
         var version = Label(t, "VersionText", "", 18, TextAnchor.LowerLeft, new Vector2(360f, 30f));
-        version.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Margin, Margin), new Vector2(360f, 30f));
+        // Above the ad banner's strip along the bottom.
+        version.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Margin, Margin + 64f), new Vector2(360f, 30f));
         var versionText = version.gameObject.AddComponent<VersionText>();
 
         var play = UIFactory.CreateButton(t, "PlayButton", LocalizationManager.GetTranslation("Play"), boot.StartGame, new Vector2(300f, 92f), 40);
@@ -65,6 +66,7 @@ public static class HomeUi
         star.gameObject.AddComponent<ChangeSkinBtn>();
         SideButton(t, "SettingsButton", "Settings", 1, main.gameObject.AddComponent<UIShowSettingPopupBtn>().OnButtonClicked);
         SideButton(t, "LeaderboardButton", "Leaderboards", 2, versionText.ShowLeaderboardUI);
+        RecommendGamesUi.Build(t);
         return main;
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Turfline.Platform.Audio;
 
@@ -9,12 +8,6 @@ namespace Turfline.Platform.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     public string name { get; set; } = "";
 
     public Dictionary<string, string> buses { get; set; } = new();
@@ -27,26 +20,62 @@ public sealed class SoundBank
     public Dictionary<string, BankAction[]> events { get; set; } = new();
 
     /// <summary>Parses a bank file; throws <see cref="FormatException"/> saying what is wrong.</summary>
+    /// <remarks>Read by hand from the document: the serializer's first use costs a tenth of a second of start-up.</remarks>
     public static SoundBank Parse(string name, string json)
     {
-        SoundBank? bank;
+        var bank = new SoundBank { name = name };
         try
         {
-            bank = JsonSerializer.Deserialize<SoundBank>(json, Options);
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            foreach (var bus in Members(root, "buses")) bank.buses[bus.Name] = bus.Value.GetString() ?? "Master";
+            foreach (var rtpc in Members(root, "rtpcs")) bank.rtpcs[rtpc.Name] = ReadRtpc(rtpc.Value);
+            foreach (var group in Members(root, "music"))
+            {
+                var states = bank.music[group.Name] = new Dictionary<string, string[]>();
+                foreach (var state in group.Value.EnumerateObject())
+                    states[state.Name] = state.Value.EnumerateArray().Select(c => c.GetString() ?? "").ToArray();
+            }
+            foreach (var evt in Members(root, "events"))
+                bank.events[evt.Name] = evt.Value.EnumerateArray().Select(a => ReadAction(name, evt.Name, a)).ToArray();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
         {
             throw new FormatException($"bank '{name}' is not valid: {e.Message}", e);
         }
-        if (bank is null) throw new FormatException($"bank '{name}' is empty");
-        bank.name = name;
-        foreach (var (evt, actions) in bank.events)
-            foreach (var a in actions)
-            {
-                if (a.action == BankActionKind.Play && string.IsNullOrEmpty(a.cue)) throw new FormatException($"bank '{name}': event '{evt}' plays no cue");
-                if (a.action is BankActionKind.PlayMusic or BankActionKind.RestartPlayList or BankActionKind.StopMusic && string.IsNullOrEmpty(a.group))
-                    throw new FormatException($"bank '{name}': event '{evt}' names no state group");
-            }
         return bank;
+    }
+
+    private static IEnumerable<JsonProperty> Members(JsonElement root, string property)
+        => root.TryGetProperty(property, out var e) ? e.EnumerateObject() : Enumerable.Empty<JsonProperty>();
+
+    private static BankRtpc ReadRtpc(JsonElement e)
+    {
+        var r = new BankRtpc();
+        if (e.TryGetProperty("bus", out var bus)) r.bus = bus.GetString() ?? r.bus;
+        if (e.TryGetProperty("default", out var def)) r.@default = def.GetSingle();
+        if (e.TryGetProperty("curve", out var curve))
+            r.curve = curve.EnumerateArray().Select(p => p.EnumerateArray().Select(v => v.GetSingle()).ToArray()).ToArray();
+        if (r.curve.Any(p => p.Length != 2)) throw new InvalidOperationException("a curve point is a pair [value, gain]");
+        return r;
+    }
+
+    private static BankAction ReadAction(string bank, string evt, JsonElement e)
+    {
+        string kind = e.GetProperty("action").GetString() ?? "";
+        if (!Enum.TryParse<BankActionKind>(kind, out var action)) throw new InvalidOperationException($"event '{evt}' has an unknown action '{kind}'");
+        var a = new BankAction { action = action };
+        if (e.TryGetProperty("cue", out var cue)) a.cue = cue.GetString();
+        if (e.TryGetProperty("bus", out var bus)) a.bus = bus.GetString() ?? a.bus;
+        if (e.TryGetProperty("group", out var group)) a.group = group.GetString();
+        if (e.TryGetProperty("gain", out var gain)) a.gain = gain.GetSingle();
+        if (e.TryGetProperty("semitones", out var semitones)) a.semitones = semitones.GetSingle();
+        if (e.TryGetProperty("fade", out var fade)) a.fade = fade.GetSingle();
+        if (e.TryGetProperty("loop", out var loop)) a.loop = loop.GetBoolean();
+        if (e.TryGetProperty("attenuate", out var attenuate)) a.attenuate = attenuate.GetBoolean();
+        if (action == BankActionKind.Play && string.IsNullOrEmpty(a.cue)) throw new FormatException($"bank '{bank}': event '{evt}' plays no cue");
+        if (action is BankActionKind.PlayMusic or BankActionKind.RestartPlayList or BankActionKind.StopMusic && string.IsNullOrEmpty(a.group))
+            throw new FormatException($"bank '{bank}': event '{evt}' names no state group");
+        return a;
     }
 }

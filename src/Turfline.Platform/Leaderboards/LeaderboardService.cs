@@ -48,7 +48,7 @@ public sealed class LeaderboardService
     /// <summary>True while the leaderboard screen is open.</summary>
     public bool IsScreenOpen { get; private set; }
 
-    /// <summary>Raised when the game asks for the leaderboard screen; the window backend draws it.</summary>
+    /// <summary>Raised when the game asks for the leaderboard screen, which then opens (<see cref="LeaderboardScreen"/>).</summary>
     public event Action? ScreenRequested;
 
     /// <summary>
@@ -84,12 +84,13 @@ public sealed class LeaderboardService
             .ToList();
     }
 
-    /// <summary>Opens the leaderboard screen; false, with nothing shown, when the player is not signed in.</summary>
+    /// <summary>Opens the leaderboard screen in the open scene; false, with nothing shown, when the player is not signed in.</summary>
     public bool ShowLeaderboardUI()
     {
         if (!LocalPlayer.Authenticated) return false;
         IsScreenOpen = true;
         ScreenRequested?.Invoke();
+        LeaderboardScreen.Open(this);
         return true;
     }
 

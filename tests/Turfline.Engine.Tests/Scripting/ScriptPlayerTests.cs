@@ -136,6 +136,20 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_shot_is_asked_of_the_window_a_refused_one_fails_its_line_and_without_a_window_it_is_passed_over()
+    {
+        using var f = new UiFixture();
+        var asked = new List<string>();
+        var player = new ScriptPlayer(ScriptParser.Parse("shot a.png\nshot b.png\nquit"), "test.script", null,
+            path => { asked.Add(path); return path == "b.png" ? "the disk is full" : null; });
+        Engine.Input.source = player;
+        f.Host.Frames(3);
+        Assert.Equal(new[] { "a.png", "b.png" }, asked);
+        Assert.Equal("test.script:2: shot b.png: the disk is full", player.Failure);
+        Assert.True(Play(f, "shot c.png\nquit").Player.Finished);
+    }
+
+    [Fact]
     public void The_run_ends_at_quit_and_a_click_on_nothing_fails()
     {
         using var f = new UiFixture();

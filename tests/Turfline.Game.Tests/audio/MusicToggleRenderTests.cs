@@ -25,7 +25,6 @@ public sealed class MusicToggleRenderTests
         var manager = new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
         ctx.Host.Frame();
         EventCenter.Broadcast(EventDefine.OnStartCombatScene);
-        Peak(audio, 0.05);
         Assert.Equal(0f, Peak(audio, 1));
 
         SoundEngine.Current.PostEvent("KillSound_01", manager.gameObject);

@@ -103,6 +103,28 @@ public sealed class CharacterRunTests : IDisposable
     }
 
     [Fact]
+    public void A_new_life_lays_the_trail_spheres_of_the_last_one_again_and_none_of_them_counts_before_it_is_laid()
+    {
+        var c = _arena.SpawnRunning(Vector3.Zero, 45f);
+        _arena.Step(60);
+        var earlier = c.TrailColls.ToList();
+        Assert.True(earlier.Count > 5);
+
+        c.Death(c);
+        c.gameObject.SetActive(true);
+        c.transform.position = new Vector3(-50, 0, -50);
+        c.Reset();
+        _arena.StepUntil(() => c.Started, Arena.StartDelaySteps + 1);
+        Assert.All(earlier, s => Assert.False(s.enabled));
+        _arena.Step(40);
+
+        Assert.False(c.IsDeath);
+        Assert.True(c.TrailColls.Count > 3);
+        Assert.All(c.TrailColls, s => Assert.Contains(s, earlier));
+        Assert.All(earlier.Except(c.TrailColls), s => Assert.False(s.enabled));
+    }
+
+    [Fact]
     public void Turning_back_onto_its_own_trail_kills_a_character_with_a_hmm_and_no_kill()
     {
         var c = _arena.SpawnRunning(Vector3.Zero);

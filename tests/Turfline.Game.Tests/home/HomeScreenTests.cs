@@ -192,4 +192,61 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(shown.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(HomeModels.HelloTrigger));
         Assert.NotNull(model.CurrentModel);
     }
+
+    [Fact]
+    public void Dragging_off_the_interface_turns_the_model_about_the_vertical_and_a_drag_begun_on_a_button_does_not()
+    {
+        Enter("Boot");
+        var turntable = EngineObject.FindObjectOfType<RotateObj>()!.transform;
+        var input = ScriptedInput.Install();
+        void Drag(float x, float y)
+        {
+            input.MovePointer(x, y).PointerDown();
+            _ctx.Host.Frame();
+            for (int i = 1; i <= 10; i++)
+            {
+                input.MovePointer(x + 8f * i, y);
+                _ctx.Host.Frame();
+            }
+            input.PointerUp();
+            _ctx.Host.Frame();
+        }
+
+        Drag(300f, 400f);
+        var turned = turntable.rotation;
+        Assert.True(MathF.Abs(turned.W) < 0.999f, $"did not turn: {turned}");
+        Assert.Equal(0f, turned.X, 4);
+        Assert.Equal(0f, turned.Z, 4);
+
+        var play = GameObject.Find("PlayButton")!.GetComponent<RectTransform>()!.screenRect.center;
+        Drag(play.X - 40f, play.Y);
+        Assert.Equal(turned, turntable.rotation);
+    }
+
+    [Fact]
+    public void The_preview_keeps_one_pooled_model_per_model_name_and_shows_one_at_a_time()
+    {
+        Enter("Boot");
+        var preview = EngineObject.FindObjectOfType<HomePagePlayerModel>()!;
+        var bird = preview.CurrentModel!;
+        Assert.StartsWith(HomePagePlayerModel.ModelPrefix + "Bird", bird.name);
+
+        var mode = _ctx.Provider<CharacterSkinTable>().GetMode("Frog");
+        var frog = new SkinItem { ModelName = "Frog", SkinName = mode.SkinMaterials[0], FaceName = mode.FaceMaterials[0] };
+        EventCenter.Broadcast(EventDefine.HomePageChangeSkin, frog);
+        var shown = preview.CurrentModel!;
+        Assert.StartsWith(HomePagePlayerModel.ModelPrefix + "Frog", shown.name);
+        Assert.False(bird.activeSelf);
+        Assert.Equal(frog, shown.GetComponent<CharacterRandomSkin>()!.CurrentSkin);
+
+        EventCenter.Broadcast(EventDefine.HomePageChangeSkin, User.CurrentSkin);
+        Assert.Same(bird, preview.CurrentModel);
+        Assert.False(shown.activeSelf);
+
+        // Leaving home puts the model away in its pool, which outlives the scene.
+        SceneManager.LoadScene("Level_001");
+        _ctx.Host.Frame();
+        Assert.True(bird);
+        Assert.False(bird.activeSelf);
+    }
 }

@@ -122,10 +122,9 @@ public abstract partial class Character
         var root = GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName);
         // Emptied rather than replaced: a life's lists keep the room the earlier lives grew.
         NewAreaVertices.Clear();
-        TrailColls.Clear();
+        ClearTrailSpheres();
         AreaVertices.Clear();
         _trailPoints.Clear();
-        _spareTrailSpheres.Clear();
         ReserveTerritory();
 
         var areaObject = new GameObject(NickName + "Area");
@@ -159,7 +158,13 @@ public abstract partial class Character
         RecreateVertices2d();
         UpdateArea();
 
-        TrailCollidersHolder = new GameObject(NickName + "TrailCollidersHolder");
+        // The holder of the last life comes back with its spheres, switched off for reuse.
+        if (!TrailCollidersHolder)
+        {
+            TrailCollidersHolder = new GameObject();
+            _spareTrailSpheres.Clear();
+        }
+        TrailCollidersHolder!.name = NickName + "TrailCollidersHolder";
         TrailCollidersHolder.transform.SetParent(areaObject.transform, false);
         TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
         TrailCollidersHolder.tag = "Trail";

@@ -258,6 +258,12 @@ public abstract partial class Character : MonoBehaviour
         IsDeath = true;
         EventCenter.Broadcast<Character, Character>(EventDefine.OnCharacterDeath, killer, this);
         gameObject.SetActive(false);
+        if (TrailCollidersHolder)
+        {
+            // Kept with the character for its next life rather than torn down with the territory.
+            ClearTrailSpheres();
+            TrailCollidersHolder!.transform.SetParent(transform, false);
+        }
         if (Area)
         {
             // Inactive at once, so no contact or query meets it before the deferred destruction.

@@ -135,7 +135,8 @@ internal sealed class WayHome
     private void EnsureKeys(int n)
     {
         if (_keys.Length >= n) return;
-        _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
+        // As large as the territory's own buffer at once: it has room for what the territory is expected to grow to.
+        _keys = new UInt128[Math.Max(Math.Max(n, _character.AreaVertices.Capacity), _keys.Length * 2)];
         _byBand = new UInt128[_keys.Length];
     }
 

@@ -1,5 +1,6 @@
 using Turfline.Engine;
 using Turfline.Engine.UI.Popups;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game;
 
@@ -54,7 +55,7 @@ public sealed class CombatUIManager : PopupSceneBase, IEvent
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || PlayManager.Instance.IsLoading) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || PlayManager.Instance.IsLoading || HouseAdScreen.IsCardShowing) return;
         if (topPopup is { isClosing: false } top) top.OnEscape();
         else if (watchingPanel is not null && watchingPanel.gameObject.activeSelf) watchingPanel.GoToHomePage();
         else if (topPopup is null) OpenPopup<UIPausePopup>(UIPausePopup.TemplatePath, null, true);

@@ -1,0 +1,9 @@
+namespace Turfline.Game;
+
+/// <summary>The kinds of ad placement.</summary>
+public enum AdType
+{
+    RewardedAd = 0,
+    Interstitial = 1,
+    Banner = 2,
+}

@@ -1,0 +1,6 @@
+namespace Turfline.Game;
+
+public class BannerAdversingItem : AdversingItemBase
+{
+    public BannerAdversingItem() => adName = "Banner";
+}

@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>The reward value the home page acts on.</summary>
+public enum EAdType
+{
+    ChangeSkinRewardAd = 0,
+}

@@ -1,0 +1,6 @@
+namespace Turfline.Game;
+
+public class InterstitialAdversingItem : AdversingItemBase
+{
+    public InterstitialAdversingItem() => adName = "Interstitial";
+}

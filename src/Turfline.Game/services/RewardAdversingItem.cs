@@ -1,0 +1,7 @@
+namespace Turfline.Game;
+
+/// <summary>A rewarded unit and the reward it serves.</summary>
+public class RewardAdversingItem : AdversingItemBase
+{
+    public RewardedAdType rewardAdType;
+}

@@ -1,0 +1,12 @@
+namespace Turfline.Platform.Analytics;
+
+/// <summary>The outcome of the analytics service's dependency check.</summary>
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableMissing,
+    UnavailableUpdating,
+    UnavailableOther,
+}

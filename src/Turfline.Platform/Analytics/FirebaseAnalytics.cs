@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Turfline.Engine;
+
+namespace Turfline.Platform.Analytics;
+
+/// <summary>
+/// Analytics that stay on the machine: each event is appended as one JSON line ("time", "name") to
+/// "analytics.jsonl" in the data folder. Nothing is sent anywhere. Safe from any thread.
+/// </summary>
+public static class FirebaseAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly object Gate = new();
+    private static volatile bool _collectionEnabled = true;
+
+    public static string FilePath => Path.Combine(DataPaths.Root, FileName);
+
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => _collectionEnabled = enabled;
+
+    /// <summary>Records the event <paramref name="name"/>; nothing while collection is off.</summary>
+    public static void LogEvent(string name)
+    {
+        if (!_collectionEnabled || string.IsNullOrEmpty(name)) return;
+        var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), name }) + "\n";
+        lock (Gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(DataPaths.Root);
+                File.AppendAllText(FilePath, line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not record the analytics event {name} in {FilePath}: {e.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Turfline.Engine;
+
+namespace Turfline.Game.Tests.Fixtures;
+
+/// <summary>Frames that wait on the outside world (downloads, the stand-in services' delays).</summary>
+public static class RealTime
+{
+    /// <summary>Runs frames, a millisecond apart, until the condition holds or <paramref name="seconds"/> of wall-clock time pass.</summary>
+    public static bool FramesUntilRealTime(this HeadlessHost host, Func<bool> condition, double seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+}
