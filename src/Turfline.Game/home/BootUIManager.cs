@@ -117,6 +117,8 @@ public class BootUIManager : PopupSceneBase
     {
         if (topPopup is UIBuyCoinsPopup) return;
         OpenPopup<UIBuyCoinsPopup>(UIBuyCoinsPopup.TemplatePath, null, true);
+        // The message that asked for it ("not enough coins") stays readable above it.
+        message_canvas?.transform.SetAsLastSibling();
     }
 
     private void HandheldOnShowMessage(string msg)
