@@ -12,15 +12,19 @@ public sealed class ShopAndSettingsScriptTests : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    [Fact]
-    public void A_face_bought_with_exactly_the_coins_a_chinese_nickname_and_music_off_are_in_the_saved_profile()
+    private void Play(string script)
     {
         var r = AppProcess.Run(new[]
         {
-            "--headless", "--seed", "3", "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", "shop-and-settings.script"),
-            "--data-dir", _data,
+            "--headless", "--seed", "3", "--script", Path.Combine(AppContext.BaseDirectory, "Scripts", script), "--data-dir", _data,
         });
         Assert.True(r.Exit == 0, r.ToString());
+    }
+
+    [Fact]
+    public void A_face_bought_with_exactly_the_coins_a_chinese_nickname_and_music_off_are_saved_and_shown_after_a_restart()
+    {
+        Play("shop-and-settings.script");
 
         var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "prefs.json"))).RootElement;
         var user = JsonDocument.Parse(prefs.GetProperty("UserData").GetString()!).RootElement;
@@ -32,5 +36,7 @@ public sealed class ShopAndSettingsScriptTests : IDisposable
         Assert.Contains(user.GetProperty("_myFaces").EnumerateArray(), f => f.GetString()!.EndsWith("Dino_Face02", StringComparison.Ordinal));
         Assert.Equal(0, prefs.GetProperty("music_enabled").GetInt32());
         Assert.Equal(1, prefs.GetProperty("sound_enabled").GetInt32());
+
+        Play("settings-kept.script");
     }
 }
