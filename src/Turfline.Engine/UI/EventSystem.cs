@@ -12,7 +12,8 @@ namespace Turfline.Engine.UI;
 /// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
 /// click handler that was pressed, then end-drag. From the keyboard and a gamepad: Tab (Shift+Tab back)
 /// and the d-pad walk the selection over the controls a click could reach, top to bottom and left to
-/// right; Left/Right go to the selected control first (a slider steps), Enter or A submits it.
+/// right; Left/Right go to the selected control first (a slider steps), Enter or A submits a control
+/// the keyboard or the gamepad went to.
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
@@ -132,7 +133,8 @@ public sealed class EventSystem : MonoBehaviour
         if (arrows != 0) control.OnMove(arrows);
         int pad = (Input.GetKeyDownOrRepeat(KeyCode.DpadRight) ? 1 : 0) - (Input.GetKeyDownOrRepeat(KeyCode.DpadLeft) ? 1 : 0);
         if (pad != 0 && !control.OnMove(pad)) Step(pad);
-        if (Input.GetButtonDown("Submit")) Send<ISubmitHandler>(selected, static (h, d) => h.OnSubmit());
+        // Only a control the keyboard or a gamepad went to: Enter after a click does not click again.
+        if (_keyboardFocus && Input.GetButtonDown("Submit")) Send<ISubmitHandler>(selected, static (h, d) => h.OnSubmit());
     }
 
     /// <summary>Moves the selection <paramref name="direction"/> places along the reachable controls, wrapping.</summary>

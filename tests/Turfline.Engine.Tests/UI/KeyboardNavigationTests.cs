@@ -90,7 +90,7 @@ public sealed class KeyboardNavigationTests : IDisposable
     }
 
     [Fact]
-    public void A_click_takes_the_keyboard_focus_away()
+    public void A_click_takes_the_keyboard_focus_away_so_enter_does_not_click_again()
     {
         Tap(KeyCode.Tab);
         Tap(KeyCode.Tab);
@@ -98,5 +98,7 @@ public sealed class KeyboardNavigationTests : IDisposable
         _f.Click(UiFixture.At(250f, 105f));
         Assert.Equal(1, _oks);
         Assert.False(_ok.hasKeyboardFocus);
+        Tap(KeyCode.Enter);
+        Assert.Equal(1, _oks);
     }
 }
