@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Turfline.App;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a request that the main loop honours at the end of its frame, so the
+/// Turns Ctrl+C, SIGTERM and SIGHUP (the terminal closing) into a request that the main loop honours at the end of its frame, so the
 /// program closes as it does when the window closes: the closing pause, the store saved. A second
 /// signal, while the first is still waiting, ends the process at once.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class ExitSignals : IDisposable
         {
             PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Request(c, 130)),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Request(c, 143)),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Request(c, 129)),
         };
     }
 

@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var help = AppProcess.Run(new[] { "--help" });
         Assert.Equal(0, help.Exit);
-        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--version" })
+        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--promo-server", "--realtime", "--audio-out", "--version" })
             Assert.Contains(option, help.Stdout);
         var version = AppProcess.Run(new[] { "--version" });
         Assert.Equal(0, version.Exit);
@@ -34,11 +34,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--data-dir |", "--data-dir needs a folder")]
     [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--promo-server file:///etc/passwd", "--promo-server takes an http or https address, not 'file:///etc/passwd'")]
+    [InlineData("--promo-server promo.example", "--promo-server takes an http or https address")]
     [InlineData("--headless --scene Level_999", "there is no scene named 'Level_999'")]
     [InlineData("--scene Level_001", "no display was found")]
     [InlineData("--scene Level_001 --display :59", "the display :59 does not answer")]
     [InlineData("--headless --script /nonexistent/play.txt", "cannot read the script /nonexistent/play.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
+    [InlineData("--headless --audio-out |", "--audio-out needs a file")]
+    [InlineData("--headless --audio-out /proc/turfline.wav", "cannot write the audio /proc/turfline.wav")]
     public void A_bad_command_line_is_one_line_and_exit_2(string args, string message)
     {
         var words = args.Split(' ').Select(a => a.Replace("|", "")).ToList();

@@ -107,7 +107,7 @@ internal sealed class Mixer
                 for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Tag == c.Tag) _voices[i].TagGain = c.Gain;
                 break;
             case MixerCommandKind.PauseGroup:
-                for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) _voices[i].GroupPaused = c.Loop;
+                for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) _voices[i].GroupPaused = c.Pause;
                 break;
             case MixerCommandKind.StopGroup:
                 for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) FadeOut(ref _voices[i], c.Seconds);

@@ -22,5 +22,8 @@ internal struct MixerCommand
     public float Pan;
     public float Seconds;
     public bool Loop;
+
+    /// <summary>Pause (true) or resume (false), for a group's pause.</summary>
+    public bool Pause;
     public AudioClip[]? Clips;
 }

@@ -61,7 +61,7 @@ public sealed partial class SoundSystem
     public void SetTagGain(int tag, float gain) => Post(new MixerCommand { Kind = MixerCommandKind.SetTagGain, Tag = tag, Gain = gain });
 
     /// <summary>Pauses (or resumes) every voice of a group where it stands.</summary>
-    public void PauseGroup(int group, bool pause) => Post(new MixerCommand { Kind = MixerCommandKind.PauseGroup, Group = group, Loop = pause });
+    public void PauseGroup(int group, bool pause) => Post(new MixerCommand { Kind = MixerCommandKind.PauseGroup, Group = group, Pause = pause });
 
     /// <summary>Fades out every voice of a group.</summary>
     public void StopGroup(int group, float fadeSeconds = 0f)

@@ -26,8 +26,11 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     private volatile bool _running;
     private bool _clocked;
     private bool _manual;
+    // The main thread's clock, what the audio thread may render up to, and what it has rendered.
     private long _clockFrames;
     private long _allowedFrames;
+    private long _renderedFrames;
+    private float _closedPeak;
     private readonly AutoResetEvent _wake = new(false);
     private AudioRing? _device;
     private WavRecorder? _recorder;
@@ -56,15 +59,11 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     /// <summary>The recording's loudest sample so far, kept after it closes (0 without a recording).</summary>
     public float RecordedPeak => _recorder?.Peak ?? _closedPeak;
 
-    private float _closedPeak;
-
     /// <summary>Voices playing or paused after the last block rendered; read it only while the mixer is still.</summary>
     internal int ActiveVoices => _mixer.ActiveVoices;
 
     /// <summary>Seconds the mixer has produced.</summary>
     public double RenderedSeconds => (double)Volatile.Read(ref _renderedFrames) / SampleRate;
-
-    private long _renderedFrames;
 
     /// <summary>Renders in step with the loop's unscaled clock (headless), recording to <paramref name="recordPath"/> if given.</summary>
     public void StartClocked(string? recordPath) => Start(clocked: true, device: null, recordPath);
@@ -132,6 +131,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
             _recorder = null;
         }
         _manual = false;
+        _wake.Dispose();
     }
 
     private void AudioThread()

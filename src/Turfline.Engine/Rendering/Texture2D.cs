@@ -8,6 +8,9 @@ public sealed class Texture2D : Texture
 {
     private readonly Color32[] _pixels;
 
+    // Paints the pixels when they are first read or written; see Defer.
+    private Action<Texture2D>? _paint;
+
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture has at least one pixel");
@@ -21,18 +24,28 @@ public sealed class Texture2D : Texture
     public override int height { get; }
 
     /// <summary>The pixels without a copy, row by row from the bottom.</summary>
-    public ReadOnlySpan<Color32> PixelSpan => _pixels;
+    public ReadOnlySpan<Color32> PixelSpan => Pixels;
 
     /// <summary>Writable pixels for fast procedural drawing; call <see cref="Apply"/> when done.</summary>
-    public Span<Color32> GetPixelBuffer() => _pixels;
+    public Span<Color32> GetPixelBuffer() => Pixels;
+
+    /// <summary>
+    /// Leaves the pixels to <paramref name="paint"/>, called with this texture when they are first read or written
+    /// and not before: a picture that nothing draws or reads is never painted.
+    /// </summary>
+    public void Defer(Action<Texture2D> paint)
+    {
+        _paint = paint;
+        Version++;
+    }
 
     /// <summary>Outside the picture the pixel is clamped to the nearest edge.</summary>
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => Pixels[Index(x, y)];
 
     /// <summary>Writes one pixel; outside the picture nothing happens.</summary>
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x < (uint)width && (uint)y < (uint)height) _pixels[y * width + x] = c;
+        if ((uint)x < (uint)width && (uint)y < (uint)height) Pixels[y * width + x] = c;
     }
 
     /// <summary>Bilinear sample at texture coordinates (u, v), clamped to the picture.</summary>
@@ -46,18 +59,36 @@ public sealed class Texture2D : Texture
         return Color.Lerp(bottom, top, fy);
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException($"{pixels.Length} pixels for a {width}×{height} texture");
+        _paint = null;
         pixels.CopyTo(_pixels);
     }
 
-    public void Fill(Color c) => _pixels.AsSpan().Fill(c);
+    public void Fill(Color c)
+    {
+        _paint = null;
+        _pixels.AsSpan().Fill(c);
+    }
 
     /// <summary>Publishes the pixel changes to drawing.</summary>
     public void Apply() => Version++;
+
+    private Color32[] Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                _paint = null;
+                paint(this);
+            }
+            return _pixels;
+        }
+    }
 
     private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
 }

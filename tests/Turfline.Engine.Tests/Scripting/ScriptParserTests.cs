@@ -70,6 +70,7 @@ public class ScriptParserTests
     [InlineData("7", KeyCode.Alpha7)]
     [InlineData("Down", KeyCode.DownArrow)]
     [InlineData("Space", KeyCode.Space)]
+    [InlineData("dpadup", KeyCode.DpadUp)]
     public void Keys_read_by_name_in_any_case_with_the_usual_aliases(string name, KeyCode key)
         => Assert.Equal(key, ScriptParser.Key(1, name));
 }

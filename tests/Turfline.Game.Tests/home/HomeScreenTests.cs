@@ -249,4 +249,34 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(bird);
         Assert.False(bird.activeSelf);
     }
+
+    [Fact]
+    public void A_home_panel_that_closes_hands_the_screen_back_to_the_home_controller()
+    {
+        Enter("Boot");
+        Assert.IsType<CtrHome>(PlayManager.Instance.CurrentCtr);
+        var panel = new GameObject("Panel").AddComponent<PanelHome>();
+        Boot.main_canvas!.gameObject.SetActive(false);
+
+        panel.Close();
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.True(Boot.main_canvas.gameObject.activeSelf);
+        panel.Open();
+        Assert.True(panel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_home_model_idles_plays_a_random_action_now_and_then_and_comes_back_to_idle()
+    {
+        GameRandom.InitState(11);
+        Enter("Boot");
+        var animator = EngineObject.FindObjectOfType<HomePagePlayerModel>()!.CurrentModel!.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(HomePageRandomActionBehaviour.IdleAction, animator.GetInteger(HomePageRandomActionBehaviour.ActionParameter));
+
+        // The first action comes within 30 s of idling, and lasts 2 to 5 s.
+        Assert.True(_ctx.Host.FramesUntil(() => !animator.GetCurrentAnimatorStateInfo().IsName("Idle"), 1510));
+        Assert.InRange(animator.GetInteger(HomePageRandomActionBehaviour.ActionParameter), 0, 5);
+        Assert.True(_ctx.Host.FramesUntil(() => animator.GetCurrentAnimatorStateInfo().IsName("Idle"), 260));
+    }
 }

@@ -119,4 +119,30 @@ public sealed class LeaderboardTests : IDisposable
         Assert.True(ok);
         Assert.Equal(2, new LeaderboardService(file).GetScores("b").Single().Value);
     }
+
+    [Fact]
+    public void The_board_button_opens_the_services_screen_once_with_every_board_under_the_players_name()
+    {
+        _ctx.User.MaxKillRecord = 4;
+        _ctx.User.SetTotalKillCount(37);
+        var boards = Boards();
+        boards.ReportLocalScore();
+
+        boards.ShowLeaderboardUI();
+        boards.ShowLeaderboardUI();
+
+        var screens = EngineObject.FindObjectsOfType<LeaderboardScreen>();
+        Assert.Single(screens);
+        var texts = screens[0].GetComponentsInChildren<Engine.UI.Text>().Select(t => t.text).ToList();
+        Assert.Contains("Single kill count", texts);
+        Assert.Contains("Total kill count", texts);
+        Assert.Contains("Score", texts);
+        Assert.Equal(3, texts.Count(t => t == "1. Player"));
+        Assert.Contains("37", texts);
+
+        GameObject.Find(LeaderboardScreen.CloseButtonName)!.GetComponent<Engine.UI.Button>()!.Press();
+        _ctx.Host.Frame();
+        Assert.Empty(EngineObject.FindObjectsOfType<LeaderboardScreen>());
+        Assert.False(LeaderboardService.Current.IsScreenOpen);
+    }
 }

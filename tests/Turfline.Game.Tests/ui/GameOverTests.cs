@@ -208,4 +208,31 @@ public sealed class GameOverTests : IDisposable
         Esc();
         Assert.Contains("OnLoadScene Boot", _events);
     }
+
+    [Fact]
+    public void A_second_press_home_from_the_pause_or_the_spectating_panel_ends_the_match_once()
+    {
+        int gameOvers = 0;
+        CallBack onGameOver = () => gameOvers++;
+        EventCenter.AddListener(EventDefine.OnGameOver, onGameOver);
+        try
+        {
+            Ui.OpenPopup<UIPausePopup>(UIPausePopup.TemplatePath);
+            var home = GameObject.Find("PauseHomeButton")!.GetComponent<Button>()!;
+            home.Press();
+            home.Press();
+            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(1, gameOvers);
+
+            var watching = Ui.watchingPanel!;
+            watching.gameObject.SetActive(true);
+            watching.GoToHomePage();
+            watching.GoToHomePage();
+            Assert.Equal(2, gameOvers);
+        }
+        finally
+        {
+            EventCenter.RemoveListener(EventDefine.OnGameOver, onGameOver);
+        }
+    }
 }

@@ -20,15 +20,21 @@ internal sealed class OutlineCheck
 {
     // Past this many grid entries per new edge (long edges span many cells) the grid is made coarser.
     private const int EntriesPerEdge = 8;
+    private const int CellsPerEdge = 2;
     private const int Block = 8;
     private const uint XLanes = 0x5555;
     private const uint ZLanes = 0xAAAA;
 
-    private int[] _start = new int[2];
-    private int[] _entries = Array.Empty<int>();
-    private int[] _cells = Array.Empty<int>(); // per new edge: first cell x, last x, first z, last z
+    // Sized for splices of up to this many new edges, longer than most excursions, so that checks in a warm match
+    // do not grow them.
+    private const int ReservedEdges = 1024;
+
+    private int[] _start = new int[CellsPerEdge * ReservedEdges + 1];
+    private int[] _entries = new int[EntriesPerEdge * ReservedEdges];
+    private int[] _cells = new int[4 * ReservedEdges]; // per new edge: first cell x, last x, first z, last z
+    // The grid's cells hold polygon edge indices.
     private int _gx, _gz;
-    private float _minX, _minZ, _maxX, _maxZ, _cellW, _cellH;
+    private float _minX, _minZ, _maxX, _maxZ, _perCellW, _perCellH;
 
     /// <summary>
     /// Whether <paramref name="polygon"/> is simple, given that its points outside [<paramref name="from"/>,
@@ -55,7 +61,7 @@ internal sealed class OutlineCheck
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (int k = 0; k < newCount; k++)
         {
-            int i = (firstNew + k) % n;
+            int i = Wrap(firstNew + k, n);
             Vector2 a = polygon[i], b = polygon[i + 1 == n ? 0 : i + 1];
             if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || a == b) return false;
             minX = MathF.Min(minX, MathF.Min(a.X, b.X));
@@ -71,10 +77,17 @@ internal sealed class OutlineCheck
         _maxZ = maxZ + pad;
         File(polygon, firstNew, newCount);
 
-        // New against new: each pair is met in every cell both share, and tested once there, from the earlier edge.
+        // New against new: neighbours once each, in order; any other pair in every cell both share, tested there from
+        // the earlier edge.
+        for (int k = 0; k + 1 < newCount; k++)
+        {
+            int i = Wrap(firstNew + k, n), j = Wrap(i + 1, n);
+            if (PolygonMath.FoldsBack(polygon[i], polygon[j], polygon[Wrap(j + 1, n)])) return false;
+        }
+        if (newCount == n && PolygonMath.FoldsBack(polygon[n - 1], polygon[0], polygon[1])) return false;
         for (int k = 0; k < newCount; k++)
         {
-            int i = (firstNew + k) % n;
+            int i = Wrap(firstNew + k, n);
             int c = 4 * k;
             for (int cz = _cells[c + 2]; cz <= _cells[c + 3]; cz++)
                 for (int cx = _cells[c]; cx <= _cells[c + 1]; cx++)
@@ -83,8 +96,10 @@ internal sealed class OutlineCheck
                     for (int q = _start[cell]; q < _start[cell + 1]; q++)
                     {
                         int other = _entries[q];
-                        if (other <= k) continue;
-                        if (Conflict(polygon, i, (firstNew + other) % n)) return false;
+                        int otherK = other - firstNew;
+                        if (otherK < 0) otherK += n;
+                        if (otherK <= k + 1 || (k == 0 && otherK == n - 1)) continue;
+                        if (PolygonMath.SegmentsMeet(polygon[i], polygon[Wrap(i + 1, n)], polygon[other], polygon[Wrap(other + 1, n)])) return false;
                     }
                 }
         }
@@ -95,7 +110,7 @@ internal sealed class OutlineCheck
         var low = Vector256.Create(_minX, _minZ, _minX, _minZ, _minX, _minZ, _minX, _minZ);
         var high = Vector256.Create(_maxX, _maxZ, _maxX, _maxZ, _maxX, _maxZ, _maxX, _maxZ);
         int oldCount = n - newCount;
-        int first = (firstNew + newCount) % n;
+        int first = Wrap(firstNew + newCount, n);
         for (int k = 0; k < oldCount; k++)
         {
             int i = first + k;
@@ -132,28 +147,39 @@ internal sealed class OutlineCheck
             {
                 int cell = cz * _gx + cx;
                 for (int q = _start[cell]; q < _start[cell + 1]; q++)
-                    if (Conflict(polygon, i, (firstNew + _entries[q]) % n)) return true;
+                    if (Conflict(polygon, i, _entries[q])) return true;
             }
         return false;
     }
 
-    /// <summary>Files the new edges in a grid of about one cell per edge over their box.</summary>
+    /// <summary>
+    /// Files the new edges in a grid over their box whose cells are about as wide as an edge is long, so that a cell
+    /// holds an edge or a few, but with no more than <see cref="CellsPerEdge"/> cells an edge.
+    /// </summary>
     private void File(ReadOnlySpan<Vector2> polygon, int firstNew, int newCount)
     {
         int n = polygon.Length;
         if (_cells.Length < 4 * newCount) _cells = new int[Math.Max(4 * newCount, _cells.Length * 2)];
         float w = _maxX - _minX, h = _maxZ - _minZ;
-        int target = Math.Max(1, newCount);
+        // The edges' mean extent in x and z is as good a length as any here, and needs no roots.
+        double extent = 0;
+        for (int k = 0; k < newCount; k++)
+        {
+            int i = Wrap(firstNew + k, n);
+            var d = Vector2.Abs(polygon[i + 1 == n ? 0 : i + 1] - polygon[i]);
+            extent += d.X + d.Y;
+        }
+        float size = MathF.Max((float)(extent / newCount), MathF.Sqrt(w * h / (CellsPerEdge * newCount)));
         while (true)
         {
-            _gx = Math.Clamp((int)MathF.Round(MathF.Sqrt(target * w / h)), 1, target);
-            _gz = Math.Clamp(target / _gx, 1, target);
-            _cellW = w / _gx;
-            _cellH = h / _gz;
+            _gx = Math.Clamp((int)MathF.Ceiling(w / size), 1, CellsPerEdge * newCount);
+            _gz = Math.Clamp((int)MathF.Ceiling(h / size), 1, CellsPerEdge * newCount / _gx + 1);
+            _perCellW = _gx / w;
+            _perCellH = _gz / h;
             int entries = 0;
             for (int k = 0; k < newCount; k++)
             {
-                int i = (firstNew + k) % n;
+                int i = Wrap(firstNew + k, n);
                 Vector2 a = polygon[i], b = polygon[i + 1 == n ? 0 : i + 1];
                 int c = 4 * k;
                 _cells[c] = CellX(MathF.Min(a.X, b.X));
@@ -162,16 +188,16 @@ internal sealed class OutlineCheck
                 _cells[c + 3] = CellZ(MathF.Max(a.Y, b.Y));
                 entries += (_cells[c + 1] - _cells[c] + 1) * (_cells[c + 3] - _cells[c + 2] + 1);
             }
-            if (entries <= EntriesPerEdge * newCount || target == 1)
+            if (entries <= EntriesPerEdge * newCount || (_gx == 1 && _gz == 1))
             {
-                Fill(newCount, entries);
+                Fill(firstNew, newCount, n, entries);
                 return;
             }
-            target = Math.Max(1, target / 4);
+            size *= 2f;
         }
     }
 
-    private void Fill(int newCount, int entries)
+    private void Fill(int firstNew, int newCount, int n, int entries)
     {
         int cellCount = _gx * _gz;
         if (_start.Length < cellCount + 1) _start = new int[Math.Max(cellCount + 1, _start.Length * 2)];
@@ -187,24 +213,26 @@ internal sealed class OutlineCheck
         for (int i = 0; i < cellCount; i++) start[i + 1] += start[i];
         for (int k = 0; k < newCount; k++)
         {
-            int c = 4 * k;
+            int c = 4 * k, edge = Wrap(firstNew + k, n);
             for (int cz = _cells[c + 2]; cz <= _cells[c + 3]; cz++)
-                for (int cx = _cells[c]; cx <= _cells[c + 1]; cx++) _entries[start[cz * _gx + cx]++] = k;
+                for (int cx = _cells[c]; cx <= _cells[c + 1]; cx++) _entries[start[cz * _gx + cx]++] = edge;
         }
         // Filling moved each start up to the next cell's; move them back.
         for (int i = cellCount; i > 0; i--) start[i] = start[i - 1];
         start[0] = 0;
     }
 
+    private static int Wrap(int i, int n) => i >= n ? i - n : i;
+
     private int CellX(float x)
     {
-        float t = (x - _minX) / _cellW;
+        float t = (x - _minX) * _perCellW;
         return !(t > 0f) ? 0 : t >= _gx - 1 ? _gx - 1 : (int)t;
     }
 
     private int CellZ(float z)
     {
-        float t = (z - _minZ) / _cellH;
+        float t = (z - _minZ) * _perCellH;
         return !(t > 0f) ? 0 : t >= _gz - 1 ? _gz - 1 : (int)t;
     }
 

@@ -29,8 +29,9 @@ public sealed class UIPausePopup : Popup
 
     public void OnHomeButtonClicked()
     {
-        // The loader waits on the game clock, so it must run again first.
-        Resume();
+        // Once only; closing also sets the clock going again, which the loader waits on.
+        if (isClosing) return;
+        Close();
         GameManager.Instance?.GotoHomePage();
     }
 

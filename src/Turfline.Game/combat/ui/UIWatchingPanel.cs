@@ -22,5 +22,13 @@ public sealed class UIWatchingPanel : MonoBehaviour
             watchingTipText.text = LocalizationManager.GetTranslation("App_Name") + "观战中" + new string('.', dotCount + 1);
     }
 
-    public void GoToHomePage() => GameManager.Instance?.GotoHomePage();
+    private bool _leaving;
+
+    /// <summary>Goes home, once: a second press must not end the match again.</summary>
+    public void GoToHomePage()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        GameManager.Instance?.GotoHomePage();
+    }
 }

@@ -21,9 +21,12 @@ public sealed record FaceRecipe(string Name, EyeShape Eyes, MouthShape Mouth, bo
     private static readonly Vector2 LeftEye = new(0.3f, 0.6f), RightEye = new(0.7f, 0.6f);
     private static readonly Vector2 MouthAt = new(0.5f, 0.33f);
 
+    /// <summary>An unpainted picture of this face's size and settings.</summary>
+    public Texture2D Blank() => new(Size, Size) { name = Name, wrapMode = TextureWrapMode.Clamp };
+
     public Texture2D Draw()
     {
-        var texture = new Texture2D(Size, Size) { name = Name, wrapMode = TextureWrapMode.Clamp };
+        var texture = Blank();
         var p = new Painter(texture);
         if (Mask) p.Shape(q => MathF.Min(Painter.Ellipse(q, new Vector2(0.32f, 0.55f), new(0.25f, 0.3f)), Painter.Ellipse(q, new Vector2(0.68f, 0.55f), new(0.25f, 0.3f))), MaskColor);
         if (Blush)

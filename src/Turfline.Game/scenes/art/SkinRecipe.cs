@@ -12,9 +12,12 @@ public sealed record SkinRecipe(string Name, SkinPattern Pattern, Color Main, Co
     private const int LatticePoints = 34;
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
 
+    /// <summary>An unpainted picture of a skin's size and settings.</summary>
+    public Texture2D Blank() => new(SkinAtlas.Width, SkinAtlas.Height) { name = Name, wrapMode = TextureWrapMode.Repeat };
+
     public Texture2D Draw()
     {
-        var texture = new Texture2D(SkinAtlas.Width, SkinAtlas.Height) { name = Name, wrapMode = TextureWrapMode.Repeat };
+        var texture = Blank();
         var dark = new Color(Main.r * 0.7f, Main.g * 0.7f, Main.b * 0.7f);
         var swatches = new[] { Main, Second, Cream, dark };
         new Painter(texture).Fill(uv =>
