@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
@@ -14,6 +15,8 @@ public sealed class ChangeSkinManager : MonoBehaviour
 {
     public const string SkinTipFormat = "皮肤:{0}/{1}";
     public const string FaceTipFormat = "表情:{0}/{1}";
+    private static readonly CompositeFormat SkinTip = CompositeFormat.Parse(SkinTipFormat);
+    private static readonly CompositeFormat FaceTip = CompositeFormat.Parse(FaceTipFormat);
 
     public Image? faceBtnImage;
     public Image? skinBtnImage;
@@ -179,8 +182,8 @@ public sealed class ChangeSkinManager : MonoBehaviour
     {
         if (tipText is null) return;
         tipText.text = IsChangeSkin
-            ? string.Format(SkinTipFormat, SkinIndex + 1, skinTable.AllSkins.Count)
-            : string.Format(FaceTipFormat, FaceIndex + 1, currentMode.FaceMaterials.Length);
+            ? string.Format(CultureInfo.InvariantCulture, SkinTip, SkinIndex + 1, skinTable.AllSkins.Count)
+            : string.Format(CultureInfo.InvariantCulture, FaceTip, FaceIndex + 1, currentMode.FaceMaterials.Length);
         UpdateCurrentPrice();
     }
 
