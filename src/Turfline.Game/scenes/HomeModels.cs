@@ -12,6 +12,12 @@ public static class HomeModels
 {
     public const string HelloTrigger = "Hello";
 
+    /// <summary>
+    /// The actions' states: the body's pose hops on the spot in "Run" and jumps with a spin in "Cheer";
+    /// the others are quieter idles.
+    /// </summary>
+    private static readonly string[] ActionStates = { "Run", "Cheer", "Action2", "Action3", "Action4", "Action5" };
+
     private static AnimatorController? _controller;
 
     public static void Register(CharacterSkinTable table)
@@ -45,7 +51,7 @@ public static class HomeModels
         c.defaultState = c.AddState("Idle", 1.2f, loop: true).AddBehaviour<HomePageRandomActionBehaviour>();
         for (int i = 0; i < HomePageRandomActionBehaviour.ActionCount; i++)
         {
-            string state = "Action" + i;
+            string state = ActionStates[i];
             c.AddState(state, 0.6f, loop: true).AddBehaviour<HomePageBackActionBehaviour>();
             c.AddTransition("Idle", state).When(action, AnimatorConditionMode.Equals, i);
             c.AddTransition(state, "Idle").When(action, AnimatorConditionMode.Equals, HomePageRandomActionBehaviour.IdleAction);

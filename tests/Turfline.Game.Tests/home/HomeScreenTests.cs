@@ -264,4 +264,19 @@ public sealed class HomeScreenTests : IDisposable
         panel.Open();
         Assert.True(panel.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_home_model_idles_plays_a_random_action_now_and_then_and_comes_back_to_idle()
+    {
+        GameRandom.InitState(11);
+        Enter("Boot");
+        var animator = EngineObject.FindObjectOfType<HomePagePlayerModel>()!.CurrentModel!.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(HomePageRandomActionBehaviour.IdleAction, animator.GetInteger(HomePageRandomActionBehaviour.ActionParameter));
+
+        // The first action comes within 30 s of idling, and lasts 2 to 5 s.
+        Assert.True(_ctx.Host.FramesUntil(() => !animator.GetCurrentAnimatorStateInfo().IsName("Idle"), 1510));
+        Assert.InRange(animator.GetInteger(HomePageRandomActionBehaviour.ActionParameter), 0, 5);
+        Assert.True(_ctx.Host.FramesUntil(() => animator.GetCurrentAnimatorStateInfo().IsName("Idle"), 260));
+    }
 }
