@@ -54,7 +54,7 @@ public static class WindowRunner
     }
 
     /// <summary>The mixer in real time, into the sound device if one opens and into --audio-out if asked; silent otherwise.</summary>
-    private static IDisposable? StartSound(string? audioOut)
+    private static SoundSession? StartSound(string? audioOut)
     {
         var device = RaylibAudioOutput.Open();
         var audio = SoundSystem.Current;

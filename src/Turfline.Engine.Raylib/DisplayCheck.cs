@@ -33,7 +33,7 @@ public static partial class DisplayCheck
             return true;
         }
         if (connection == IntPtr.Zero) return false;
-        XCloseDisplay(connection);
+        _ = XCloseDisplay(connection);
         return true;
     }
 

@@ -23,9 +23,9 @@ internal sealed partial class QuietErrorStream : IDisposable
             if (nowhere < 0) return null;
             int saved = dup(StandardError);
             bool moved = saved >= 0 && dup2(nowhere, StandardError) >= 0;
-            close(nowhere);
+            _ = close(nowhere);
             if (moved) return new QuietErrorStream(saved);
-            if (saved >= 0) close(saved);
+            if (saved >= 0) _ = close(saved);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -36,8 +36,9 @@ internal sealed partial class QuietErrorStream : IDisposable
 
     public void Dispose()
     {
-        dup2(_saved, StandardError);
-        close(_saved);
+        // Best effort: a stream that cannot be put back leaves standard error quiet, nothing worse.
+        _ = dup2(_saved, StandardError);
+        _ = close(_saved);
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]

@@ -21,7 +21,7 @@ public sealed class DiskFileSystem : IFileSystem
 
     public Stream Append(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
-    public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+    public void Move(string from, string destination, bool overwrite) => File.Move(from, destination, overwrite);
 
     public void Delete(string path) => File.Delete(path);
 }

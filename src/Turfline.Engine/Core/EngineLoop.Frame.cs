@@ -15,7 +15,7 @@ public sealed partial class EngineLoop
     {
         var clock = Clock;
         Sink?.BeginFrame();
-        for (int i = 0; i < _frameStartSystems.Count; i++) _frameStartSystems[i].OnFrameStart();
+        foreach (var system in _frameStartSystems) system.OnFrameStart();
         clock.unscaledDeltaTime = unscaledSeconds;
         clock.unscaledTime = (float)(_unscaledTime += unscaledSeconds);
         float scaled = unscaledSeconds * clock.timeScale;
@@ -40,7 +40,7 @@ public sealed partial class EngineLoop
         Behaviours.RunUpdate();
         Routines.Advance();
         SceneManager.AdvancePending();
-        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].OnFrame(scaled, unscaledSeconds);
+        foreach (var system in _frameSystems) system.OnFrame(scaled, unscaledSeconds);
         Behaviours.RunLateUpdate();
         Sink?.Draw();
         Destruction.Flush();
@@ -57,7 +57,7 @@ public sealed partial class EngineLoop
         clock.deltaTime = step;
         clock.fixedStepCount++;
         Behaviours.RunFixedUpdate();
-        for (int i = 0; i < _fixedStepSystems.Count; i++) _fixedStepSystems[i].OnFixedStep(step);
+        foreach (var system in _fixedStepSystems) system.OnFixedStep(step);
         clock.inFixedTimeStep = false;
         AfterFixedStep?.Invoke();
     }

@@ -18,11 +18,14 @@ public sealed partial class EngineLoop
 {
     private static EngineLoop? _current;
 
+    // Subsystems are made under the gate and published whole: a worker thread that touches a facade first
+    // must not tear the arrays the main thread is walking. The hook arrays are replaced, never changed.
+    private readonly object _gate = new();
     private object?[] _subsystems = new object?[16];
     private readonly List<object> _creationOrder = new();
-    private readonly List<IFrameStartSystem> _frameStartSystems = new();
-    private readonly List<IFixedStepSystem> _fixedStepSystems = new();
-    private readonly List<IFrameSystem> _frameSystems = new();
+    private IFrameStartSystem[] _frameStartSystems = [];
+    private IFixedStepSystem[] _fixedStepSystems = [];
+    private IFrameSystem[] _frameSystems = [];
 
     /// <summary>Makes an engine with nothing in it; it becomes <see cref="Current"/> through <see cref="Reset"/>.</summary>
     private EngineLoop()
@@ -67,19 +70,33 @@ public sealed partial class EngineLoop
 
     private T Create<T>(int slot) where T : class, new()
     {
-        var made = new T();
-        if (slot >= _subsystems.Length) Array.Resize(ref _subsystems, Math.Max(slot + 1, _subsystems.Length * 2));
-        _subsystems[slot] = made;
-        _creationOrder.Add(made);
-        if (made is IFrameStartSystem start) _frameStartSystems.Add(start);
-        if (made is IFixedStepSystem step) _fixedStepSystems.Add(step);
-        if (made is IFrameSystem frame)
+        lock (_gate)
         {
-            int i = _frameSystems.Count;
-            while (i > 0 && _frameSystems[i - 1].Order > frame.Order) i--;
-            _frameSystems.Insert(i, frame);
+            if ((uint)slot < (uint)_subsystems.Length && _subsystems[slot] is T raced) return raced;
+            var made = new T();
+            var subsystems = _subsystems;
+            if (slot >= subsystems.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, subsystems.Length * 2)];
+                subsystems.CopyTo(grown, 0);
+                subsystems = grown;
+            }
+            subsystems[slot] = made;
+            _subsystems = subsystems;
+            _creationOrder.Add(made);
+            if (made is IFrameStartSystem start) _frameStartSystems = [.. _frameStartSystems, start];
+            if (made is IFixedStepSystem step) _fixedStepSystems = [.. _fixedStepSystems, step];
+            if (made is IFrameSystem frame)
+            {
+                // By order, ties in the order made.
+                var list = new List<IFrameSystem>(_frameSystems);
+                int i = list.Count;
+                while (i > 0 && list[i - 1].Order > frame.Order) i--;
+                list.Insert(i, frame);
+                _frameSystems = list.ToArray();
+            }
+            return made;
         }
-        return made;
     }
 
     /// <summary>

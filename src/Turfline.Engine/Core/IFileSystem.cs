@@ -21,7 +21,7 @@ public interface IFileSystem
     /// <summary>The file to write at its end, made when missing; others may read it meanwhile.</summary>
     Stream Append(string path);
 
-    void Move(string from, string to, bool overwrite);
+    void Move(string from, string destination, bool overwrite);
 
     void Delete(string path);
 }

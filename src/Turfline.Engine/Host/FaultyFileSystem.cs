@@ -6,7 +6,7 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed class FaultyFileSystem : IFileSystem
 {
-    private readonly IFileSystem _disk = DiskFileSystem.Instance;
+    private readonly DiskFileSystem _disk = DiskFileSystem.Instance;
     private readonly Func<string, string, bool> _refuses;
 
     /// <param name="refuses">given the operation's name (as in <see cref="IFileSystem"/>) and the path, whether to refuse it</param>
@@ -24,9 +24,9 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public Stream Append(string path) => Check(nameof(Append), path, () => _disk.Append(path));
 
-    public void Move(string from, string to, bool overwrite) => Check(nameof(Move), from, () =>
+    public void Move(string from, string destination, bool overwrite) => Check(nameof(Move), from, () =>
     {
-        _disk.Move(from, to, overwrite);
+        _disk.Move(from, destination, overwrite);
         return 0;
     });
 

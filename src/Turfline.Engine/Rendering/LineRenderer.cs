@@ -42,7 +42,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             Settle();
-            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
             PooledBuffer.Grow(ref _positions, value, _count);
             if (value > _count) Array.Clear(_positions, _count, value - _count);
             _count = value;
@@ -94,7 +94,7 @@ public sealed class LineRenderer : Renderer
     /// </summary>
     public Span<Vector3> WritePositions(int count)
     {
-        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
         // What the pending fill would write is replaced whole.
         _fill = null;
         PooledBuffer.Grow(ref _positions, count, 0);

@@ -184,7 +184,7 @@ public sealed partial class Mesh
     public Span<Vector3> WriteVertices(int count)
     {
         Settle();
-        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (count != _vertexCount)
         {
             _hasNormals = _hasUv = _hasColors = false;

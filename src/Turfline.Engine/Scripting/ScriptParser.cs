@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Turfline.Engine.Scripting;
@@ -99,9 +100,11 @@ public static class ScriptParser
         throw new ScriptException(line, $"unknown key '{name}'");
     }
 
+    private static readonly SearchValues<char> Blanks = SearchValues.Create(" \t");
+
     private static string RestAfterVerb(string source)
     {
-        string rest = source[(source.IndexOfAny(new[] { ' ', '\t' }) + 1)..];
+        string rest = source[(source.AsSpan().IndexOfAny(Blanks) + 1)..];
         int comment = CommentStart(rest);
         return (comment < 0 ? rest : rest[..comment]).Trim();
     }

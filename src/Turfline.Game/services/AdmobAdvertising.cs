@@ -61,29 +61,29 @@ public class AdmobAdvertising : AdvertisingBase
     }
 
     /// <summary>True when the type's ad is loaded; any other answer starts a fresh load of it.</summary>
-    public override bool IsLoaded(RewardedAdType type)
+    public override bool IsLoaded(RewardedAdType adType)
     {
-        if (rewards.TryGetValue(type, out var ad) && ad.IsLoaded()) return true;
-        var fresh = CreateRewardedAd(type);
-        if (fresh is null) rewards.Remove(type);
-        else rewards[type] = fresh;
+        if (rewards.TryGetValue(adType, out var ad) && ad.IsLoaded()) return true;
+        var fresh = CreateRewardedAd(adType);
+        if (fresh is null) rewards.Remove(adType);
+        else rewards[adType] = fresh;
         return false;
     }
 
-    public override bool ShowRewardAd(RewardedAdType type)
+    public override bool ShowRewardAd(RewardedAdType adType)
     {
-        currentRewardedAdType = type;
-        if (!IsLoaded(type))
+        currentRewardedAdType = adType;
+        if (!IsLoaded(adType))
         {
             Log.Error("广告没加载成功,是否没判断isLoad?");
             return false;
         }
-        if (rewards.TryGetValue(type, out var ad))
+        if (rewards.TryGetValue(adType, out var ad))
         {
             ad.Show();
             return true;
         }
-        Log.Error(string.Format("广告{0}没初始化", type));
+        Log.Error(string.Format("广告{0}没初始化", adType));
         return false;
     }
 

@@ -22,13 +22,13 @@ public class VideoAdsAdvertising : AdvertisingBase, IVideoAdsListener
         Log.Info("VidmoAd开始初始化");
     }
 
-    public override bool IsLoaded(RewardedAdType type) => VideoAds.IsReady(GetRewardAdUnitId(type));
+    public override bool IsLoaded(RewardedAdType adType) => VideoAds.IsReady(GetRewardAdUnitId(adType));
 
-    public override bool ShowRewardAd(RewardedAdType type)
+    public override bool ShowRewardAd(RewardedAdType adType)
     {
-        currentRewardedAdType = type;
-        if (!IsLoaded(type)) return false;
-        VideoAds.Show(GetRewardAdUnitId(type));
+        currentRewardedAdType = adType;
+        if (!IsLoaded(adType)) return false;
+        VideoAds.Show(GetRewardAdUnitId(adType));
         return true;
     }
 

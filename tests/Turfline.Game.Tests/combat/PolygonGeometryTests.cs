@@ -115,6 +115,16 @@ public sealed class PolygonGeometryTests
         Assert.Equal(backward.Length, TerritorySplice.BackwardArcLength(s, e, n));
     }
 
+    [Theory]
+    [InlineData(2, -1, 5)]
+    [InlineData(2, 5, 5)]
+    [InlineData(0, 17, 4)]
+    public void Arc_walks_towards_an_end_off_the_polygon_still_end(int s, int e, int n)
+    {
+        Assert.InRange(TerritorySplice.ForwardArc(s, e, n).Count, 1, n + 1);
+        Assert.InRange(TerritorySplice.BackwardArc(s, e, n).Count, 1, n + 1);
+    }
+
     [Fact]
     public void The_range_splice_equals_the_set_difference_whenever_it_is_taken()
     {

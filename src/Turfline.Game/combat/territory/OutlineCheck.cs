@@ -77,7 +77,14 @@ internal sealed class OutlineCheck
         _maxZ = maxZ + pad;
         File(polygon, firstNew, newCount);
 
-        // New against new: each pair is met in every cell both share, and tested once there, from the earlier edge.
+        // New against new: neighbours once each, in order; any other pair in every cell both share, tested there from
+        // the earlier edge.
+        for (int k = 0; k + 1 < newCount; k++)
+        {
+            int i = Wrap(firstNew + k, n), j = Wrap(i + 1, n);
+            if (PolygonMath.FoldsBack(polygon[i], polygon[j], polygon[Wrap(j + 1, n)])) return false;
+        }
+        if (newCount == n && PolygonMath.FoldsBack(polygon[n - 1], polygon[0], polygon[1])) return false;
         for (int k = 0; k < newCount; k++)
         {
             int i = Wrap(firstNew + k, n);
@@ -91,8 +98,8 @@ internal sealed class OutlineCheck
                         int other = _entries[q];
                         int otherK = other - firstNew;
                         if (otherK < 0) otherK += n;
-                        if (otherK <= k) continue;
-                        if (Conflict(polygon, i, other)) return false;
+                        if (otherK <= k + 1 || (k == 0 && otherK == n - 1)) continue;
+                        if (PolygonMath.SegmentsMeet(polygon[i], polygon[Wrap(i + 1, n)], polygon[other], polygon[Wrap(other + 1, n)])) return false;
                     }
                 }
         }

@@ -38,6 +38,12 @@ public sealed class NoteWriter
     /// <summary>The frequency of a MIDI note number (69 is the A at 440 Hz); fractions are cents apart.</summary>
     public static float Frequency(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
+    // The loudness of each instrument's harmonics, the fundamental first.
+    private static readonly float[] PluckHarmonics = { 1f, 0.5f, 0.28f, 0.14f };
+    private static readonly float[] PadHarmonics = { 1f, 0.35f, 0.18f };
+    private static readonly float[] BassHarmonics = { 1f, 0.35f, 0.1f };
+    private static readonly float[] LeadHarmonics = { 1f, 0f, 0.22f, 0f, 0.08f };
+
     /// <summary>Adds one note of <paramref name="instrument"/> at <paramref name="start"/> seconds, held for <paramref name="duration"/>.</summary>
     public void Note(Instrument instrument, double start, double duration, float midi, float gain)
     {
@@ -45,10 +51,10 @@ public sealed class NoteWriter
         int at = (int)Math.Round(start * Rate);
         switch (instrument)
         {
-            case Instrument.Pluck: Harmonics(at, duration, f, gain, new[] { 1f, 0.5f, 0.28f, 0.14f }, 0.003f, 2.2f, 1.6f, 0.15f, 0f); break;
-            case Instrument.Pad: Harmonics(at, duration, f, gain, new[] { 1f, 0.35f, 0.18f }, 0.45f, 0.15f, 0.4f, 0.8f, 0.004f); break;
-            case Instrument.Bass: Harmonics(at, duration, f, gain, new[] { 1f, 0.35f, 0.1f }, 0.006f, 1.8f, 1f, 0.06f, 0f); break;
-            case Instrument.Lead: Harmonics(at, duration, f, gain, new[] { 1f, 0f, 0.22f, 0f, 0.08f }, 0.012f, 0.8f, 0.5f, 0.09f, 0.003f); break;
+            case Instrument.Pluck: Harmonics(at, duration, f, gain, PluckHarmonics, 0.003f, 2.2f, 1.6f, 0.15f, 0f); break;
+            case Instrument.Pad: Harmonics(at, duration, f, gain, PadHarmonics, 0.45f, 0.15f, 0.4f, 0.8f, 0.004f); break;
+            case Instrument.Bass: Harmonics(at, duration, f, gain, BassHarmonics, 0.006f, 1.8f, 1f, 0.06f, 0f); break;
+            case Instrument.Lead: Harmonics(at, duration, f, gain, LeadHarmonics, 0.012f, 0.8f, 0.5f, 0.09f, 0.003f); break;
             case Instrument.Bell: Bell(at, duration, f, gain); break;
             case Instrument.Kick: Kick(at, gain); break;
             case Instrument.Snare: Snare(at, gain); break;
@@ -158,9 +164,14 @@ public sealed class NoteWriter
         return span;
     }
 
-    /// <summary>Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when not.</summary>
-    private void Mix(int at, ReadOnlySpan<float> note)
+    /// <summary>
+    /// Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when
+    /// not. Its last 5 ms are faded out first: a drum's tail cut at any level would click.
+    /// </summary>
+    private void Mix(int at, Span<float> note)
     {
+        int tail = Math.Min(note.Length, Rate / 200);
+        for (int i = 0; i < tail; i++) note[note.Length - 1 - i] *= (float)i / tail;
         int n = _buffer.Length;
         if (!_wrap) note = note[..Math.Max(0, Math.Min(note.Length, n - at))];
         int done = 0;
