@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds the UI font the game ships: the Simplified Chinese face of Debian's Noto Sans CJK, cut down to
-# ASCII, common punctuation and every non-ASCII character the game's texts use (its resource files and
-# the string literals of its code), with the name table kept, plus the licence beside it.
+# Latin-1, every character of GB2312 (which holds the common Chinese characters, so a player can type
+# a Chinese nickname), common punctuation and every other character the game's texts use (its resource
+# files and the string literals of its code), with the name table kept, plus the licence beside it.
 # Run it again whenever the game gains new characters; a test checks that none is missing.
 # Raylib draws glyph by glyph without shaping, so no layout features are kept (they triple the size).
 # Dev-time only: needs Debian's fonts-noto-cjk and fonttools (installed here when missing and root).
@@ -31,7 +32,14 @@ trap 'rm -rf "$tmp"' EXIT
 import pathlib, re, sys
 
 game, target = pathlib.Path(sys.argv[1]), pathlib.Path(sys.argv[2])
-chars = {chr(c) for c in range(0x20, 0x7F)}
+chars = {chr(c) for c in range(0x20, 0x7F)} | {chr(c) for c in range(0xA0, 0x100)}
+# Every character GB2312 encodes: two bytes, each from 0xA1 to 0xFE.
+for b1 in range(0xA1, 0xFF):
+    for b2 in range(0xA1, 0xFF):
+        try:
+            chars.add(bytes((b1, b2)).decode("gb2312"))
+        except UnicodeDecodeError:
+            pass
 chars |= set("…·—–“”‘’•×°，。！？：；、（）【】《》「」％＋－～")
 
 def skip(p):

@@ -3,14 +3,16 @@ using Turfline.Engine.UI;
 namespace Turfline.Engine.Raylib.Ui;
 
 /// <summary>
-/// Plugs the UI into the window backend: the font becomes the text metrics, the UI pass is added as an
-/// overlay, and the window's input becomes <see cref="Input.source"/> at the start of every frame in which
-/// none is set (a fresh engine forgets its source).
+/// Plugs the UI into the window backend: the font becomes the text metrics, the system clipboard the
+/// clipboard, the UI pass is added as an overlay, and the window's input becomes
+/// <see cref="Input.source"/> at the start of every frame in which none is set (a fresh engine forgets
+/// its source).
 /// </summary>
 public sealed class RaylibUi : IDisposable
 {
     private readonly RaylibBackend _backend;
     private readonly RaylibInputSource _input = new();
+    private readonly RaylibClipboard _clipboard = new();
 
     private RaylibUi(RaylibBackend backend, UiFonts fonts, int overlayOrder)
     {
@@ -18,6 +20,7 @@ public sealed class RaylibUi : IDisposable
         Fonts = fonts;
         Overlay = new UiOverlay(fonts);
         FontMetrics.Current = fonts;
+        Clipboard.Current = _clipboard;
         backend.AddOverlay(Overlay, overlayOrder);
         backend.FrameStarted += OnFrameStarted;
         Input.source ??= _input;
@@ -38,6 +41,7 @@ public sealed class RaylibUi : IDisposable
         _backend.FrameStarted -= OnFrameStarted;
         _backend.RemoveOverlay(Overlay);
         if (ReferenceEquals(Input.source, _input)) Input.source = null;
+        if (ReferenceEquals(Clipboard.Current, _clipboard)) Clipboard.Current = null!;
         if (ReferenceEquals(FontMetrics.Current, Fonts)) FontMetrics.Current = new ApproximateFontMetrics();
         Overlay.Dispose();
         Fonts.Dispose();

@@ -6,28 +6,38 @@ using RL = Raylib_cs.Raylib;
 namespace Turfline.Engine.Raylib.Ui;
 
 /// <summary>
-/// The game's font in Raylib: one atlas per pixel size and weight, made on first use from the shipped
-/// subset (regular and bold faces) with every character the subset covers, drawn at exactly that size
-/// on whole pixels. Sizes are em sizes: the atlas is loaded so the em, not the line, is the pixel size.
-/// Also the text metrics the UI lays out with. Needs an open window.
+/// The game's font in Raylib: per pixel size and weight, glyph atlases made on demand from the shipped
+/// subset (regular and bold faces), drawn at exactly that size on whole pixels. The subset holds
+/// thousands of Chinese characters, so an atlas starts with Latin-1 only and gains a page for the
+/// characters of each text that brings new ones; past a few pages they are merged into one. Sizes are
+/// em sizes: the atlas is loaded so the em, not the line, is the pixel size. Also the text metrics the
+/// UI lays out with, and which characters the font can draw at all. Needs an open window.
 /// </summary>
 public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 {
     public const string RegularFile = "NotoSansCJKsc-Regular-Subset.otf";
     public const string BoldFile = "NotoSansCJKsc-Bold-Subset.otf";
 
+    /// <summary>Pages an atlas may grow to before they are merged into one.</summary>
+    public const int MaxPages = 6;
+
     private readonly byte[] _regular;
     private readonly byte[]? _bold;
     private readonly int[] _codePoints;
+    private readonly HashSet<int> _covered;
+    private readonly int[] _firstPage;
     private readonly float _lineToEm;
     private readonly Dictionary<(int size, bool bold), Atlas> _atlases = new();
+    private readonly List<int> _missing = new();
     private int[] _scratch = new int[256];
 
     private sealed class Atlas
     {
-        public Font Font;
-        public Dictionary<int, float> Advance = new();
+        public readonly List<Font> Pages = new();
+        public readonly Dictionary<int, (int page, float advance)> Glyphs = new();
         public float Missing;
+        public int Size;
+        public bool Bold;
     }
 
     /// <summary>Loads the faces from <paramref name="folder"/> (the Fonts folder beside the binaries by default).</summary>
@@ -39,6 +49,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         _bold = File.Exists(boldPath) ? File.ReadAllBytes(boldPath) : null;
         var info = OpenTypeInfo.Read(_regular);
         _codePoints = info.CodePoints;
+        _covered = new HashSet<int>(_codePoints);
+        _firstPage = Array.FindAll(_codePoints, cp => cp < 0x100);
         _lineToEm = info.LineToEm;
     }
 
@@ -47,29 +59,67 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// <summary>Code points the font covers.</summary>
     public IReadOnlyList<int> CodePoints => _codePoints;
 
+    public bool HasGlyph(int codePoint) => _covered.Contains(codePoint);
+
     public float LineHeight(int pixelSize) => LoadSize(pixelSize);
 
     public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize, bool bold)
     {
         var atlas = Get(pixelSize, bold);
+        int n = CodePointsOf(text);
+        Ensure(atlas, n);
         float w = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            w += atlas.Advance.TryGetValue(cp, out float a) ? a : atlas.Missing;
-        }
+        for (int i = 0; i < n; i++)
+            w += atlas.Glyphs.TryGetValue(_scratch[i], out var g) ? g.advance : atlas.Missing;
         return MathF.Round(w);
     }
 
-    /// <summary>Draws one run with its top-left corner at <paramref name="topLeft"/> (window pixels from the top-left).</summary>
+    /// <summary>
+    /// Draws one run with its top-left corner at <paramref name="topLeft"/> (window pixels from the
+    /// top-left). A character the font lacks takes its room and draws nothing.
+    /// </summary>
     public void Draw(string text, Vector2 topLeft, int pixelSize, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0) return;
         var atlas = Get(pixelSize, bold);
-        int n = 0;
+        int n = CodePointsOf(text);
+        Ensure(atlas, n);
+        var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        DrawRuns(atlas, n, pos, color);
+        // Without a bold face, a second pass one pixel over thickens the strokes.
+        if (bold && _bold is null) DrawRuns(atlas, n, pos + new Vector2(1f, 0f), color);
+    }
+
+    /// <summary>Draws the scratch code points in runs that share a page, one call per run.</summary>
+    private void DrawRuns(Atlas atlas, int n, Vector2 pos, Raylib_cs.Color color)
+    {
+        int i = 0;
+        while (i < n)
+        {
+            if (!atlas.Glyphs.TryGetValue(_scratch[i], out var first))
+            {
+                pos.X += atlas.Missing;
+                i++;
+                continue;
+            }
+            int start = i;
+            float width = 0f;
+            while (i < n && atlas.Glyphs.TryGetValue(_scratch[i], out var g) && g.page == first.page)
+            {
+                width += g.advance;
+                i++;
+            }
+            fixed (int* p = &_scratch[start])
+                RL.DrawTextCodepoints(atlas.Pages[first.page], p, i - start, pos, atlas.Size, 0f, color);
+            pos.X += width;
+        }
+    }
+
+    /// <summary>The text's code points into the scratch array; returns their count.</summary>
+    private int CodePointsOf(ReadOnlySpan<char> text)
+    {
         if (_scratch.Length < text.Length) _scratch = new int[text.Length * 2];
+        int n = 0;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
@@ -77,15 +127,7 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[++i]);
             _scratch[n++] = cp;
         }
-        var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        fixed (int* p = _scratch)
-            RL.DrawTextCodepoints(atlas.Font, p, n, pos, atlas.Font.BaseSize, 0f, color);
-        // Without a bold face, a second pass one pixel over thickens the strokes.
-        if (bold && _bold is null)
-        {
-            fixed (int* p = _scratch)
-                RL.DrawTextCodepoints(atlas.Font, p, n, pos + new Vector2(1f, 0f), atlas.Font.BaseSize, 0f, color);
-        }
+        return n;
     }
 
     private int LoadSize(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * _lineToEm));
@@ -94,30 +136,60 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     {
         bold &= _bold is not null;
         if (_atlases.TryGetValue((pixelSize, bold), out var atlas)) return atlas;
-        var data = bold ? _bold! : _regular;
-        int size = LoadSize(pixelSize);
-        Font font;
-        fixed (byte* d = data)
-        fixed (int* cps = _codePoints)
-        {
-            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'o', (sbyte)'t', (sbyte)'f', 0 };
-            font = RL.LoadFontFromMemory(ext, d, data.Length, size, cps, _codePoints.Length);
-        }
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlas = new Atlas { Font = font };
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-            atlas.Advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
-        }
-        atlas.Missing = atlas.Advance.TryGetValue('?', out float q) ? q : size * 0.5f;
+        atlas = new Atlas { Size = LoadSize(pixelSize), Bold = bold };
+        AddPage(atlas, _firstPage);
+        atlas.Missing = atlas.Glyphs.TryGetValue('?', out var q) ? q.advance : atlas.Size * 0.5f;
         _atlases[(pixelSize, bold)] = atlas;
         return atlas;
     }
 
+    /// <summary>Gives the atlas the glyphs of the first <paramref name="n"/> scratch code points it lacks and the font has.</summary>
+    private void Ensure(Atlas atlas, int n)
+    {
+        _missing.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int cp = _scratch[i];
+            if (!atlas.Glyphs.ContainsKey(cp) && _covered.Contains(cp) && !_missing.Contains(cp)) _missing.Add(cp);
+        }
+        if (_missing.Count == 0) return;
+        if (atlas.Pages.Count < MaxPages)
+        {
+            AddPage(atlas, _missing.ToArray());
+            return;
+        }
+        var all = new List<int>(atlas.Glyphs.Keys);
+        all.AddRange(_missing);
+        foreach (var page in atlas.Pages) RL.UnloadFont(page);
+        atlas.Pages.Clear();
+        atlas.Glyphs.Clear();
+        AddPage(atlas, all.ToArray());
+    }
+
+    private void AddPage(Atlas atlas, int[] codePoints)
+    {
+        var data = atlas.Bold ? _bold! : _regular;
+        Font font;
+        fixed (byte* d = data)
+        fixed (int* cps = codePoints)
+        {
+            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'o', (sbyte)'t', (sbyte)'f', 0 };
+            font = RL.LoadFontFromMemory(ext, d, data.Length, atlas.Size, cps, codePoints.Length);
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        int index = atlas.Pages.Count;
+        atlas.Pages.Add(font);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            atlas.Glyphs[g.Value] = (index, g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var a in _atlases.Values) RL.UnloadFont(a.Font);
+        foreach (var a in _atlases.Values)
+            foreach (var page in a.Pages) RL.UnloadFont(page);
         _atlases.Clear();
     }
 }

@@ -1,7 +1,10 @@
 namespace Turfline.Engine.UI;
 
-/// <summary>A control that raises <see cref="onClick"/> when the pointer goes down and up over it while it is interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+/// <summary>
+/// A control that raises <see cref="onClick"/> when the pointer goes down and up over it while it is
+/// interactable, or when Enter (a gamepad's A) submits it.
+/// </summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UIEvent onClick { get; } = new();
 
@@ -15,4 +18,6 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (isActiveAndEnabled && IsInteractable()) onClick.Invoke();
     }
+
+    public void OnSubmit() => Press();
 }

@@ -10,7 +10,10 @@ namespace Turfline.Engine.UI;
 /// parents: exit/enter when the hovered handler changes; on press down, pointer-down, begin-drag and
 /// selection (a selectable under the pointer, else nothing); while held and moving, drag on the pressed
 /// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
-/// click handler that was pressed, then end-drag.
+/// click handler that was pressed, then end-drag. From the keyboard and a gamepad: Tab (Shift+Tab back)
+/// and the d-pad walk the selection over the controls a click could reach, top to bottom and left to
+/// right; Left/Right go to the selected control first (a slider steps), Enter or A submits a control
+/// the keyboard or the gamepad went to.
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
@@ -22,6 +25,8 @@ public sealed class EventSystem : MonoBehaviour
     private GameObject? _selected;
     private Vector2 _lastPosition;
     private bool _reportedName;
+    private bool _keyboardFocus;
+    private readonly List<Selectable> _reachable = new();
     private bool _dispatched;
 
     /// <summary>The enabled event system on an active object named "EventSystem", or none.</summary>
@@ -29,6 +34,9 @@ public sealed class EventSystem : MonoBehaviour
 
     /// <summary>The object that has the selection (an input field being edited, the last clicked control).</summary>
     public GameObject? currentSelectedGameObject => _selected is not null && _selected ? _selected : null;
+
+    /// <summary>The selection came from the keyboard or a gamepad, so the selected control shows it.</summary>
+    public bool keyboardFocus => _keyboardFocus && currentSelectedGameObject is not null;
 
     /// <summary>The topmost UI graphic under the pointer in this frame's dispatch, or none.</summary>
     public Graphic? hoveredGraphic { get; private set; }
@@ -79,6 +87,7 @@ public sealed class EventSystem : MonoBehaviour
     protected override void Update()
     {
         if (!ReferenceEquals(current, this)) return;
+        Navigate();
         var pos = Input.mousePosition;
         // A pointer that neither moved nor pressed since the last dispatch changes nothing under it, so the
         // layout and the raycast are spared (a headless run never moves it). What appears under a still
@@ -109,8 +118,76 @@ public sealed class EventSystem : MonoBehaviour
         _lastPosition = pos;
     }
 
+    private void Navigate()
+    {
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (Input.GetKeyDownOrRepeat(KeyCode.Tab)) Step(shift ? -1 : 1);
+        else if (Input.GetKeyDownOrRepeat(KeyCode.DpadDown)) Step(1);
+        else if (Input.GetKeyDownOrRepeat(KeyCode.DpadUp)) Step(-1);
+        var selected = currentSelectedGameObject;
+        // A text being edited keeps its own keys.
+        if (selected is null || selected.GetComponent<InputField>() is { isFocused: true }) return;
+        var control = selected.GetComponent<Selectable>();
+        if (control is null || !control.isActiveAndEnabled || !control.IsInteractable()) return;
+        int arrows = (Input.GetKeyDownOrRepeat(KeyCode.RightArrow) ? 1 : 0) - (Input.GetKeyDownOrRepeat(KeyCode.LeftArrow) ? 1 : 0);
+        if (arrows != 0) control.OnMove(arrows);
+        int pad = (Input.GetKeyDownOrRepeat(KeyCode.DpadRight) ? 1 : 0) - (Input.GetKeyDownOrRepeat(KeyCode.DpadLeft) ? 1 : 0);
+        if (pad != 0 && !control.OnMove(pad)) Step(pad);
+        // Only a control the keyboard or a gamepad went to: Enter after a click does not click again.
+        if (_keyboardFocus && Input.GetButtonDown("Submit")) Send<ISubmitHandler>(selected, static (h, d) => h.OnSubmit());
+    }
+
+    /// <summary>Moves the selection <paramref name="direction"/> places along the reachable controls, wrapping.</summary>
+    private void Step(int direction)
+    {
+        var list = Reachable();
+        if (list.Count == 0) return;
+        var selected = currentSelectedGameObject;
+        int at = selected is null ? -1 : list.FindIndex(s => s.gameObject == selected);
+        int next = at < 0 ? (direction > 0 ? 0 : list.Count - 1) : ((at + direction) % list.Count + list.Count) % list.Count;
+        SetSelectedGameObject(list[next].gameObject);
+        _keyboardFocus = true;
+    }
+
+    /// <summary>
+    /// The interactable controls a click at their centre would reach (nothing over them: a popup's dark
+    /// background hides what lies below), in reading order: rows from the top, each from the left.
+    /// </summary>
+    private List<Selectable> Reachable()
+    {
+        CanvasRegistry.Prepare();
+        _reachable.Clear();
+        foreach (var s in FindObjectsOfType<Selectable>())
+        {
+            if (!s.isActiveAndEnabled || !s.IsInteractable()) continue;
+            var rt = s.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            var hit = UIRaycaster.Raycast(Centre(rt));
+            if (ReferenceEquals(Handler<Selectable>(hit?.gameObject), s.gameObject)) _reachable.Add(s);
+        }
+        // Screen y grows upwards: the top row has the greatest y. Centres within a few pixels share a row.
+        _reachable.Sort((a, b) => Centre(b.GetComponent<RectTransform>()!).Y.CompareTo(Centre(a.GetComponent<RectTransform>()!).Y));
+        const float rowTolerance = 12f;
+        int start = 0;
+        for (int i = 1; i <= _reachable.Count; i++)
+        {
+            if (i < _reachable.Count && Centre(_reachable[start].GetComponent<RectTransform>()!).Y - Centre(_reachable[i].GetComponent<RectTransform>()!).Y <= rowTolerance) continue;
+            _reachable.Sort(start, i - start, Comparer<Selectable>.Create((a, b) =>
+                Centre(a.GetComponent<RectTransform>()!).X.CompareTo(Centre(b.GetComponent<RectTransform>()!).X)));
+            start = i;
+        }
+        return _reachable;
+    }
+
+    private static Vector2 Centre(RectTransform rt)
+    {
+        var r = rt.screenRect;
+        return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+    }
+
     private void Press(GameObject? hitObject, Vector2 pos)
     {
+        _keyboardFocus = false;
         _data.pressPosition = pos;
         _pressHandler = Handler<IPointerDownHandler>(hitObject);
         _clickHandler = Handler<IPointerClickHandler>(hitObject);

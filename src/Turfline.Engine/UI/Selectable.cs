@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Turfline.Engine.UI;
 
 /// <summary>
@@ -7,7 +9,12 @@ namespace Turfline.Engine.UI;
 /// </summary>
 public abstract class Selectable : MonoBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
+    public const string FocusRingName = "FocusRing";
+    private const float FocusRingGap = 5f;
+    private static readonly Color FocusRingColor = new(1f, 0.84f, 0.3f);
+
     private Graphic? _target;
+    private Image? _focusRing;
     private bool _targetSet;
 
     public bool interactable { get; set; } = true;
@@ -45,6 +52,12 @@ public abstract class Selectable : MonoBehaviour, IPointerEnterHandler, IPointer
         return true;
     }
 
+    /// <summary>It has the selection and the keyboard or a gamepad put it there.</summary>
+    public bool hasKeyboardFocus => EventSystem.current is { keyboardFocus: true } es && ReferenceEquals(es.currentSelectedGameObject, gameObject);
+
+    /// <summary>Left (-1) or right (+1) pressed while it has the selection; true when the control used it.</summary>
+    public virtual bool OnMove(int direction) => false;
+
     public virtual void OnPointerEnter(PointerEventData eventData) => isHovered = true;
 
     public virtual void OnPointerExit(PointerEventData eventData) => isHovered = false;
@@ -65,9 +78,28 @@ public abstract class Selectable : MonoBehaviour, IPointerEnterHandler, IPointer
 
     protected override void LateUpdate()
     {
+        ShowFocusRing(hasKeyboardFocus);
         var g = targetGraphic;
         if (g is null) return;
         var c = colors;
         g.StateTint = !IsInteractable() ? c.disabledColor : isPressed ? c.pressedColor : isHovered ? c.highlightedColor : c.normalColor;
+    }
+
+    /// <summary>A ring around the control while the keyboard or a gamepad has put the selection on it.</summary>
+    private void ShowFocusRing(bool on)
+    {
+        if (on && _focusRing is null)
+        {
+            var rt = UIFactory.CreateRect(transform, FocusRingName);
+            rt.Stretch();
+            rt.offsetMin = new Vector2(-FocusRingGap, -FocusRingGap);
+            rt.offsetMax = new Vector2(FocusRingGap, FocusRingGap);
+            _focusRing = rt.gameObject.AddComponent<Image>();
+            _focusRing.color = FocusRingColor;
+            _focusRing.outlineWidth = 3f;
+            _focusRing.cornerRadius = (targetGraphic as Image)?.cornerRadius + FocusRingGap ?? FocusRingGap;
+            _focusRing.raycastTarget = false;
+        }
+        if (_focusRing is not null) _focusRing.enabled = on;
     }
 }

@@ -4,7 +4,8 @@ namespace Turfline.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> (whole numbers when asked), set by
-/// code or by pressing and dragging along the control from left to right. It shows the value by
+/// code, by pressing and dragging along the control from left to right, or by Left/Right while it has
+/// the selection (one step: 1 for whole numbers, a tenth of the range otherwise). It shows the value by
 /// stretching <see cref="fillRect"/> from the left and placing <see cref="handleRect"/>.
 /// <see cref="onValueChanged"/> runs on every change of the value.
 /// </summary>
@@ -54,6 +55,14 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     }
 
     public void OnBeginDrag(PointerEventData eventData) { }
+
+    public override bool OnMove(int direction)
+    {
+        if (!IsInteractable()) return false;
+        float step = wholeNumbers ? 1f : (_max - _min) / 10f;
+        value = _value + MathF.Sign(direction) * step * MathF.Sign(_max - _min);
+        return true;
+    }
 
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.position);
 

@@ -1,10 +1,10 @@
 namespace Turfline.Engine.UI;
 
 /// <summary>
-/// An on/off control: a click flips <see cref="isOn"/>. Its <see cref="graphic"/> (the check mark) is
+/// An on/off control: a click, Enter (a gamepad's A) or Left/Right flip <see cref="isOn"/>. Its <see cref="graphic"/> (the check mark) is
 /// enabled while on. <see cref="onValueChanged"/> runs on every change of the value, by click or by code.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
 
@@ -23,6 +23,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable()) isOn = !_isOn;
+    }
+
+    public void OnSubmit()
+    {
+        if (IsInteractable()) isOn = !_isOn;
+    }
+
+    /// <summary>Right turns it on, left off.</summary>
+    public override bool OnMove(int direction)
+    {
+        if (!IsInteractable()) return false;
+        isOn = direction > 0;
+        return true;
     }
 
     protected override void OnEnable() => Show();

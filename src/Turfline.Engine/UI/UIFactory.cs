@@ -129,10 +129,13 @@ public static class UIFactory
         return t;
     }
 
-    /// <summary>A white one-line field with dark text, a grey placeholder and a caret.</summary>
+    /// <summary>A white one-line field with dark text, a grey placeholder, a caret and a selection highlight.</summary>
     public static InputField CreateInputField(Transform parent, string name, string placeholder = "", Vector2? size = null, int fontSize = 24)
     {
         var bg = CreateImage(parent, name, FieldColor, size ?? new Vector2(360f, 52f), 10f);
+        var selection = CreateImage(bg.transform, "Selection", new Color(0.55f, 0.72f, 1f, 0.6f));
+        selection.raycastTarget = false;
+        selection.enabled = false;
         var text = CreateText(bg.transform, "Text", "", fontSize, TextAnchor.MiddleLeft, DarkText);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.rectTransform.Stretch();
@@ -149,6 +152,7 @@ public static class UIFactory
         field.textComponent = text;
         field.placeholder = ph;
         field.caret = caret;
+        field.selectionHighlight = selection;
         return field;
     }
 

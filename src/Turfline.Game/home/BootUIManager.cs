@@ -15,7 +15,7 @@ namespace Turfline.Game;
 /// </summary>
 public class BootUIManager : PopupSceneBase
 {
-    public const string SettingsPopupPath = "Templates/SettingsPopup";
+    public const string SettingsPopupPath = UISettingsPopup.TemplatePath;
     public const float FadeOutSeconds = 0.5f;
     public const float FadeInSeconds = 0.3f;
 
@@ -110,9 +110,16 @@ public class BootUIManager : PopupSceneBase
         userData.WriteToJson();
     }
 
-    private void HandheldShowSettingsPopup() => OpenPopup<Popup>(SettingsPopupPath, null, true);
+    private void HandheldShowSettingsPopup() => OpenPopup<UISettingsPopup>(SettingsPopupPath, null, true);
 
-    private void HandheldShowBuyCoinsPopup() { }
+    /// <summary>The coin popup, asked for by the coin bar and by the shop when coins are short; one at a time.</summary>
+    private void HandheldShowBuyCoinsPopup()
+    {
+        if (topPopup is UIBuyCoinsPopup) return;
+        OpenPopup<UIBuyCoinsPopup>(UIBuyCoinsPopup.TemplatePath, null, true);
+        // The message that asked for it ("not enough coins") stays readable above it.
+        message_canvas?.transform.SetAsLastSibling();
+    }
 
     private void HandheldOnShowMessage(string msg)
     {

@@ -113,7 +113,7 @@ public static class GameOverUi
         return root;
     }
 
-    private static (GameObject root, Transform t) Panel(string name, Vector2 size)
+    internal static (GameObject root, Transform t) Panel(string name, Vector2 size)
     {
         var root = new GameObject(name);
         root.AddComponent<RectTransform>().sizeDelta = size;
@@ -123,7 +123,7 @@ public static class GameOverUi
         return (root, root.transform);
     }
 
-    private static void Title(Transform parent, string text, float y)
+    internal static void Title(Transform parent, string text, float y)
     {
         var title = UIFactory.CreateText(parent, "Title", text, 40, TextAnchor.MiddleCenter, null, new Vector2(560f, 60f));
         title.fontStyle = FontStyle.Bold;

@@ -7,7 +7,7 @@ namespace Turfline.Game;
 
 /// <summary>
 /// The home interface: the main canvas (title, records, coins, version, Play and the small buttons),
-/// the shop canvas (filled by the shop; until then a title and a way back) and the message line on
+/// the shop canvas and the message line on
 /// top, all under one canvas driven by <see cref="BootUIManager"/> and <see cref="CtrHome"/>.
 /// </summary>
 public static class HomeUi
@@ -23,6 +23,7 @@ public static class HomeUi
 
     public static BootUIManager Build()
     {
+        HomePopupsUi.RegisterTemplates();
         var canvas = UIFactory.CreateCanvas(CanvasName, 10);
         var boot = canvas.gameObject.AddComponent<BootUIManager>();
         boot.canvas = canvas;
@@ -45,7 +46,7 @@ public static class HomeUi
         records.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin + 4f, -Margin - 86f), new Vector2(520f, 120f));
         boot.achievementText = records;
 
-        BuildCoins(t);
+        BuildCoinBar(t, "CoinBar", new Vector2(-Margin, -Margin));
 
         var version = Label(t, "VersionText", "", 18, TextAnchor.LowerLeft, new Vector2(360f, 30f));
         // Above the ad banner's strip along the bottom.
@@ -69,16 +70,20 @@ public static class HomeUi
         return main;
     }
 
-    private static void BuildCoins(Transform parent)
+    /// <summary>The coin balance at the top right; pressing it opens the coin popup.</summary>
+    internal static void BuildCoinBar(Transform parent, string name, Vector2 position)
     {
-        var bar = UIFactory.CreateImage(parent, "CoinBar", SmallButtonColor, new Vector2(200f, 52f), 26f);
-        bar.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(200f, 52f));
+        var bar = UIFactory.CreateImage(parent, name, SmallButtonColor, new Vector2(200f, 52f), 26f);
+        bar.rectTransform.Place(new Vector2(1f, 1f), position, new Vector2(200f, 52f));
+        bar.gameObject.AddComponent<Button>().onClick.AddListener(bar.gameObject.AddComponent<UIShowBuyCoinPopupBtn>().OnButtonClicked);
         var coin = UIFactory.CreateImage(bar.transform, "CoinIcon", new Color(1f, 0.8f, 0.2f), new Vector2(36f, 36f));
         coin.shape = ImageShape.Ellipse;
+        coin.raycastTarget = false;
         coin.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f));
         var amount = Label(bar.transform, "CoinText", "0", 28, TextAnchor.MiddleRight, new Vector2(130f, 44f));
+        amount.raycastTarget = false;
         amount.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(130f, 44f));
-        bar.gameObject.AddComponent<CoinAmountText>().amountText = amount;
+        bar.gameObject.AddComponent<UIMyCoinBar>().amountText = amount;
     }
 
     /// <summary>A button of the column at the right, <paramref name="row"/> places down from the coins.</summary>
@@ -90,17 +95,14 @@ public static class HomeUi
         return button;
     }
 
-    /// <summary>The shop's canvas: the shop builds its controls into it; until then a title and a way back.</summary>
+    /// <summary>The shop's canvas: its title and the shop's controls.</summary>
     public static CanvasGroup BuildShopCanvas(Transform parent)
     {
         var shop = Group(parent, ShopCanvasName);
         var title = Label(shop.transform, "ShopTitle", LocalizationManager.GetTranslation("Wardrobe"), 44, TextAnchor.UpperLeft, new Vector2(600f, 70f));
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, 70f));
-        var close = UIFactory.CreateButton(shop.transform, "ShopCloseButton", LocalizationManager.GetTranslation("Close"),
-            shop.gameObject.AddComponent<CloseSkinCanvasBtn>().OnButtonClicked, new Vector2(200f, 58f), 24);
-        close.GetComponent<Image>()!.color = SmallButtonColor;
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(200f, 58f));
+        ShopUi.Build(shop.transform);
         return shop;
     }
 
@@ -122,7 +124,7 @@ public static class HomeUi
         return rect.gameObject.AddComponent<CanvasGroup>();
     }
 
-    private static Text Label(Transform parent, string name, string text, int size, TextAnchor anchor, Vector2 box)
+    internal static Text Label(Transform parent, string name, string text, int size, TextAnchor anchor, Vector2 box)
     {
         var label = UIFactory.CreateText(parent, name, text, size, anchor, null, box);
         var shadow = label.gameObject.AddComponent<Shadow>();

@@ -129,7 +129,7 @@ public sealed class HomeScreenTests : IDisposable
         _ctx.Host.RunSeconds(BootUIManager.FadeInSeconds + 0.04);
         Assert.Equal(1f, shop.alpha);
 
-        GameObject.Find("ShopCloseButton")!.GetComponent<Button>()!.Press();
+        GameObject.Find("CloseShopButton")!.GetComponent<Button>()!.Press();
         Assert.Equal(new[] { "HideBanner", "ShowBanner" }, _events);
         Assert.True(shop.gameObject.activeSelf);
         _ctx.Host.RunSeconds(BootUIManager.FadeOutSeconds + BootUIManager.FadeInSeconds + 0.1);

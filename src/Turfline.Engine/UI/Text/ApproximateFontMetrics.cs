@@ -2,11 +2,16 @@ namespace Turfline.Engine.UI;
 
 /// <summary>
 /// Fixed advances for headless layout: wide (CJK and full-width) characters one em, spaces 0.3 em,
-/// others 0.55 em (bold 0.6 em); lines 1.25 em.
+/// others 0.55 em (bold 0.6 em); lines 1.25 em. It draws every character unless <see cref="covers"/>
+/// says otherwise (a test's stand-in for a real font's coverage).
 /// </summary>
 public sealed class ApproximateFontMetrics : IFontMetrics
 {
     public int Version => 0;
+
+    public Func<int, bool>? covers { get; init; }
+
+    public bool HasGlyph(int codePoint) => covers?.Invoke(codePoint) ?? true;
 
     public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize, bool bold)
     {

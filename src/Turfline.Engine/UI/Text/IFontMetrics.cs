@@ -15,4 +15,7 @@ public interface IFontMetrics
 
     /// <summary>Changes when the measurements change (a font was loaded), so cached layouts are redone.</summary>
     int Version { get; }
+
+    /// <summary>Whether the font can draw <paramref name="codePoint"/> (text input refuses what it cannot).</summary>
+    bool HasGlyph(int codePoint);
 }

@@ -4,8 +4,8 @@ using Turfline.Engine.UI;
 
 namespace Turfline.Game;
 
-/// <summary>The player's coins on a text, kept up to date as the balance changes.</summary>
-public sealed class CoinAmountText : MonoBehaviour
+/// <summary>The coin counter: the balance's whole part, kept up to date as it changes.</summary>
+public sealed class UIMyCoinBar : MonoBehaviour
 {
     public Text? amountText;
 
@@ -15,8 +15,11 @@ public sealed class CoinAmountText : MonoBehaviour
 
     protected override void OnDestroy() => EventCenter.RemoveListener<float>(EventDefine.OnCoinAmountChanged, Show);
 
+    /// <summary>The whole part, the fraction cut off (never rounded up: a coin not yet whole is not spendable).</summary>
+    public static string WholeCoins(float coins) => ((long)MathF.Truncate(coins)).ToString(CultureInfo.InvariantCulture);
+
     private void Show(float coins)
     {
-        if (amountText is not null) amountText.text = coins.ToString("0", CultureInfo.InvariantCulture);
+        if (amountText is not null) amountText.text = WholeCoins(coins);
     }
 }

@@ -1,0 +1,9 @@
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>A popup that only says "wait": its dots are a <see cref="LoadingAnimation"/>.</summary>
+public sealed class LoadingPopup : Popup
+{
+    public const string TemplatePath = "Templates/LoadingPopup";
+}
