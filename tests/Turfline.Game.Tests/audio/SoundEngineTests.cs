@@ -69,4 +69,30 @@ public sealed class SoundEngineTests
         Assert.Equal(0f, far.left);
         Assert.True(right.right > right.left * 1.5f, $"a burst to the right is heard on the right: {right}");
     }
+
+    [Fact]
+    public void A_parameter_set_on_one_object_silences_that_objects_sounds_only()
+    {
+        using var ctx = new DataTestContext();
+        GameBootstrap.Register();
+        var audio = SoundSystem.Current;
+        audio.StartManual();
+        var sound = SoundEngine.Current;
+        sound.LoadBank("battle");
+        var (quiet, loud) = (new GameObject("Quiet"), new GameObject("Loud"));
+        sound.SetRTPCValue("SoundVolume", 0f, quiet);
+        Assert.Equal(0f, sound.GetRTPCValue("SoundVolume", quiet));
+        Assert.Equal(100f, sound.GetRTPCValue("SoundVolume", loud));
+
+        float Peak()
+        {
+            var buffer = new float[SoundSystem.SampleRate];
+            audio.RenderManual(buffer);
+            return buffer.Max(MathF.Abs);
+        }
+        sound.PostEvent("GodLike", quiet);
+        Assert.Equal(0f, Peak());
+        sound.PostEvent("GodLike", loud);
+        Assert.True(Peak() > 0.2f);
+    }
 }
