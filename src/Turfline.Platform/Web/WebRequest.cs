@@ -73,8 +73,13 @@ public sealed class WebRequest : IDisposable
         int maxSide = WebSettings.MaxPictureSide;
         var folder = WebSettings.PictureFolder;
         _cancel.CancelAfter(timeout);
-        Task.Run(() => FetchAsync(timeout, limit, maxSide, folder))
-            .ContinueWith(t => dispatcher.Post(() => Complete(t.Result)), TaskScheduler.Default);
+        Task.Run(() => FetchAsync(timeout, limit, maxSide, folder)).ContinueWith(t =>
+        {
+            // A failure nobody foresaw still completes the request, so no routine waits for it for ever.
+            var outcome = t.IsCompletedSuccessfully ? t.Result : Outcome.Refused(t.Exception?.GetBaseException().Message ?? "the request failed");
+            _cancel.Dispose();
+            dispatcher.Post(() => Complete(outcome));
+        }, TaskScheduler.Default);
         return this;
     }
 
@@ -82,7 +87,8 @@ public sealed class WebRequest : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _cancel.Cancel();
+        try { _cancel.Cancel(); }
+        catch (ObjectDisposedException) { }
     }
 
     private void Complete(Outcome outcome)
@@ -128,7 +134,7 @@ public sealed class WebRequest : IDisposable
         {
             return Outcome.Refused(e.Message);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
             return Outcome.Refused(e.Message);
         }
