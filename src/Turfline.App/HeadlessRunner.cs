@@ -19,6 +19,9 @@ public static class HeadlessRunner
 {
     private const float FrameSeconds = 0.02f;
 
+    /// <summary>Logged after the first frame.</summary>
+    public const string RunningLine = "Headless run under way; Ctrl+C or SIGTERM ends it, saved and summed up";
+
     public static int Run(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         Log.ConsoleEnabled = false;
@@ -88,6 +91,8 @@ public static class HeadlessRunner
             timings.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
             if (options.Realtime) KeepPace(wall, played + 1);
             match.Stats.SampleAlive();
+            // Tells whoever started the run (a test, a supervisor) that a signal now ends a run under way.
+            if (played == 0) Log.Info(RunningLine);
         }
         long warmSteps = played - warmFrame;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarm;

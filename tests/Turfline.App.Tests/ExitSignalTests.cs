@@ -5,6 +5,9 @@ namespace Turfline.App.Tests;
 
 public sealed class ExitSignalTests : IDisposable
 {
+    // Generous: a machine under heavy load may take long to start the runtime and build the match.
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(90);
+
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "turfline-signal-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -12,20 +15,42 @@ public sealed class ExitSignalTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
     }
 
-    [Fact]
-    public void Sigterm_closes_the_game_as_the_window_does_saved_and_summed_up()
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public void A_signal_closes_the_game_as_the_window_does_saved_and_summed_up(string signal, int exit)
     {
         if (!OperatingSystem.IsLinux()) return;
         var r = AppProcess.Run(new[] { "--headless", "--seconds", "86400", "--data-dir", _dataDir }, whileRunning: p =>
         {
-            // Long enough for the match to be under way on a busy machine; a day of play cannot end meanwhile.
-            Thread.Sleep(6000);
-            using var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString() });
+            // A day of play cannot end while the test waits for the match to be under way.
+            WaitUntilRunning(p);
+            using var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString() });
             kill.WaitForExit();
         });
-        Assert.True(r.Exit == 143, r.ToString());
+        Assert.True(r.Exit == exit, r.ToString());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;
         Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.01, 86399);
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+    }
+
+    /// <summary>Waits for the run's own word, in its log, that its first frame is played.</summary>
+    private void WaitUntilRunning(Process process)
+    {
+        string log = Path.Combine(_dataDir, "turfline.log");
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains(HeadlessRunner.RunningLine, StringComparison.Ordinal)))
+        {
+            if (process.HasExited) throw new InvalidOperationException($"the game ended before it was under way (exit {process.ExitCode})");
+            if (clock.Elapsed > ReadyTimeout) throw new TimeoutException($"the game was not under way within {ReadyTimeout.TotalSeconds} s");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }

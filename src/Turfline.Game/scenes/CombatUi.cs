@@ -8,8 +8,7 @@ namespace Turfline.Game;
 
 /// <summary>
 /// The combat screen's interface: the leaderboard at the top right, the bulletin board at the top left,
-/// and the floating messages in the middle. The messages' canvas outlives scene loads with its manager;
-/// "Level_002" also shows the large pooled kill titles and gains of <see cref="UICombatMsgParent"/>.
+/// and the floating messages in the middle, on a canvas of their own; "Level_002" also shows the large pooled kill titles and gains of <see cref="UICombatMsgParent"/>.
 /// </summary>
 public static class CombatUi
 {
@@ -34,7 +33,7 @@ public static class CombatUi
     public static void Build(Scene scene)
     {
         RegisterMessageTemplate();
-        if (MessageManager.Instance is null) BuildMessageCanvas();
+        BuildMessageCanvas();
 
         var canvas = UIFactory.CreateCanvas("CombatCanvas", 10);
         BuildLeaderboard(canvas.transform);

@@ -6,17 +6,11 @@ namespace Turfline.Game;
 /// <summary>
 /// The home-page models of the skin table's modes: the combat bodies, named "Homepage_Model_" and the
 /// mode, on a controller that idles, plays a random action now and then ("Action" 0 to 5, back at 100)
-/// and waves on "Hello".
+/// and waves on "Hello"; <see cref="HomeActionPoses"/> poses each.
 /// </summary>
 public static class HomeModels
 {
     public const string HelloTrigger = "Hello";
-
-    /// <summary>
-    /// The actions' states: the body's pose hops on the spot in "Run" and jumps with a spin in "Cheer";
-    /// the others are quieter idles.
-    /// </summary>
-    private static readonly string[] ActionStates = { "Run", "Cheer", "Action2", "Action3", "Action4", "Action5" };
 
     private static AnimatorController? _controller;
 
@@ -51,14 +45,14 @@ public static class HomeModels
         c.defaultState = c.AddState("Idle", 1.2f, loop: true).AddBehaviour<HomePageRandomActionBehaviour>();
         for (int i = 0; i < HomePageRandomActionBehaviour.ActionCount; i++)
         {
-            string state = ActionStates[i];
-            c.AddState(state, 0.6f, loop: true).AddBehaviour<HomePageBackActionBehaviour>();
+            string state = HomeActionPoses.Actions[i];
+            c.AddState(state, HomeActionPoses.Lengths[i], loop: true).AddBehaviour<HomePageBackActionBehaviour>();
             c.AddTransition("Idle", state).When(action, AnimatorConditionMode.Equals, i);
             c.AddTransition(state, "Idle").When(action, AnimatorConditionMode.Equals, HomePageRandomActionBehaviour.IdleAction);
         }
-        c.AddState("Hello", 0.7f);
-        c.AddAnyStateTransition("Hello").When(HelloTrigger);
-        c.AddTransition("Hello", "Idle").AfterExitTime(1f);
+        c.AddState(HomeActionPoses.Hello, HomeActionPoses.HelloLength);
+        c.AddAnyStateTransition(HomeActionPoses.Hello).When(HelloTrigger);
+        c.AddTransition(HomeActionPoses.Hello, "Idle").AfterExitTime(1f);
         return c;
     }
 }

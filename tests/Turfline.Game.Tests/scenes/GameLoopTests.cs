@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.UI;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Scenes;
@@ -33,6 +34,22 @@ public class GameLoopTests
         Assert.Equal(1, game.User.PlayCombatCount);
         Assert.Contains(SceneManager.LoadedScenes, s => s.name == "CharacterShow");
         Assert.NotNull(GameObject.Find("PlayButton"));
+    }
+
+    [Fact]
+    public void A_home_message_after_a_match_shows_once()
+    {
+        using var game = new GameLoop();
+        game.ArriveAt("Boot");
+        game.Click("PlayButton");
+        game.ArriveAt("Level_001");
+        GameManager.Instance!.GotoHomePage();
+        game.ArriveAt("Boot");
+
+        EventCenter.Broadcast(EventDefine.OnShowMessage, "Network check");
+
+        var shown = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.text == "Network check");
+        Assert.Single(shown);
     }
 
     private static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);

@@ -27,27 +27,31 @@ public static class GameMusic
 
     /// <summary>
     /// Renders the track as a seamless loop. Bars are rendered side by side on worker threads, each with
-    /// its own seeds, in three rounds of bars three apart, so that no two bars at work at once write the
-    /// same samples (a note rings at most two bars on) and the sum is the same however the work is shared.
+    /// its own seeds, in rounds of bars three apart, so that no two bars at work at once write the same
+    /// samples (a note rings at most two bars on) and the sum is the same however the work is shared.
+    /// The loop's last bars ring on into its first, so the bars past the last whole three go alone.
     /// </summary>
     public static AudioClip Render(MusicTrack track)
     {
         var loop = new NoteWriter(track.Seconds, wrap: true);
+        int bars = track.Bars.Length, whole = bars / 3 * 3;
         for (int round = 0; round < 3; round++)
         {
             int first = round;
-            Parallel.For(0, (track.Bars.Length - first + 2) / 3, i =>
-            {
-                int bar = first + 3 * i;
-                var w = loop.Share((uint)(track.Seed * 7919 + bar + 1) * 2654435761u);
-                var rng = new Random(track.Seed * 1000 + bar);
-                double t = bar * track.BarSeconds;
-                if (track.Drive) DriveBar(w, track, track.Bars[bar], bar, t, rng);
-                else FloatBar(w, track, track.Bars[bar], bar, t, rng);
-            });
+            Parallel.For(0, whole / 3, i => RenderBar(loop, track, first + 3 * i));
         }
+        for (int bar = whole; bar < bars; bar++) RenderBar(loop, track, bar);
         if (!track.Drive) loop.Echo(track.BeatSeconds * 0.75, 0.35f, 0.5f);
         return loop.ToClip(track.Name, 0.85f);
+    }
+
+    private static void RenderBar(NoteWriter loop, MusicTrack track, int bar)
+    {
+        var w = loop.Share((uint)(track.Seed * 7919 + bar + 1) * 2654435761u);
+        var rng = new Random(track.Seed * 1000 + bar);
+        double t = bar * track.BarSeconds;
+        if (track.Drive) DriveBar(w, track, track.Bars[bar], bar, t, rng);
+        else FloatBar(w, track, track.Bars[bar], bar, t, rng);
     }
 
     private static void FloatBar(NoteWriter w, MusicTrack m, int[] chord, int bar, double t, Random rng)

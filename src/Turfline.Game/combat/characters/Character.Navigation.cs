@@ -7,7 +7,7 @@ namespace Turfline.Game;
 public abstract partial class Character
 {
     /// <summary>A territory vertex ranked as a way home by <see cref="GetBackPosition"/>.</summary>
-    public class Weight
+    public struct Weight
     {
         public int index;
         public float weight;

@@ -21,7 +21,6 @@ internal sealed class WayHome
 
     private readonly Character _character;
     private readonly List<Character.Weight> _tried;
-    private readonly List<Character.Weight> _weightPool = new();
 
     // Everything under the territory object (the territory and the trail spheres), gathered once per search.
     private readonly SweepTargets _ownColliders = new();
@@ -187,14 +186,15 @@ internal sealed class WayHome
 
     private void Remember(int index, Vector3 position, Vector3 start, Vector3 vertex)
     {
-        int tried = _tried.Count;
-        if (_weightPool.Count <= tried) _weightPool.Add(new Character.Weight());
-        var weight = _weightPool[tried];
-        weight.index = index;
-        weight.weight = 0f;
-        weight.distFromPosition = Band(position, vertex);
-        weight.distFromStart = FromStart(start, vertex);
-        _tried.Add(weight);
+        // Room for every vertex at once, as the keys have: a search that tries them all then makes no garbage.
+        if (_tried.Capacity < _keys.Length) _tried.Capacity = _keys.Length;
+        _tried.Add(new Character.Weight
+        {
+            index = index,
+            weight = 0f,
+            distFromPosition = Band(position, vertex),
+            distFromStart = FromStart(start, vertex),
+        });
     }
 
     /// <summary>

@@ -18,6 +18,10 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
 
     private Coroutine? pendingHide;
 
+    // Made once: a line shows every few seconds, and each new delegate would be garbage.
+    private Action? _hide;
+    private Action? _deactivate;
+
     public void Show(string message)
     {
         // A line that is overwritten while showing or fading out must not be hidden by its old message's
@@ -36,7 +40,7 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
             }
         }
         gameObject.SetActive(true);
-        pendingHide = Invoke(Hide, ShowSeconds);
+        pendingHide = Invoke(_hide ??= Hide, ShowSeconds);
     }
 
     public void Hide()
@@ -53,6 +57,6 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
             Tweens.Kill(backing);
             backing.FadeTo(0f, 1f);
         }
-        infoText.FadeTo(0f, 1f).OnComplete(() => gameObject.SetActive(false));
+        infoText.FadeTo(0f, 1f).OnComplete(_deactivate ??= () => gameObject.SetActive(false));
     }
 }

@@ -5,10 +5,14 @@ namespace Turfline.Game;
 
 /// <summary>
 /// Shows the floating messages of the game: notices such as the start and win texts, kill titles and the
-/// player's gains. It outlives scene loads, and its messages come from the pool named "Message".
+/// player's gains. Its messages come from the pool named "Message".
 /// </summary>
 public sealed class MessageManager : Manager<MessageManager>
 {
+    // It belongs to the match it is built in: kept across the load home, it would show the home's
+    // messages a second time over the home's own message line.
+    static MessageManager() => dontDestroyOnLoad = false;
+
     public const string PoolName = "Message";
 
     private static readonly Vector3 MessageOffset = new(0f, 80f, 0f);

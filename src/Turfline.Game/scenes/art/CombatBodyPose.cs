@@ -7,7 +7,8 @@ namespace Turfline.Game;
 /// <summary>
 /// Poses a combat body from its animator after the animation pass: breathing while idle, a hopping run
 /// with stepping feet, a lean into turns from "Angle", a hurried forward tilt away from home, and a
-/// spinning jump while the kill cheer plays. Parts that wear the body's skin follow the skin applier.
+/// spinning jump while the kill cheer plays, and the home model's own actions. Parts that wear the
+/// body's skin follow the skin applier.
 /// </summary>
 public sealed class CombatBodyPose : MonoBehaviour
 {
@@ -47,45 +48,27 @@ public sealed class CombatBodyPose : MonoBehaviour
         float lean = Math.Clamp(_animator.GetFloat("Angle") * LeanPerAngle, -MaxLean, MaxLean);
         bool home = _animator.GetBool("InHome");
 
-        float lift = 0f, yaw = 0f, tilt = 0f, squash = 0f, stride = 0f, flap = 0f;
-        if (state.IsName("Run") || state.IsName("Cheer"))
-        {
-            // Two hops a cycle, one per foot; landing squashes the body a little.
-            lift = MathF.Abs(MathF.Sin(phase)) * 0.35f;
-            squash = -0.06f * MathF.Cos(2f * phase);
-            stride = MathF.Sin(phase);
-            tilt = home ? 6f : 13f;
-            flap = MathF.Sin(phase * 2f) * 0.15f;
-        }
-        else
-        {
-            squash = 0.03f * MathF.Sin(phase);
-        }
-        if (state.IsName("Cheer"))
-        {
-            float c = Math.Clamp(t, 0f, 1f);
-            lift = 4f * c * (1f - c) * 1.6f;
-            yaw = 360f * c * c * (3f - 2f * c);
-            squash = c < 0.15f ? -0.15f * MathF.Sin(c / 0.15f * MathF.PI) : 0.08f * MathF.Sin(c * MathF.PI);
-            tilt = 0f;
-            stride = 0f;
-            flap = MathF.Sin(c * MathF.PI * 8f) * 0.35f;
-        }
+        var pose = HomeActionPoses.TryPose(state.name, t, out var shown) ? shown : CombatPose(state, t, phase, home);
 
-        Pivot.localPosition = new Vector3(0f, lift, 0f);
+        Pivot.localPosition = new Vector3(0f, pose.Lift, 0f);
         // Positive "Angle" is a turn to the right; a negative roll tips the top towards +x.
-        Pivot.localRotation = QuaternionUtil.Euler(tilt, yaw, -lean);
-        float stretch = 1f + squash;
+        Pivot.localRotation = QuaternionUtil.Euler(pose.Tilt, pose.Yaw, -(pose.Roll + lean));
+        float stretch = 1f + pose.Squash;
         Pivot.localScale = new Vector3(1f / MathF.Sqrt(stretch), stretch, 1f / MathF.Sqrt(stretch));
-        Step(LeftFoot, _leftFoot, stride);
-        Step(RightFoot, _rightFoot, -stride);
-        if (Wings is not null) Wings.localScale = new Vector3(1f + flap, 1f, 1f);
+        if (LeftFoot is not null) LeftFoot.localPosition = _leftFoot + pose.LeftFoot;
+        if (RightFoot is not null) RightFoot.localPosition = _rightFoot + pose.RightFoot;
+        if (Wings is not null) Wings.localScale = new Vector3(1f + pose.Flap, 1f, 1f);
     }
 
-    private static void Step(Transform? foot, Vector3 rest, float stride)
+    /// <summary>Breathing while idle, the hopping run, and the spinning jump of the kill cheer.</summary>
+    private static BodyPose CombatPose(AnimatorStateInfo state, float t, float phase, bool home)
     {
-        if (foot is null) return;
-        foot.localPosition = rest + new Vector3(0f, MathF.Max(0f, stride) * 0.3f, stride * 0.4f);
+        if (state.IsName("Run")) return BodyPose.Hop(phase, home ? 6f : 13f);
+        if (!state.IsName("Cheer")) return new BodyPose(0f, 0f, 0f, 0f, 0.03f * MathF.Sin(phase), Vector3.Zero, Vector3.Zero, 0f);
+        float c = Math.Clamp(t, 0f, 1f);
+        float squash = c < 0.15f ? -0.15f * MathF.Sin(c / 0.15f * MathF.PI) : 0.08f * MathF.Sin(c * MathF.PI);
+        return new BodyPose(4f * c * (1f - c) * 1.6f, 360f * c * c * (3f - 2f * c), 0f, 0f, squash,
+            Vector3.Zero, Vector3.Zero, MathF.Sin(c * MathF.PI * 8f) * 0.35f);
     }
 
     private void WearSkin()

@@ -164,9 +164,14 @@ public sealed class NoteWriter
         return span;
     }
 
-    /// <summary>Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when not.</summary>
-    private void Mix(int at, ReadOnlySpan<float> note)
+    /// <summary>
+    /// Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when
+    /// not. Its last 5 ms are faded out first: a drum's tail cut at any level would click.
+    /// </summary>
+    private void Mix(int at, Span<float> note)
     {
+        int tail = Math.Min(note.Length, Rate / 200);
+        for (int i = 0; i < tail; i++) note[note.Length - 1 - i] *= (float)i / tail;
         int n = _buffer.Length;
         if (!_wrap) note = note[..Math.Max(0, Math.Min(note.Length, n - at))];
         int done = 0;
