@@ -171,6 +171,16 @@ public abstract partial class Character
         BindName();
     }
 
+    /// <summary>
+    /// Sizes the territory's and the way home's buffers as a life grows them, before the first life: a character
+    /// kept asleep in a pool then costs no garbage when it joins a match under way.
+    /// </summary>
+    public void ReserveBuffers()
+    {
+        ReserveTerritory();
+        WayHome().Reserve();
+    }
+
     private void ReserveTerritory()
     {
         if (_projection.Length >= TerritoryCapacity) return;
