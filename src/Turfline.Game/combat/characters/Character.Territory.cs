@@ -133,6 +133,7 @@ public abstract partial class Character
         areaObject.transform.SetParent(root.transform);
         areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
         Area.Character = this;
+        Area.MeshCollider?.Reserve(TerritoryCapacity);
         areaObject.AddComponent<CharacterAnget>().SetOwner(this);
         AreaFilter = areaObject.AddComponent<MeshFilter>();
         AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
