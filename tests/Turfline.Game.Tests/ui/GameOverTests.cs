@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 using Turfline.Game.Tests.Fixtures;
@@ -175,7 +176,19 @@ public sealed class GameOverTests : IDisposable
             seen.Add(caption.text);
             _screen.RunSeconds(0.5);
         }
-        Assert.Equal(new[] { "Turfline观战中..", "Turfline观战中...", "Turfline观战中.", "Turfline观战中..", "Turfline观战中..." }, seen);
+        Assert.Equal(new[] { "Turfline · Spectating..", "Turfline · Spectating...", "Turfline · Spectating.", "Turfline · Spectating..", "Turfline · Spectating..." }, seen);
+
+        // The caption speaks the player's language.
+        try
+        {
+            LocalizationManager.CurrentLanguage = "Chinese";
+            _screen.RunSeconds(0.5);
+            Assert.StartsWith("领地线观战中.", caption.text);
+        }
+        finally
+        {
+            LocalizationManager.Reload();
+        }
     }
 
     [Fact]
