@@ -3,6 +3,7 @@ using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 using Turfline.Game.Tests.Fixtures;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game.Tests.UI;
 
@@ -189,6 +190,19 @@ public sealed class GameOverTests : IDisposable
         {
             LocalizationManager.Reload();
         }
+    }
+
+    [Fact]
+    public void The_spectating_home_button_stands_clear_of_the_banner_shown_with_it()
+    {
+        Die(0f, 0).OnWatchingButtonClicked();
+        HouseAdScreen.Instance.BannerVisible = true;
+        _screen.Host.Frame();
+        CanvasRegistry.Prepare();
+
+        var banner = GameObject.Find("HouseAdBanner")!.GetComponent<RectTransform>()!.screenRect;
+        var home = GameObject.Find("WatchingHomeButton")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(home.y >= banner.yMax, $"the home button ({home}) runs under the banner ({banner})");
     }
 
     [Fact]
