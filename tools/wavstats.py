@@ -6,6 +6,7 @@ Reads the 32-bit float stereo files the game writes; needs nothing beyond Python
 """
 import array
 import math
+import signal
 import struct
 import sys
 
@@ -31,6 +32,8 @@ def read(path):
 
 
 def main():
+    # Piped into head, stop quietly.
+    signal.signal(signal.SIGPIPE, signal.SIG_DFL)
     if len(sys.argv) < 2:
         sys.exit(__doc__)
     channels, rate, s = read(sys.argv[1])

@@ -21,8 +21,6 @@ public sealed class AudioClip
     /// <summary>Sample frames (one sample per channel each).</summary>
     public int samples => Data.Length / channels;
 
-    public int frequency => SoundSystem.SampleRate;
-
     /// <summary>Seconds.</summary>
     public float length => (float)samples / SoundSystem.SampleRate;
 

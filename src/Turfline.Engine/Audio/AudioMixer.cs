@@ -7,21 +7,22 @@ namespace Turfline.Engine;
 public sealed class AudioMixer
 {
     private readonly List<AudioMixerGroup> _groups = new();
-    private readonly Dictionary<string, float> _decibels = new();
 
     public AudioMixer(string name, string masterGroup, params string[] childGroups)
     {
         this.name = name;
         var audio = SoundSystem.Current;
         string masterBus = name + "/" + masterGroup;
-        _groups.Add(new AudioMixerGroup(this, masterGroup, audio.Bus(masterBus)));
-        foreach (var child in childGroups) _groups.Add(new AudioMixerGroup(this, child, audio.Bus(name + "/" + child, masterBus)));
-        foreach (var g in _groups) _decibels[g.name] = 0f;
+        _groups.Add(new AudioMixerGroup(masterGroup, audio.Bus(masterBus)));
+        foreach (var child in childGroups) _groups.Add(new AudioMixerGroup(child, audio.Bus(name + "/" + child, masterBus)));
     }
 
     public string name { get; }
 
-    /// <summary>The groups whose path starts with <paramref name="subPath"/> (children are "Master/Effect"); all for an empty path.</summary>
+    /// <summary>
+    /// The groups whose path ("Master", "Master/Effect") or own name starts with <paramref name="subPath"/>,
+    /// master first; all of them for an empty path.
+    /// </summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath)
     {
         var found = new List<AudioMixerGroup>();
@@ -37,12 +38,9 @@ public sealed class AudioMixer
     /// <summary>Sets an exposed volume in decibels; false when no parameter has that name.</summary>
     public bool SetFloat(string parameter, float decibels)
     {
-        if (!_decibels.ContainsKey(parameter)) return false;
-        _decibels[parameter] = decibels;
-        var group = _groups.Find(g => g.name == parameter)!;
+        var group = _groups.Find(g => g.name == parameter);
+        if (group is null) return false;
         SoundSystem.Current.SetBusVolume(group.Bus, decibels <= -80f ? 0f : MathF.Pow(10f, decibels / 20f));
         return true;
     }
-
-    public bool GetFloat(string parameter, out float decibels) => _decibels.TryGetValue(parameter, out decibels);
 }

@@ -48,9 +48,6 @@ public sealed class AudioSource : MonoBehaviour
     /// <summary>True from <see cref="Play"/> until the clip ends or the source is stopped or paused.</summary>
     public bool isPlaying => _voice != 0 && !_paused;
 
-    /// <summary>Seconds into the clip.</summary>
-    public float time => clip is null ? 0f : (float)(loop ? _played % clip.length : _played);
-
     public void Play()
     {
         StopVoice();

@@ -35,9 +35,6 @@ internal sealed class Mixer
     /// <summary>Frames rendered so far.</summary>
     public long Frame { get; private set; }
 
-    /// <summary>Voices that could not start because every voice was busy.</summary>
-    public int DroppedVoices { get; private set; }
-
     /// <summary>Voices playing (paused ones included) after the last block; for tests and figures.</summary>
     public int ActiveVoices
     {
@@ -135,11 +132,8 @@ internal sealed class Mixer
             slot = i;
             break;
         }
-        if (slot < 0 || c.Clips is null || c.Clips.Length == 0)
-        {
-            if (slot < 0) DroppedVoices++;
-            return;
-        }
+        // With every voice busy the newest sound is the one left out.
+        if (slot < 0 || c.Clips is null || c.Clips.Length == 0) return;
         float pan = Math.Clamp(c.Pan, -1f, 1f);
         bool fadeIn = c.Seconds > 0f;
         _voices[slot] = new MixerVoice

@@ -46,7 +46,11 @@ public sealed class PolygonCollider : Collider
     /// <summary>Replaces the outline with the (x, z) of local 3D points; their y is ignored.</summary>
     public void SetPoints(List<Vector3> local) => SetPoints((ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(local));
 
-    private void Reserve(int n) => PooledBuffer.Grow(ref _points, n, 0);
+    /// <summary>
+    /// Makes room for outlines of up to <paramref name="points"/> points, here and in the world's record of the
+    /// shape (from the next outline on), so that an outline growing to that size costs no garbage.
+    /// </summary>
+    public void Reserve(int points) => PooledBuffer.Grow(ref _points, points, _count);
 
     internal override void OnTornDown()
     {
@@ -88,12 +92,15 @@ public sealed class PolygonCollider : Collider
 
     internal override bool WriteShape(ColliderProxy p)
     {
-        if (p.Points.Length < _count) p.Points = new Vector2[Math.Max(_count, p.Points.Length * 2)];
+        // The record takes the collider's whole room at once rather than growing behind the outline.
+        if (p.Points.Length < _count) p.Points = new Vector2[Math.Max(_points.Length, p.Points.Length * 2)];
         var world = p.Points.AsSpan(0, _count);
         ToWorld(world);
         p.PointCount = _count;
         p.IsPolygon = true;
-        (p.Edges ??= new PolygonEdgeIndex()).Build(world);
+        var edges = p.Edges ??= new PolygonEdgeIndex();
+        edges.Reserve(_points.Length);
+        edges.Build(world);
         var box = Box2.Points(world);
         p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY) && float.IsFinite(box.MaxY);
         p.Box = box;

@@ -34,6 +34,29 @@ public sealed class ObjectPooler : MonoBehaviour
         for (int i = 0; i < InitialSize; i++) CreateObject(template);
     }
 
+    /// <summary>
+    /// Makes copies until the pool holds <paramref name="count"/>, each free and not yet woken: its creation
+    /// callbacks run when it is first taken and activated, as they would have for a copy made then. A match
+    /// reserves what it may need at its start, so that taking makes no garbage mid-match.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (pooledObjects.Count >= count) return;
+        var template = RequireTemplate();
+        var parent = EnsureHolder(template).transform;
+        // Built under an inactive object, the copies stay asleep; switched off themselves, they stay so under the holder.
+        var asleep = new GameObject(HolderPrefix + "asleep");
+        asleep.SetActive(false);
+        while (pooledObjects.Count < count)
+        {
+            var obj = Instantiate(template, asleep.transform);
+            obj.SetActive(false);
+            obj.transform.SetParent(parent, false);
+            Name(obj, template);
+        }
+        Destroy(asleep);
+    }
+
     /// <summary>Names the holder after the pool (until then it goes by the template's name).</summary>
     public void SetName(string poolName)
     {
@@ -71,9 +94,14 @@ public sealed class ObjectPooler : MonoBehaviour
         // deactivating it straight away makes it free.
         var obj = Instantiate(template, EnsureHolder(template).transform);
         obj.SetActive(false);
+        Name(obj, template);
+        return obj;
+    }
+
+    private void Name(GameObject obj, GameObject template)
+    {
         obj.name = template.name + "-" + createdCount++;
         pooledObjects.Add(obj);
-        return obj;
     }
 
     private GameObject RequireTemplate()

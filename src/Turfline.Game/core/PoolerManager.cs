@@ -34,6 +34,17 @@ public sealed class PoolerManager : Manager<PoolerManager>
         return pool.GetPooledObject();
     }
 
+    /// <summary>
+    /// Grows the pool for <paramref name="template"/> to <paramref name="count"/> objects, made now and woken when
+    /// first taken; the pool's objects, in creation order.
+    /// </summary>
+    public IReadOnlyList<GameObject> Reserve(GameObject template, int count, string name)
+    {
+        if (!templateDic.TryGetValue(template, out var pool)) pool = PoolObject(template, name);
+        pool.Reserve(count);
+        return pool.PooledObjects;
+    }
+
     private void PoolPath(string path, int poolSize, string name)
     {
         if (stringDic.ContainsKey(path)) return;

@@ -141,6 +141,20 @@ public class CharacterSkinTable : DataProvider
         return character;
     }
 
+    /// <summary>
+    /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
+    /// objects with their buffers sized, so that however the draws fall, that many living enemies need nothing new.
+    /// </summary>
+    public void ReserveCharacters(int perMode)
+    {
+        var pooler = PoolerManager.Instance ?? throw new InvalidOperationException("there is no PoolerManager");
+        for (int i = 0; i < Modes.Count; i++)
+        {
+            if ((i > 0 && Modes[i].Occurrence <= 0) || Modes[i].model is not { } template) continue;
+            foreach (var enemy in pooler.Reserve(template, perMode, "Enemies")) enemy.GetComponent<Character>()?.ReserveBuffers();
+        }
+    }
+
     /// <summary>A new, unpooled instance of the combat body of <paramref name="skin"/>'s mode.</summary>
     public GameObject CreateCombatModel(SkinItem skin)
     {

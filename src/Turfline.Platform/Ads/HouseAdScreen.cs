@@ -165,6 +165,19 @@ public sealed class HouseAdScreen : MonoBehaviour
 
     private void Build(Transform canvas)
     {
+        // The strip first, so that a card covers it.
+        var strip = UIFactory.CreateImage(canvas, "HouseAdBanner", CardColor);
+        strip.rectTransform.anchorMin = Vector2.Zero;
+        strip.rectTransform.anchorMax = new Vector2(1f, 0f);
+        strip.rectTransform.pivot = new Vector2(0.5f, 0f);
+        strip.rectTransform.anchoredPosition = Vector2.Zero;
+        strip.rectTransform.sizeDelta = new Vector2(0f, BannerHeight);
+        _bannerText = UIFactory.CreateText(strip.transform, "Text", "", 22, TextAnchor.MiddleCenter, Color.white);
+        _bannerText.rectTransform.Stretch();
+        strip.gameObject.AddComponent<Button>().onClick.AddListener(() => BannerClicked?.Invoke());
+        _bannerStrip = strip.gameObject;
+        _bannerStrip.SetActive(false);
+
         var backdrop = UIFactory.CreatePanel(canvas, "HouseAdCard", Backdrop);
         _card = backdrop.gameObject;
 
@@ -190,17 +203,6 @@ public sealed class HouseAdScreen : MonoBehaviour
         _buttonLabel = _button.GetComponentInChildren<Text>()!;
         _card.SetActive(false);
 
-        var strip = UIFactory.CreateImage(canvas, "HouseAdBanner", CardColor);
-        strip.rectTransform.anchorMin = Vector2.Zero;
-        strip.rectTransform.anchorMax = new Vector2(1f, 0f);
-        strip.rectTransform.pivot = new Vector2(0.5f, 0f);
-        strip.rectTransform.anchoredPosition = Vector2.Zero;
-        strip.rectTransform.sizeDelta = new Vector2(0f, BannerHeight);
-        _bannerText = UIFactory.CreateText(strip.transform, "Text", "", 22, TextAnchor.MiddleCenter, Color.white);
-        _bannerText.rectTransform.Stretch();
-        strip.gameObject.AddComponent<Button>().onClick.AddListener(() => BannerClicked?.Invoke());
-        _bannerStrip = strip.gameObject;
-        _bannerStrip.SetActive(false);
     }
 
     private static RawImage CreatePicture(Transform card)

@@ -42,9 +42,6 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Every call made so far, in order.</summary>
     public IReadOnlyList<SoundCall> Calls => _calls;
 
-    /// <summary>Forgets the calls kept so far (tests read from a clean slate).</summary>
-    public void ClearCalls() => _calls.Clear();
-
     public bool IsBankLoaded(string bank) => _banks.ContainsKey(bank);
 
     /// <summary>

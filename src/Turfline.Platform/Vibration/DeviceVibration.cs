@@ -6,21 +6,25 @@ namespace Turfline.Platform.Vibration;
 /// <summary>
 /// The desktop's stand-in for the phone's vibration motor: a request becomes a short shake that the camera
 /// reads through <see cref="ShakeOffset"/>. Runs on unscaled time, so a paused game still shakes, and never
-/// draws from the game's random generator, so shaking cannot change a replayed match.
+/// draws from the game's random generator, so shaking cannot change a replayed match. Pulses belong to the
+/// current engine.
 /// </summary>
 public static class DeviceVibration
 {
     /// <summary>Length of one default pulse, in seconds.</summary>
     public const float DefaultSeconds = 0.25f;
 
-    private static float _startedAt = float.NegativeInfinity;
-    private static float _endsAt = float.NegativeInfinity;
+    private static State S => EngineLoop.Current.Get<State>();
 
-    /// <summary>Pulses requested since the process started (or the last <see cref="Reset"/>).</summary>
-    public static int RequestCount { get; private set; }
+    /// <summary>Pulses requested since the engine was made (or the last <see cref="Reset"/>).</summary>
+    public static int RequestCount => S.RequestCount;
 
     /// <summary>Raised on every request with its length in seconds.</summary>
-    public static event Action<float>? Vibrated;
+    public static event Action<float>? Vibrated
+    {
+        add => S.Vibrated += value;
+        remove => S.Vibrated -= value;
+    }
 
     /// <summary>One default pulse.</summary>
     public static void Vibrate() => Vibrate(DefaultSeconds);
@@ -29,13 +33,14 @@ public static class DeviceVibration
     public static void Vibrate(float seconds)
     {
         if (!(seconds > 0f)) return;
-        RequestCount++;
-        _startedAt = Time.unscaledTime;
-        _endsAt = _startedAt + seconds;
-        Vibrated?.Invoke(seconds);
+        var s = S;
+        s.RequestCount++;
+        s.StartedAt = Time.unscaledTime;
+        s.EndsAt = s.StartedAt + seconds;
+        s.Vibrated?.Invoke(seconds);
     }
 
-    public static bool IsShaking => Time.unscaledTime < _endsAt;
+    public static bool IsShaking => Time.unscaledTime < S.EndsAt;
 
     /// <summary>1 at the start of a pulse, falling to 0 at its end.</summary>
     public static float Strength
@@ -43,8 +48,9 @@ public static class DeviceVibration
         get
         {
             float now = Time.unscaledTime;
-            if (now >= _endsAt) return 0f;
-            return Mathf.Clamp01((_endsAt - now) / (_endsAt - _startedAt));
+            var s = S;
+            if (now >= s.EndsAt) return 0f;
+            return Mathf.Clamp01((s.EndsAt - now) / (s.EndsAt - s.StartedAt));
         }
     }
 
@@ -54,16 +60,26 @@ public static class DeviceVibration
         float s = Strength;
         if (s <= 0f) return Vector3.Zero;
         // Incommensurate frequencies give a jitter that does not look periodic over a quarter second.
-        float t = (Time.unscaledTime - _startedAt) * MathF.Tau;
+        float t = (Time.unscaledTime - S.StartedAt) * MathF.Tau;
         var wobble = new Vector3(MathF.Sin(t * 23f), MathF.Sin(t * 31f + 1.3f) * 0.6f, MathF.Sin(t * 29f + 2.1f));
         return wobble * (amplitude * s);
     }
 
-    /// <summary>Forgets pulses and listeners (a fresh process, for tests).</summary>
-    public static void Reset()
+    /// <summary>Forgets the current engine's pulses and listeners (tests count from here).</summary>
+    public static void Reset() => S.Clear();
+
+    private sealed class State
     {
-        RequestCount = 0;
-        _startedAt = _endsAt = float.NegativeInfinity;
-        Vibrated = null;
+        public float StartedAt = float.NegativeInfinity;
+        public float EndsAt = float.NegativeInfinity;
+        public int RequestCount;
+        public Action<float>? Vibrated;
+
+        public void Clear()
+        {
+            RequestCount = 0;
+            StartedAt = EndsAt = float.NegativeInfinity;
+            Vibrated = null;
+        }
     }
 }

@@ -153,6 +153,23 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void Reserving_room_keeps_the_outline_and_a_larger_outline_after_it_is_queried_whole()
+    {
+        using var host = new HeadlessHost();
+        var p = Polygon("Area", false, UShape());
+        Assert.Equal(new[] { "Area" }, Overlap(At(1, 9), 0.1f));
+        p.Reserve(1000);
+        Assert.Equal(UShape(), p.points.ToArray());
+        Assert.Equal(new[] { "Area" }, Overlap(At(1, 9), 0.1f));
+        Assert.Empty(Overlap(At(5, 9), 0.1f));
+
+        var ring = Enumerable.Range(0, 900).Select(i => 20f * new Vector2(MathF.Cos(i * MathF.Tau / 900), MathF.Sin(i * MathF.Tau / 900))).ToArray();
+        p.SetPoints(ring);
+        Assert.Equal(new[] { "Area" }, Overlap(At(5, 9), 0.1f));
+        Assert.Empty(Overlap(At(19.9f, 19.9f), 0.1f));
+    }
+
+    [Fact]
     public void Shapes_follow_their_transforms_and_setters_at_once()
     {
         using var host = new HeadlessHost();

@@ -75,6 +75,35 @@ public sealed class PoolerManagerTests : IDisposable
         Assert.Equal("Box-0", _pools.GetPooledObject(BoxPath, "DeathEffect").name);
     }
 
+    private sealed class Waking : MonoBehaviour
+    {
+        public int Awakes, Enables;
+        protected override void Awake() => Awakes++;
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void Reserved_objects_sleep_until_first_taken_and_are_handed_out_after_the_woken_ones()
+    {
+        Templates.Register("Templates/Waker", () => { var go = new GameObject("Waker"); go.AddComponent<Waking>(); return go; });
+        var template = Resources.Load<GameObject>("Templates/Waker")!;
+        var woken = _pools.GetPooledObject(template, "Enemies");
+        var reserved = _pools.Reserve(template, 3, "Enemies");
+        _pools.Reserve(template, 2, "Enemies");
+
+        Assert.Equal(new[] { "Waker-0", "Waker-1", "Waker-2" }, Names(Holder("Enemies")));
+        Assert.Equal(new[] { 1, 0, 0 }, reserved.Select(o => o.GetComponent<Waking>()!.Awakes));
+        Assert.Same(woken, _pools.GetPooledObject(template, "Enemies"));
+        woken.SetActive(true);
+
+        var next = _pools.GetPooledObject(template, "Enemies");
+        Assert.Same(reserved[1], next);
+        Assert.False(next.activeSelf);
+        next.SetActive(true);
+        Assert.Equal((1, 1), (next.GetComponent<Waking>()!.Awakes, next.GetComponent<Waking>()!.Enables));
+        Assert.Same(Holder("Enemies"), next.transform.parent);
+    }
+
     [Fact]
     public void A_missing_resource_is_logged_and_fails_each_request_until_it_exists()
     {

@@ -133,6 +133,7 @@ public abstract partial class Character
         areaObject.transform.SetParent(root.transform);
         areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
         Area.Character = this;
+        Area.MeshCollider?.Reserve(TerritoryCapacity);
         areaObject.AddComponent<CharacterAnget>().SetOwner(this);
         AreaFilter = areaObject.AddComponent<MeshFilter>();
         AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
@@ -169,6 +170,16 @@ public abstract partial class Character
         TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
         TrailCollidersHolder.tag = "Trail";
         BindName();
+    }
+
+    /// <summary>
+    /// Sizes the territory's and the way home's buffers as a life grows them, before the first life: a character
+    /// kept asleep in a pool then costs no garbage when it joins a match under way.
+    /// </summary>
+    public void ReserveBuffers()
+    {
+        ReserveTerritory();
+        WayHome().Reserve();
     }
 
     private void ReserveTerritory()

@@ -42,6 +42,13 @@ internal sealed class WayHome
         _tried = tried;
     }
 
+    /// <summary>Sizes the buffers for the territory's own capacity, so that no search of a life to come allocates.</summary>
+    public void Reserve()
+    {
+        EnsureKeys(_character.AreaVertices.Capacity);
+        if (_tried.Capacity < _keys.Length) _tried.Capacity = _keys.Length;
+    }
+
     /// <summary>The vertex found; false with the zero vector when there is no trail or no way.</summary>
     public bool Find(out Vector3 result)
     {

@@ -47,6 +47,8 @@ public class ClassicCombat : Combatbase
     {
         InitPlayer();
         for (int i = 0; i < ENEMY_COUNT; i++) SpawnEnemy();
+        // Any mode may be drawn for every respawn, so each mode's pool gets room for the whole field.
+        SkinTable().ReserveCharacters(ENEMY_COUNT);
         PrestrainDeathEffects();
         EventCenter.Broadcast(EventDefine.OnShowMessage,
             LocalizationManager.GetTranslation("StartBattle") + "\n" + LocalizationManager.GetTranslation("DragControl"));
@@ -137,9 +139,7 @@ public class ClassicCombat : Combatbase
             }
             return;
         }
-        var table = DataStore.instance.DataProvider<CharacterSkinTable>()
-            ?? throw new InvalidOperationException("the skin table is not registered");
-        var enemy = table.CreateRandomCharacter().GetComponent<Character>()
+        var enemy = SkinTable().CreateRandomCharacter().GetComponent<Character>()
             ?? throw new InvalidOperationException("an enemy template has no Character");
         enemy.CharacterColor = GetCharacterColor();
         enemy.transform.position = Grounded(point.GetSpawnPosition());
@@ -204,6 +204,9 @@ public class ClassicCombat : Combatbase
     }
 
     private static System.Numerics.Vector3 Grounded(System.Numerics.Vector3 p) => new(p.X, 0f, p.Z);
+
+    private static CharacterSkinTable SkinTable() => DataStore.instance.DataProvider<CharacterSkinTable>()
+        ?? throw new InvalidOperationException("the skin table is not registered");
 
     private static PoolerManager RequirePooler()
         => PoolerManager.Instance ?? throw new InvalidOperationException("the combat scene needs a PoolerManager");
