@@ -9,24 +9,34 @@ namespace Turfline.Game;
 /// </summary>
 public class FireBaseManager : MonoBehaviour
 {
+    private static readonly object Gate = new();
     private static FirebaseApp? fireBase;
+
+    // Bumped by Forget, so a check still in flight from before it can neither publish nor log afterwards.
+    private static int generation;
 
     protected override void Start()
     {
         _ = AdManager.shared;
+        int started;
+        lock (Gate) started = generation;
         FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
-            FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
-            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
-            if (status == DependencyStatus.Available)
+            lock (Gate)
             {
-                // One atomic store: events logged before it are dropped, none after it are.
-                Volatile.Write(ref fireBase, FirebaseApp.DefaultInstance);
-                Log.Info("Firebase初始化成功");
-            }
-            else
-            {
-                Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+                if (generation != started) return;
+                FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
+                var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+                if (status == DependencyStatus.Available)
+                {
+                    // One atomic store: events logged before it are dropped, none after it are.
+                    Volatile.Write(ref fireBase, FirebaseApp.DefaultInstance);
+                    Log.Info("Firebase初始化成功");
+                }
+                else
+                {
+                    Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+                }
             }
         }, TaskScheduler.Default);
     }
@@ -39,5 +49,12 @@ public class FireBaseManager : MonoBehaviour
     }
 
     /// <summary>Forgets the service, as at process start (tests).</summary>
-    internal static void Forget() => Volatile.Write(ref fireBase, null);
+    internal static void Forget()
+    {
+        lock (Gate)
+        {
+            generation++;
+            Volatile.Write(ref fireBase, null);
+        }
+    }
 }

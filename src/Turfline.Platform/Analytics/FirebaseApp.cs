@@ -18,6 +18,7 @@ public sealed class FirebaseApp
         return Task.Run(async () =>
         {
             await Task.Delay(settings.CheckDelay).ConfigureAwait(false);
+            await settings.Released.ConfigureAwait(false);
             return settings.Status;
         });
     }

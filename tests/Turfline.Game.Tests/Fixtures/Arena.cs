@@ -6,7 +6,7 @@ namespace Turfline.Game.Tests.Fixtures;
 /// <summary>
 /// A headless scene with a ground (tagged "Ground", 420 units across, so the characters' edge is at 209
 /// less their margin), the match timers ticking every physics step, fresh stencil counts, and helpers to
-/// place characters and run steps. Disposing tears the scene down, so bus listeners of its objects go.
+/// place characters and run steps, and a fresh data store. Disposing tears the scene down, so bus listeners of its objects go.
 /// </summary>
 public sealed class Arena : IDisposable
 {
@@ -17,6 +17,9 @@ public sealed class Arena : IDisposable
 
     public Arena()
     {
+        // The AI reads its difficulty from the data store: it must be this arena's player's, not a store an
+        // earlier test left behind.
+        StoreReset.Drop();
         Host = new HeadlessHost();
         StencilMaskGenerator.ResetStencilMasks();
         Ground = new GameObject("Ground") { tag = "Ground", layer = LayerMask.NameToLayer("Ground") };
@@ -85,6 +88,7 @@ public sealed class Arena : IDisposable
     {
         // Tearing the scene down runs every object's destruction, which removes their bus listeners.
         EngineLoop.Reset();
+        StoreReset.Drop();
         Host.Dispose();
     }
 }

@@ -147,7 +147,29 @@ public class DataStoreTests
         }
         finally
         {
-            Directory.Delete(dir, true);
+            DeleteWhenQuiet(dir);
+        }
+    }
+
+    /// <summary>
+    /// Deletes <paramref name="dir"/>, trying again while it keeps changing: the folder stays the data folder
+    /// after the hosts are gone, so a line logged late by an outside service's worker thread can land in it
+    /// while it is being deleted.
+    /// </summary>
+    private static void DeleteWhenQuiet(string dir)
+    {
+        var giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            try
+            {
+                Directory.Delete(dir, true);
+                return;
+            }
+            catch (IOException) when (DateTime.UtcNow < giveUp)
+            {
+                Thread.Sleep(20);
+            }
         }
     }
 

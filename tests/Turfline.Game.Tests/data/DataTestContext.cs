@@ -1,5 +1,5 @@
-using System.Reflection;
 using Turfline.Engine;
+using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Data;
 
@@ -10,10 +10,6 @@ namespace Turfline.Game.Tests.Data;
 /// </summary>
 public sealed class DataTestContext : IDisposable
 {
-    private static readonly FieldInfo StoreInstance = typeof(SingletonWithOutMono<DataStore>)
-        .GetFields(BindingFlags.NonPublic | BindingFlags.Static)
-        .Single(f => f.FieldType == typeof(DataStore));
-
     private readonly string _shippedRoot = Resources.Root;
     private readonly string? _resourceCopy;
 
@@ -49,7 +45,7 @@ public sealed class DataTestContext : IDisposable
     public UserData User => Provider<UserData>();
 
     /// <summary>Forgets the store, as a new process would.</summary>
-    public static void DropStore() => StoreInstance.SetValue(null, null);
+    public static void DropStore() => StoreReset.Drop();
 
     public void Dispose()
     {

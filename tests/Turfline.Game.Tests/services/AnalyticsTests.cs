@@ -11,11 +11,13 @@ public class AnalyticsTests
     public void Events_are_dropped_until_the_service_is_ready_and_then_appended_as_json_lines()
     {
         using var ctx = new AdTestContext();
-        FirebaseApp.Settings.CheckDelay = TimeSpan.FromMilliseconds(50);
+        var release = new TaskCompletionSource();
+        FirebaseApp.Settings.Released = release.Task;
         FireBaseManager.LogEvent("BeforeStart");
         new GameObject("Analytics").AddComponent<FireBaseManager>();
         ctx.Host.Frame();
         FireBaseManager.LogEvent("WhileChecking");
+        release.SetResult();
         ctx.WaitForLog("Firebase初始化成功");
         FireBaseManager.LogEvent("FreeGemsFinish");
         FireBaseManager.LogEvent("Quote\"Name");
