@@ -64,13 +64,14 @@ public static class GameOverUi
         popup.timeText = Row(t, "TimeSurvived", 2);
         popup.killerText = Row(t, "KilledBy", 3);
 
-        var reward = UIFactory.CreateText(t, "RewardText", "0", 46, TextAnchor.MiddleCenter, RewardColor, new Vector2(300f, 64f));
-        reward.fontStyle = FontStyle.Bold;
-        reward.rectTransform.anchoredPosition = new Vector2(30f, -70f);
+        // The coin and the amount read as one: the amount starts just right of the coin.
         var coin = UIFactory.CreateImage(t, "CoinIcon", RewardColor, new Vector2(38f, 38f));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
-        coin.rectTransform.anchoredPosition = new Vector2(-90f, -70f);
+        coin.rectTransform.anchoredPosition = new Vector2(-24f, -70f);
+        var reward = UIFactory.CreateText(t, "RewardText", "0", 46, TextAnchor.MiddleLeft, RewardColor, new Vector2(200f, 64f));
+        reward.fontStyle = FontStyle.Bold;
+        reward.rectTransform.anchoredPosition = new Vector2(109f, -70f);
         popup.rewardText = reward;
 
         var collect = UIFactory.CreateButton(t, "RewardButton", "", popup.OnReceiveAwardBtnClicked, new Vector2(290f, 72f), 28);
