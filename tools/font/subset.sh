@@ -33,13 +33,16 @@ import pathlib, re, sys
 
 game, target = pathlib.Path(sys.argv[1]), pathlib.Path(sys.argv[2])
 chars = {chr(c) for c in range(0x20, 0x7F)} | {chr(c) for c in range(0xA0, 0x100)}
-# Every character GB2312 encodes: two bytes, each from 0xA1 to 0xFE.
+# Every character GB2312 encodes (two bytes, each from 0xA1 to 0xFE), read as code page 936 reads those
+# cells, which is how Windows and .NET know GB2312: 33 symbols more, the private-use cells left out.
 for b1 in range(0xA1, 0xFF):
     for b2 in range(0xA1, 0xFF):
         try:
-            chars.add(bytes((b1, b2)).decode("gb2312"))
+            c = bytes((b1, b2)).decode("gbk")
         except UnicodeDecodeError:
-            pass
+            continue
+        if not 0xE000 <= ord(c) <= 0xF8FF:
+            chars.add(c)
 chars |= set("…·—–“”‘’•×°，。！？：；、（）【】《》「」％＋－～")
 
 def skip(p):

@@ -3,6 +3,7 @@ using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game;
 
@@ -47,7 +48,8 @@ public static class GameOverUi
         watching.watchingTipText = tip;
         var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", LocalizationManager.GetTranslation("GoToHomePage"),
             watching.GoToHomePage, new Vector2(240f, 64f));
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(240f, 64f));
+        // Spectating shows the banner along the bottom: the way home stands above it.
+        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + 24f), new Vector2(240f, 64f));
         return watching;
     }
 

@@ -81,24 +81,26 @@ public static class HomePopupsUi
 
     private static GameObject BuildCoinsPopup()
     {
-        var (root, t) = GameOverUi.Panel("BuyCoinsPopup", new Vector2(460f, 340f));
+        var (root, t) = GameOverUi.Panel("BuyCoinsPopup", new Vector2(460f, 300f));
+        // Below the centre: the message line that may have asked for it ("not enough coins") stays clear above.
+        root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -100f);
         var popup = root.AddComponent<UIBuyCoinsPopup>();
         root.AddComponent<PlaySound>();
-        GameOverUi.Title(t, LocalizationManager.GetTranslation("Coins"), 120f);
+        GameOverUi.Title(t, LocalizationManager.GetTranslation("Coins"), 105f);
         var coin = UIFactory.CreateImage(t, "CoinIcon", Gold, new Vector2(56f, 56f));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
-        coin.rectTransform.anchoredPosition = new Vector2(-120f, 20f);
+        coin.rectTransform.anchoredPosition = new Vector2(-120f, 10f);
         popup.numCoinsText = UIFactory.CreateText(t, "NumCoinsText", "0", 52, TextAnchor.MiddleLeft, Gold, new Vector2(260f, 70f));
         popup.numCoinsText.fontStyle = FontStyle.Bold;
-        popup.numCoinsText.rectTransform.anchoredPosition = new Vector2(50f, 20f);
+        popup.numCoinsText.rectTransform.anchoredPosition = new Vector2(50f, 10f);
         var burst = new GameObject("CoinsParticles");
         burst.transform.SetParent(t, false);
         popup.coinsParticles = burst.AddComponent<ParticleSystem>();
         popup.coinsParticles.playOnAwake = false;
         popup.coinsParticles.startColor = Gold;
         var close = UIFactory.CreateButton(t, "CoinsCloseButton", LocalizationManager.GetTranslation("Close"), popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28);
-        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -110f);
+        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -95f);
         return root;
     }
 
@@ -132,7 +134,7 @@ public static class HomePopupsUi
     }
 
     /// <summary>A five-pointed star on a clear square, drawn once per look.</summary>
-    private static Sprite StarSprite(string name, Color color)
+    internal static Sprite StarSprite(string name, Color color)
     {
         const int size = 64;
         var texture = new Texture2D(size, size) { name = name };

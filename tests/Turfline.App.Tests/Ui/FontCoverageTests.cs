@@ -59,4 +59,45 @@ public class FontCoverageTests
         }
         Assert.True(File.Exists(Path.Combine(FontFolder, "OFL.txt")));
     }
+
+    private static IEnumerable<int> Latin1()
+    {
+        for (int c = 0x20; c < 0x7F; c++) yield return c;
+        for (int c = 0xA0; c < 0x100; c++) yield return c;
+    }
+
+    /// <summary>
+    /// Every character of GB2312, the common Chinese characters among them, as the runtime's "gb2312"
+    /// (code page 936) reads its cells: 7,445 characters and 33 symbols more; the cells it gives
+    /// private-use characters are left out.
+    /// </summary>
+    private static IEnumerable<int> Gb2312()
+    {
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        var gb2312 = Encoding.GetEncoding("gb2312", EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback);
+        for (int b1 = 0xA1; b1 < 0xFF; b1++)
+            for (int b2 = 0xA1; b2 < 0xFF; b2++)
+            {
+                string s;
+                try { s = gb2312.GetString(new[] { (byte)b1, (byte)b2 }); }
+                catch (DecoderFallbackException) { continue; }
+                int c = char.ConvertToUtf32(s, 0);
+                if (c is < 0xE000 or > 0xF8FF) yield return c;
+            }
+    }
+
+    [Fact]
+    public void The_shipped_faces_draw_all_of_gb2312_and_latin_1()
+    {
+        var gb2312 = Gb2312().ToList();
+        Assert.Equal(7445 + 33, gb2312.Count);
+        var typable = gb2312.Union(Latin1()).ToList();
+        foreach (var file in new[] { UiFonts.RegularFile, UiFonts.BoldFile })
+        {
+            var covered = new HashSet<int>(OpenTypeInfo.Read(File.ReadAllBytes(Path.Combine(FontFolder, file))).CodePoints);
+            var missing = typable.Where(c => !covered.Contains(c)).Select(char.ConvertFromUtf32).ToList();
+            Assert.True(missing.Count == 0, $"{file} lacks {missing.Count}: {string.Concat(missing.Take(40))}; run tools/font/subset.sh");
+            Assert.InRange(new FileInfo(Path.Combine(FontFolder, file)).Length, 1, 4_000_000);
+        }
+    }
 }

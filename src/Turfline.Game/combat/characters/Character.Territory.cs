@@ -30,6 +30,9 @@ public abstract partial class Character
     // stay within it, so that growing them costs nothing in a warm match.
     private const int TerritoryCapacity = 4096;
 
+    // Room reserved for a trail's points and spheres: a long run out of home stays within it.
+    private const int TrailCapacity = 1024;
+
     // The edges of AreaVertices2d by band, for the inside test that every step makes; rebuilt on the first test
     // after a change.
     private readonly PolygonEdgeIndex _territoryEdges = new();
@@ -173,11 +176,13 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the territory's and the way home's buffers as a life grows them, before the first life: a character
+    /// Sizes the trail's, the territory's and the way home's buffers as a life grows them, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way.
     /// </summary>
     public void ReserveBuffers()
     {
+        NewAreaVertices.EnsureCapacity(TrailCapacity);
+        TrailColls.EnsureCapacity(TrailCapacity);
         ReserveTerritory();
         WayHome().Reserve();
     }
