@@ -13,24 +13,30 @@ public sealed class ServiceThread
     private Task _tail = Task.CompletedTask;
 
     /// <summary>Queues <paramref name="callback"/> behind the ones already queued.</summary>
-    public void Run(Action callback)
-    {
-        lock (_gate)
-        {
-            _tail = _tail.ContinueWith(_ => Invoke(callback), CancellationToken.None,
-                TaskContinuationOptions.None, TaskScheduler.Default);
-        }
-    }
+    public void Run(Action callback) => Queue(callback, EngineLoop.Current);
 
     /// <summary>Queues <paramref name="callback"/> once <paramref name="delay"/> of wall-clock time has passed.</summary>
     public void RunAfter(TimeSpan delay, Action callback)
     {
-        if (delay <= TimeSpan.Zero) Run(callback);
-        else Task.Delay(delay).ContinueWith(_ => Run(callback), TaskScheduler.Default);
+        var engine = EngineLoop.Current;
+        if (delay <= TimeSpan.Zero) Queue(callback, engine);
+        else Task.Delay(delay).ContinueWith(_ => Queue(callback, engine), TaskScheduler.Default);
     }
 
-    private static void Invoke(Action callback)
+    private void Queue(Action callback, EngineLoop engine)
     {
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(_ => Invoke(callback, engine), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    // A callback asked for by an engine that has since been replaced is dropped: everyone who listened
+    // went with that engine, and its answer must not land in the next one.
+    private static void Invoke(Action callback, EngineLoop engine)
+    {
+        if (EngineLoop.Current != engine) return;
         try { callback(); }
         catch (Exception e) { Log.Exception(e); }
     }

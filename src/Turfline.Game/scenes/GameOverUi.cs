@@ -3,6 +3,7 @@ using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game;
 
@@ -47,7 +48,8 @@ public static class GameOverUi
         watching.watchingTipText = tip;
         var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", LocalizationManager.GetTranslation("GoToHomePage"),
             watching.GoToHomePage, new Vector2(240f, 64f));
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(240f, 64f));
+        // Spectating shows the banner along the bottom: the way home stands above it.
+        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + 24f), new Vector2(240f, 64f));
         return watching;
     }
 
@@ -62,13 +64,14 @@ public static class GameOverUi
         popup.timeText = Row(t, "TimeSurvived", 2);
         popup.killerText = Row(t, "KilledBy", 3);
 
-        var reward = UIFactory.CreateText(t, "RewardText", "0", 46, TextAnchor.MiddleCenter, RewardColor, new Vector2(300f, 64f));
-        reward.fontStyle = FontStyle.Bold;
-        reward.rectTransform.anchoredPosition = new Vector2(30f, -70f);
+        // The coin and the amount read as one: the amount starts just right of the coin.
         var coin = UIFactory.CreateImage(t, "CoinIcon", RewardColor, new Vector2(38f, 38f));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
-        coin.rectTransform.anchoredPosition = new Vector2(-90f, -70f);
+        coin.rectTransform.anchoredPosition = new Vector2(-24f, -70f);
+        var reward = UIFactory.CreateText(t, "RewardText", "0", 46, TextAnchor.MiddleLeft, RewardColor, new Vector2(200f, 64f));
+        reward.fontStyle = FontStyle.Bold;
+        reward.rectTransform.anchoredPosition = new Vector2(109f, -70f);
         popup.rewardText = reward;
 
         var collect = UIFactory.CreateButton(t, "RewardButton", "", popup.OnReceiveAwardBtnClicked, new Vector2(290f, 72f), 28);

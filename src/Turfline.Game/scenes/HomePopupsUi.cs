@@ -134,7 +134,7 @@ public static class HomePopupsUi
     }
 
     /// <summary>A five-pointed star on a clear square, drawn once per look.</summary>
-    private static Sprite StarSprite(string name, Color color)
+    internal static Sprite StarSprite(string name, Color color)
     {
         const int size = 64;
         var texture = new Texture2D(size, size) { name = name };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game;
 
@@ -57,12 +58,14 @@ public static class HomeUi
         play.GetComponent<Image>()!.color = PlayColor;
         play.GetComponent<Image>()!.cornerRadius = 46f;
         play.GetComponentInChildren<Text>(true)!.fontStyle = FontStyle.Bold;
-        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin + 40f), new Vector2(300f, 92f));
+        // Clear of the banner along the bottom, which home shows.
+        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + Margin), new Vector2(300f, 92f));
 
         var shop = SideButton(t, "ShopButton", "Wardrobe", 0, main.gameObject.AddComponent<UIShowSkinCanvasBtn>().OnButtonClicked);
-        var star = UIFactory.CreateImage(shop.transform, "Star", new Color(1f, 0.85f, 0.25f), new Vector2(26f, 26f), 5f);
+        var star = UIFactory.CreateImage(shop.transform, "Star", new Color(1f, 0.85f, 0.25f), new Vector2(34f, 34f));
+        star.sprite = HomePopupsUi.StarSprite("ShopStar", Color.white);
         star.raycastTarget = false;
-        star.rectTransform.Place(new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(26f, 26f));
+        star.rectTransform.Place(new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(34f, 34f));
         star.gameObject.AddComponent<ChangeSkinBtn>();
         SideButton(t, "SettingsButton", "Settings", 1, main.gameObject.AddComponent<UIShowSettingPopupBtn>().OnButtonClicked);
         SideButton(t, "LeaderboardButton", "Leaderboards", 2, versionText.ShowLeaderboardUI);

@@ -12,7 +12,8 @@ public class FireBaseManager : MonoBehaviour
     private static readonly object Gate = new();
     private static FirebaseApp? fireBase;
 
-    // Bumped by Forget, so a check still in flight from before it can neither publish nor log afterwards.
+    // Bumped by Forget, so a check still in flight from before it can neither publish nor log afterwards;
+    // nor can one whose engine has been replaced (a new run of the game).
     private static int generation;
 
     protected override void Start()
@@ -20,11 +21,12 @@ public class FireBaseManager : MonoBehaviour
         _ = AdManager.shared;
         int started;
         lock (Gate) started = generation;
+        var engine = EngineLoop.Current;
         FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             lock (Gate)
             {
-                if (generation != started) return;
+                if (generation != started || EngineLoop.Current != engine) return;
                 FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
                 var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
                 if (status == DependencyStatus.Available)

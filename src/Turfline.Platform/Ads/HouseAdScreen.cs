@@ -67,6 +67,9 @@ public sealed class HouseAdScreen : MonoBehaviour
 
     public bool IsRewardedCard => IsCardOpen && _rewarded;
 
+    /// <summary>The banner strip's height along the bottom of the screen, in the interface's reference units.</summary>
+    public const float BannerHeight = 64f;
+
     /// <summary>The banner strip is wanted on screen (it shows while no card covers it).</summary>
     public bool BannerVisible
     {
@@ -168,7 +171,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         strip.rectTransform.anchorMax = new Vector2(1f, 0f);
         strip.rectTransform.pivot = new Vector2(0.5f, 0f);
         strip.rectTransform.anchoredPosition = Vector2.Zero;
-        strip.rectTransform.sizeDelta = new Vector2(0f, 64f);
+        strip.rectTransform.sizeDelta = new Vector2(0f, BannerHeight);
         _bannerText = UIFactory.CreateText(strip.transform, "Text", "", 22, TextAnchor.MiddleCenter, Color.white);
         _bannerText.rectTransform.Stretch();
         strip.gameObject.AddComponent<Button>().onClick.AddListener(() => BannerClicked?.Invoke());

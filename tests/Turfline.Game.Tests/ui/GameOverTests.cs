@@ -1,7 +1,9 @@
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 using Turfline.Game.Tests.Fixtures;
+using Turfline.Platform.Ads;
 
 namespace Turfline.Game.Tests.UI;
 
@@ -175,7 +177,32 @@ public sealed class GameOverTests : IDisposable
             seen.Add(caption.text);
             _screen.RunSeconds(0.5);
         }
-        Assert.Equal(new[] { "Turfline观战中..", "Turfline观战中...", "Turfline观战中.", "Turfline观战中..", "Turfline观战中..." }, seen);
+        Assert.Equal(new[] { "Turfline · Spectating..", "Turfline · Spectating...", "Turfline · Spectating.", "Turfline · Spectating..", "Turfline · Spectating..." }, seen);
+
+        // The caption speaks the player's language.
+        try
+        {
+            LocalizationManager.CurrentLanguage = "Chinese";
+            _screen.RunSeconds(0.5);
+            Assert.StartsWith("领地线观战中.", caption.text);
+        }
+        finally
+        {
+            LocalizationManager.Reload();
+        }
+    }
+
+    [Fact]
+    public void The_spectating_home_button_stands_clear_of_the_banner_shown_with_it()
+    {
+        Die(0f, 0).OnWatchingButtonClicked();
+        HouseAdScreen.Instance.BannerVisible = true;
+        _screen.Host.Frame();
+        CanvasRegistry.Prepare();
+
+        var banner = GameObject.Find("HouseAdBanner")!.GetComponent<RectTransform>()!.screenRect;
+        var home = GameObject.Find("WatchingHomeButton")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(home.y >= banner.yMax, $"the home button ({home}) runs under the banner ({banner})");
     }
 
     [Fact]

@@ -81,18 +81,19 @@ public static class HomeActionPoses
     private static BodyPose Tap(float phase)
     {
         float tap = MathF.Max(0f, MathF.Sin(phase));
-        return new BodyPose(0f, -12f, 4f * tap, -7f, -0.05f * tap,
-            Vector3.Zero, new Vector3(0.05f, 0.3f * tap, 0.15f * tap), 0f);
+        return new BodyPose(0.04f * tap, -15f, 7f * tap, -9f, -0.07f * tap,
+            Vector3.Zero, new Vector3(0.1f, 0.45f * tap, 0.25f * tap), 0f);
     }
 
-    // A little hop, then the right foot raised high to the side, waving three times, and down again.
+    // A little hop, then the right foot raised high, waving three times, and down again.
     private static BodyPose Wave(float c)
     {
         float hop = c < 0.2f ? MathF.Sin(c / 0.2f * MathF.PI) : 0f;
         float raise = c < 0.15f ? 0f : c < 0.3f ? Smooth((c - 0.15f) / 0.15f) : c < 0.85f ? 1f : 1f - Smooth((c - 0.85f) / 0.15f);
         float wave = MathF.Sin((c - 0.3f) / 0.55f * 6f * MathF.PI) * raise;
-        var foot = new Vector3(0.35f * raise, 0.55f * raise, 0.3f * wave);
-        return new BodyPose(0.3f * hop, 0f, 0f, -16f * raise, 0.06f * raise - 0.08f * hop,
+        // Held up in front of the body, where the one looking at it sees it wave from side to side.
+        var foot = new Vector3(0.5f * raise + 0.3f * wave, 0.85f * raise, 0.75f * raise);
+        return new BodyPose(0.3f * hop, 0f, 0f, -20f * raise, 0.06f * raise - 0.08f * hop,
             Vector3.Zero, foot, 0.35f * wave);
     }
 
