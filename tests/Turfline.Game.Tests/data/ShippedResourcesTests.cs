@@ -68,7 +68,7 @@ public class ShippedResourcesTests
             {
                 "StartBattle", "DragControl", "First Kill", "DoubleKill", "TripleKill", "KillingSpree", "Dominating",
                 "Rampage", "Godlike", "Legendary", "Hmm", "NetworkCheck", "GoldInadequate", "PleaseRateGame", "Thanks",
-                "LifetimeKills", "Best kills", "BestScore", "App_Name", "Spectating",
+                "LifetimeKills", "Best kills", "BestScore", "App_Name",
             };
             Assert.All(terms, t => Assert.True(LocalizationManager.TryGetTranslation(t, out _), t));
         }

@@ -177,7 +177,7 @@ public sealed class GameOverTests : IDisposable
             seen.Add(caption.text);
             _screen.RunSeconds(0.5);
         }
-        Assert.Equal(new[] { "Turfline · Spectating..", "Turfline · Spectating...", "Turfline · Spectating.", "Turfline · Spectating..", "Turfline · Spectating..." }, seen);
+        Assert.Equal(new[] { "Turfline观战中..", "Turfline观战中...", "Turfline观战中.", "Turfline观战中..", "Turfline观战中..." }, seen);
 
         // The caption speaks the player's language.
         try

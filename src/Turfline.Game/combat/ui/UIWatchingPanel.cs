@@ -19,7 +19,7 @@ public sealed class UIWatchingPanel : MonoBehaviour
         nextUpdateTime = Time.time + CaptionSeconds;
         dotCount = (dotCount + 1) % 3;
         if (watchingTipText is not null)
-            watchingTipText.text = LocalizationManager.GetTranslation("App_Name") + LocalizationManager.GetTranslation("Spectating") + new string('.', dotCount + 1);
+            watchingTipText.text = LocalizationManager.GetTranslation("App_Name") + "观战中" + new string('.', dotCount + 1);
     }
 
     private bool _leaving;
