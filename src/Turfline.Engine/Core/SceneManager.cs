@@ -172,10 +172,35 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>The first active object with <paramref name="tag"/>, in the order of <see cref="AllObjects"/>; walks without garbage.</summary>
     internal static GameObject? FindByTag(string tag)
     {
-        foreach (var go in AllObjects(false))
-            if (go.tag == tag) return go;
+        var found = FindTagIn(S.Persistent, tag);
+        var loaded = Loaded;
+        for (int i = 0; found is null && i < loaded.Count; i++) found = FindTagIn(loaded[i], tag);
+        return found;
+    }
+
+    private static GameObject? FindTagIn(Scene scene, string tag)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (FindTagIn(roots[i], tag) is { } found) return found;
+        }
+        return null;
+    }
+
+    // Nothing runs during the walk, so the lists can be read as they stand.
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (FindTagIn(children[i].gameObject, tag) is { } found) return found;
+        }
         return null;
     }
 

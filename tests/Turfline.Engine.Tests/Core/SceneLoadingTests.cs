@@ -32,6 +32,26 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_tag_finds_the_first_active_object_depth_first_with_the_persistent_scene_first()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("first");
+        var hidden = new GameObject("hidden") { tag = "Ground" };
+        hidden.transform.SetParent(first.transform);
+        first.SetActive(false);
+        var second = new GameObject("second");
+        var nested = new GameObject("nested") { tag = "Ground" };
+        nested.transform.SetParent(second.transform);
+        _ = new GameObject("later") { tag = "Ground" };
+        Assert.Same(nested, GameObject.FindWithTag("Ground"));
+
+        var kept = new GameObject("kept") { tag = "Ground" };
+        EngineObject.DontDestroyOnLoad(kept);
+        Assert.Same(kept, GameObject.FindWithTag("Ground"));
+        Assert.Null(GameObject.FindWithTag("Sky"));
+    }
+
+    [Fact]
     public void Single_load_replaces_scene_objects_but_keeps_persistent_ones()
     {
         using var host = new HeadlessHost();
