@@ -9,9 +9,13 @@ public sealed class LogCapture : IDisposable
 
     public LogCapture() => Log.Logged += OnLogged;
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+    // Snapshots: outside services log from their worker threads, and a list must not change while a test reads it.
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
 
-    public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     public void Dispose() => Log.Logged -= OnLogged;
 

@@ -53,11 +53,7 @@ public sealed class AdTestContext : IDisposable
         return facade;
     }
 
-    public bool Logged(string line)
-    {
-        // The stand-ins log from their worker threads too.
-        lock (Log.Lines) return Log.Lines.Any(l => l.Message == line);
-    }
+    public bool Logged(string line) => Log.Lines.Any(l => l.Message == line);
 
     /// <summary>Runs frames until <paramref name="line"/> has been logged (the stand-ins answer within milliseconds).</summary>
     public void WaitForLog(string line)
