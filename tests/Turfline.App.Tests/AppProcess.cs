@@ -12,9 +12,21 @@ internal static class AppProcess
 
     /// <param name="environment">variables to set, or to remove when the value is null</param>
     /// <param name="whileRunning">done to the running process before waiting for its end</param>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, Action<Process>? whileRunning = null)
+    /// <param name="interruptible">
+    /// start the program with Ctrl+C's default handling: a test run started from a background job inherits
+    /// SIGINT ignored, and the runtime then never hands that signal to the program
+    /// </param>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        Action<Process>? whileRunning = null, bool interruptible = false)
     {
         var info = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (interruptible)
+        {
+            // env execs the host in its own place, so the process id stays the program's.
+            info.FileName = "/usr/bin/env";
+            info.ArgumentList.Add("--default-signal=INT");
+            info.ArgumentList.Add(DotnetHost());
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Turfline.App.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         // A data folder set for the test run itself must not win over the test's own.

@@ -27,7 +27,7 @@ public sealed class ExitSignalTests : IDisposable
             WaitUntilRunning(p);
             using var kill = Process.Start("kill", new[] { "-" + signal, p.Id.ToString() });
             kill.WaitForExit();
-        });
+        }, interruptible: true);
         Assert.True(r.Exit == exit, r.ToString());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;
         Assert.InRange(summary.GetProperty("simulatedSeconds").GetDouble(), 0.01, 86399);
