@@ -14,6 +14,9 @@ public static class UIFactory
     public static readonly Color FieldColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Color DarkText = new(0.13f, 0.14f, 0.18f);
 
+    /// <summary>The sound every button made here plays when pressed, set by the game; empty plays none.</summary>
+    public static string clickSound { get; set; } = "";
+
     /// <summary>The UI input dispatcher on its object named "EventSystem".</summary>
     public static EventSystem CreateEventSystem() => new GameObject(EventSystem.ObjectName).AddComponent<EventSystem>();
 
@@ -73,6 +76,13 @@ public static class UIFactory
         var b = bg.gameObject.AddComponent<Button>();
         var text = CreateText(bg.transform, "Text", label, fontSize);
         text.rectTransform.Stretch();
+        if (clickSound.Length > 0)
+        {
+            // Before the button's own work, which may close its popup or leave the scene.
+            var sound = bg.gameObject.AddComponent<Popups.PlaySound>();
+            sound.defaultSound = clickSound;
+            b.onClick.AddListener(sound.PlayDefault);
+        }
         if (onClick is not null) b.onClick.AddListener(onClick);
         return b;
     }

@@ -19,6 +19,7 @@ public static class GameBootstrap
         GameCues.Register();
         Resources.Register(SoundManager.MixerResource, () => new AudioMixer(SoundManager.MixerResource, "Master", "Effect", "Bgm"));
         PlaySound.player = new MiddlewareSoundPlayer();
+        UIFactory.clickSound = "ButtonClick"; // the ui bank's click
         BootScene.Register();
         HomeModels.Register(DataStore.instance.DataProvider<CharacterSkinTable>()
             ?? throw new InvalidOperationException("the skin table is not registered"));

@@ -98,6 +98,29 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_made_button_clicks_its_sound_before_its_own_work()
+    {
+        using var f = new UiFixture();
+        var heard = new List<string>();
+        Action<string, GameObject> listen = (n, _) => heard.Add(n);
+        PlaySound.played += listen;
+        string before = UIFactory.clickSound;
+        try
+        {
+            UIFactory.clickSound = "Click";
+            UIFactory.CreateButton(f.Root, "Play", "Play", () => heard.Add("work"), new Vector2(200, 80));
+            f.Click(UiFixture.At(0, 0));
+            f.Host.Frames(2);
+            Assert.Equal(new[] { "Click", "work" }, heard);
+        }
+        finally
+        {
+            UIFactory.clickSound = before;
+            PlaySound.played -= listen;
+        }
+    }
+
+    [Fact]
     public void An_animated_button_shrinks_while_pressed_and_still_clicks()
     {
         using var f = new UiFixture();

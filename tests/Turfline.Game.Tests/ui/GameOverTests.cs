@@ -112,7 +112,7 @@ public sealed class GameOverTests : IDisposable
     public void Nothing_earned_goes_home_at_once_without_a_coin_or_a_sound()
     {
         var sounds = new List<string>();
-        Action<string, GameObject> onSound = (name, _) => sounds.Add(name);
+        Action<string, GameObject> onSound = (name, _) => { if (name != UIFactory.clickSound) sounds.Add(name); }; // every press clicks
         PlaySound.played += onSound;
         float coins = User.Coin;
         try
@@ -135,7 +135,7 @@ public sealed class GameOverTests : IDisposable
     public void Collecting_pays_once_with_the_coin_sound_and_goes_home_a_tenth_of_a_second_later()
     {
         var sounds = new List<string>();
-        Action<string, GameObject> onSound = (name, _) => sounds.Add(name);
+        Action<string, GameObject> onSound = (name, _) => { if (name != UIFactory.clickSound) sounds.Add(name); }; // every press clicks
         PlaySound.played += onSound;
         float coins = User.Coin;
         try
