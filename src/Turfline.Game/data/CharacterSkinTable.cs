@@ -15,6 +15,9 @@ public class CharacterSkinTable : DataProvider
 
     private List<CharacterSkinTableItem> Modes = new();
 
+    // Combat bodies built ahead under an inactive holder in the match's scene, by mode; a scene change destroys them.
+    private readonly Dictionary<string, Stack<GameObject>> _spareBodies = new(StringComparer.Ordinal);
+
     /// <summary>Every skin of every mode in table order, each with no face; shared, not to be changed.</summary>
     public List<SkinItem> AllSkins { get; } = new();
 
@@ -143,29 +146,49 @@ public class CharacterSkinTable : DataProvider
 
     /// <summary>
     /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
-    /// objects with their buffers sized, and loads the mode's skins and faces, so that however the draws fall, that
-    /// many living enemies need nothing new.
+    /// objects with their buffers sized, loads the mode's skins and faces and builds as many of its combat bodies, so
+    /// that however the draws fall, that many living enemies need nothing new.
     /// </summary>
     public void ReserveCharacters(int perMode)
     {
         var pooler = PoolerManager.Instance ?? throw new InvalidOperationException("there is no PoolerManager");
+        var holder = new GameObject("SpareCombatBodies");
+        holder.SetActive(false);
         for (int i = 0; i < Modes.Count; i++)
         {
             if ((i > 0 && Modes[i].Occurrence <= 0) || Modes[i].model is not { } template) continue;
             Modes[i].GetSkinMaterials();
             Modes[i].GetFaceMaterials();
+            ReserveBodies(Modes[i], perMode, holder.transform);
             foreach (var enemy in pooler.Reserve(template, perMode, "Enemies")) enemy.GetComponent<Character>()?.ReserveBuffers();
         }
     }
 
-    /// <summary>A new, unpooled instance of the combat body of <paramref name="skin"/>'s mode.</summary>
+    /// <summary>
+    /// A combat body of <paramref name="skin"/>'s mode, one built ahead when there is one, else a new one. It is
+    /// the caller's from then on; it wakes when the caller puts it under an active object.
+    /// </summary>
     public GameObject CreateCombatModel(SkinItem skin)
     {
         var mode = GetMode(skin.ModelName);
-        var template = Resources.Load<GameObject>(mode.CombatBodyModelPath)
-            ?? throw new InvalidOperationException($"no combat body template at \"{mode.CombatBodyModelPath}\"");
-        return EngineObject.Instantiate(template);
+        if (_spareBodies.TryGetValue(mode.Name, out var spare))
+            while (spare.TryPop(out var body))
+                if (body) return body;
+        return EngineObject.Instantiate(CombatBodyTemplate(mode));
     }
+
+    private void ReserveBodies(CharacterSkinTableItem mode, int count, Transform holder)
+    {
+        if (!_spareBodies.TryGetValue(mode.Name, out var spare)) _spareBodies[mode.Name] = spare = new Stack<GameObject>(count);
+        // Bodies left from an earlier match went with its scene.
+        spare.Clear();
+        var template = CombatBodyTemplate(mode);
+        for (int i = 0; i < count; i++) spare.Push(EngineObject.Instantiate(template, holder));
+    }
+
+    private static GameObject CombatBodyTemplate(CharacterSkinTableItem mode)
+        => Resources.Load<GameObject>(mode.CombatBodyModelPath)
+           ?? throw new InvalidOperationException($"no combat body template at \"{mode.CombatBodyModelPath}\"");
 
     /// <summary>
     /// The skin material of <paramref name="skin"/>: the first of its mode's materials whose name ends
