@@ -143,7 +143,8 @@ public class CharacterSkinTable : DataProvider
 
     /// <summary>
     /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
-    /// objects with their buffers sized, so that however the draws fall, that many living enemies need nothing new.
+    /// objects with their buffers sized, and loads the mode's skins and faces, so that however the draws fall, that
+    /// many living enemies need nothing new.
     /// </summary>
     public void ReserveCharacters(int perMode)
     {
@@ -151,6 +152,8 @@ public class CharacterSkinTable : DataProvider
         for (int i = 0; i < Modes.Count; i++)
         {
             if ((i > 0 && Modes[i].Occurrence <= 0) || Modes[i].model is not { } template) continue;
+            Modes[i].GetSkinMaterials();
+            Modes[i].GetFaceMaterials();
             foreach (var enemy in pooler.Reserve(template, perMode, "Enemies")) enemy.GetComponent<Character>()?.ReserveBuffers();
         }
     }

@@ -182,6 +182,7 @@ public abstract partial class Character
     public void ReserveBuffers()
     {
         NewAreaVertices.EnsureCapacity(TrailCapacity);
+        _trailPoints.Reserve(TrailCapacity);
         TrailColls.EnsureCapacity(TrailCapacity);
         ReserveTerritory();
         WayHome().Reserve();

@@ -33,6 +33,21 @@ internal sealed class ExactPointSet
     /// <summary>Empties the set, keeping its buffers.</summary>
     public void Clear() => Clear(0);
 
+    /// <summary>Sizes the buffers for <paramref name="capacity"/> points, so that filling it up to there costs no garbage.</summary>
+    public void Reserve(int capacity)
+    {
+        int size = _slots.Length;
+        while (size < capacity * 4) size <<= 1;
+        if (_slots.Length < size)
+        {
+            // The table in use keeps its size and layout; only the room behind it grows.
+            var slots = new int[size];
+            _slots.AsSpan(0, _size).CopyTo(slots);
+            _slots = slots;
+        }
+        if (_points.Length < capacity) Array.Resize(ref _points, capacity);
+    }
+
     public bool Contains(Vector3 p)
     {
         int mask = _size - 1;
