@@ -45,6 +45,8 @@ public class GameCenterData : DataProvider
     public void ReportLocalScore()
     {
         if (!Service.LocalPlayer.Authenticated) return;
+        // The desktop has no platform account name: the boards show the player's nickname.
+        Service.LocalPlayer.Name = userData.GetGameNick();
         ReportScore(SINGLE_KILL_COUNT_ID, userData.MaxKillRecord);
         ReportScore(TOTAL_KILL_COUNT_ID, userData.TotalKillCountRecord);
         ReportScore(MAX_SCORE_RECORD, (long)MathF.Truncate(userData.MaxAreaRecord));

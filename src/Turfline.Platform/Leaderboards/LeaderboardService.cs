@@ -104,6 +104,8 @@ public sealed class LeaderboardService
         var entry = new LeaderboardScore(LocalPlayer.Id, LocalPlayer.Name, score, DateTimeOffset.Now.ToUnixTimeSeconds());
         if (mine < 0) scores.Add(entry);
         else if (score > scores[mine].Value) scores[mine] = entry;
+        // A renamed player keeps its best under the new name.
+        else if (scores[mine].PlayerName != LocalPlayer.Name) scores[mine] = scores[mine] with { PlayerName = LocalPlayer.Name };
         else return true;
         return Save();
     }

@@ -41,6 +41,23 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void The_boards_show_the_nickname_and_follow_a_rename_without_losing_the_best()
+    {
+        var user = _ctx.User;
+        user.MaxKillRecord = 6;
+        user.CustomGameNick = "小鸟玩家";
+        var boards = Boards();
+        boards.ReportLocalScore();
+        user.MaxKillRecord = 2;
+        user.CustomGameNick = "Pip";
+
+        boards.ReportLocalScore();
+
+        var best = LeaderboardService.Current.GetScores(boards.SINGLE_KILL_COUNT_ID).Single();
+        Assert.Equal(("Pip", 6L), (best.PlayerName, best.Value));
+    }
+
+    [Fact]
     public void Signed_out_sends_nothing_and_the_board_button_asks_to_check_the_network()
     {
         LeaderboardService.Current.LocalPlayer.Authenticated = false;
@@ -137,7 +154,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains("Single kill count", texts);
         Assert.Contains("Total kill count", texts);
         Assert.Contains("Score", texts);
-        Assert.Equal(3, texts.Count(t => t == "1. Player"));
+        Assert.Equal(3, texts.Count(t => t == "1. " + _ctx.User.GetGameNick()));
         Assert.Contains("37", texts);
 
         GameObject.Find(LeaderboardScreen.CloseButtonName)!.GetComponent<Engine.UI.Button>()!.Press();
