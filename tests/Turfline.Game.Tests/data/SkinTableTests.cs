@@ -149,4 +149,29 @@ public class SkinTableTests
         Assert.NotSame(enemy1, enemy2); // the first is taken, so the pool grows
         Assert.Equal("[ObjectPooler] Enemies", enemy1.transform.parent?.gameObject.name);
     }
+
+    [Fact]
+    public void Bodies_built_with_the_pool_are_handed_out_first_and_those_of_a_gone_scene_are_passed_over()
+    {
+        using var ctx = WithModes(Mode("A", 1, "a"));
+        Templates.Register("Templates/Body_A", () => new GameObject("Body_A"));
+        Templates.Register("Templates/Enemy_A", () => new GameObject("Enemy_A"));
+        new GameObject("Pools").AddComponent<PoolerManager>();
+        var table = ctx.Provider<CharacterSkinTable>();
+        var a = new SkinItem { ModelName = "A" };
+
+        // A scene change takes the bodies built for its match with it.
+        table.ReserveCharacters(2);
+        EngineObject.DestroyImmediate(table.CreateCombatModel(a).transform.parent!.gameObject);
+        var afterScene = table.CreateCombatModel(a);
+        Assert.True(afterScene && afterScene.activeInHierarchy);
+
+        table.ReserveCharacters(2);
+        var spares = new[] { table.CreateCombatModel(a), table.CreateCombatModel(a) };
+        Assert.NotSame(spares[0], spares[1]);
+        Assert.All(spares, body => Assert.False(body.activeInHierarchy)); // asleep until the caller places it
+        var built = table.CreateCombatModel(a);
+        Assert.DoesNotContain(built, spares);
+        Assert.True(built.activeInHierarchy);
+    }
 }
