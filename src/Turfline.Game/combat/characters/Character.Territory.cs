@@ -176,7 +176,7 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's, the territory's and the way home's buffers as a life grows them, before the first life: a character
+    /// Sizes the trail's buffers and spheres, the territory's and the way home's as a life grows them, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way.
     /// </summary>
     public void ReserveBuffers()
@@ -184,6 +184,7 @@ public abstract partial class Character
         NewAreaVertices.EnsureCapacity(TrailCapacity);
         _trailPoints.Reserve(TrailCapacity);
         TrailColls.EnsureCapacity(TrailCapacity);
+        ReserveTrailSpheres();
         ReserveTerritory();
         WayHome().Reserve();
     }

@@ -132,6 +132,27 @@ public abstract partial class Character
         if (count >= 2) TrailColls[count - 2].enabled = true;
     }
 
+    // Enough for the trails an enemy usually draws; a longer one adds spheres that stay with the character.
+    private const int ReservedTrailSpheres = 64;
+
+    /// <summary>The holder and its spare spheres, made asleep so that no contact hears of them.</summary>
+    private void ReserveTrailSpheres()
+    {
+        if (!TrailCollidersHolder)
+        {
+            TrailCollidersHolder = new GameObject();
+            TrailCollidersHolder.transform.SetParent(transform, false);
+            _spareTrailSpheres.Clear();
+        }
+        // A trail under way keeps its contacts as they are.
+        if (TrailColls.Count > 0) return;
+        var holder = TrailCollidersHolder!;
+        bool active = holder.activeSelf;
+        holder.SetActive(false);
+        while (_spareTrailSpheres.Count < ReservedTrailSpheres) _spareTrailSpheres.Push(NewTrailSphere());
+        holder.SetActive(active);
+    }
+
     private SphereCollider NewTrailSphere()
     {
         var sphere = TrailCollidersHolder!.AddComponent<SphereCollider>();
