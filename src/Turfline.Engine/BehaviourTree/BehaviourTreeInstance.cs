@@ -13,6 +13,7 @@ namespace Turfline.Engine.BehaviourTree;
 public sealed class BehaviourTreeInstance
 {
     private readonly TreeTask[] _tasks;
+    private readonly TreeSnapshot _built;
     private bool _awake;
     private bool _active = true;
     private bool _ticking;
@@ -28,6 +29,7 @@ public sealed class BehaviourTreeInstance
         Variables = variables ?? new Blackboard();
         Owner = owner;
         _tasks = TreeBinder.Bind(this, root, Variables);
+        _built = new TreeSnapshot(_tasks, Variables);
     }
 
     /// <summary>Builds a fresh instance of a loaded definition: new task objects and a new blackboard holding the defaults.</summary>
@@ -117,6 +119,23 @@ public sealed class BehaviourTreeInstance
 
         End();
         _active = true;
+    }
+
+    /// <summary>
+    /// Makes the tree as it was built, so it can play again in place of a new instance: running tasks are
+    /// interrupted as by <see cref="Stop"/>, every task field and variable value is put back, and the next tick
+    /// wakes the tasks again. <see cref="Owner"/>, <see cref="Random"/> and <see cref="RestartWhenComplete"/> stay.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Called from inside a tick.</exception>
+    public void Reset()
+    {
+        if (_ticking) throw new InvalidOperationException("The tree cannot be reset while it ticks.");
+        End();
+        _built.Restore();
+        _awake = false;
+        _active = true;
+        _stopRequested = _restartRequested = false;
+        Status = NodeStatus.Failure;
     }
 
     /// <summary>The value of tree variable <paramref name="name"/>; throws when it is missing or holds another type.</summary>

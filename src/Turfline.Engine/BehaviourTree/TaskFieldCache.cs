@@ -3,10 +3,27 @@ using System.Reflection;
 
 namespace Turfline.Engine.BehaviourTree;
 
-/// <summary>Per task type, the public fields of shared-variable type; reflected once per type, not once per tree.</summary>
+/// <summary>Per task type, the fields trees bind and reset; reflected once per type, not once per tree.</summary>
 internal static class TaskFieldCache
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> SharedFieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> StateFieldsByType = new();
+
+    /// <summary>Every writable instance field, the base types' private ones included: all a run can change.</summary>
+    public static FieldInfo[] StateFields(Type taskType) => StateFieldsByType.GetOrAdd(taskType, static type =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? level = type; level is not null; level = level.BaseType)
+        {
+            const BindingFlags own = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+            foreach (FieldInfo field in level.GetFields(own))
+            {
+                if (!field.IsInitOnly) fields.Add(field);
+            }
+        }
+
+        return fields.ToArray();
+    });
 
     public static FieldInfo[] SharedFields(Type taskType) => SharedFieldsByType.GetOrAdd(taskType, static type =>
     {
