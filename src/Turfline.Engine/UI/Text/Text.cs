@@ -15,6 +15,7 @@ public sealed class Text : Graphic
     private string _text = "";
     private List<RichTextSpan>? _spans;
     private readonly TextLayout _layout = new();
+    private TextLayout? _unwrapped;
     private TextLayoutSettings _laidOut;
     private IFontMetrics? _metrics;
     private int _metricsVersion = -1;
@@ -105,9 +106,10 @@ public sealed class Text : Graphic
         var m = FontMetrics.Current;
         if (unwrapped)
         {
-            var scratch = new TextLayout();
-            TextLayoutBuilder.Build(Spans(), settings, m, scratch);
-            return scratch;
+            // Kept for the next measure: a label sized to its text measures on every change.
+            var unwrappedLayout = _unwrapped ??= new TextLayout();
+            TextLayoutBuilder.Build(Spans(), settings, m, unwrappedLayout);
+            return unwrappedLayout;
         }
         if (_dirty || settings != _laidOut || !ReferenceEquals(m, _metrics) || m.Version != _metricsVersion)
         {

@@ -11,7 +11,10 @@ internal static class TextLayoutBuilder
     private struct Piece
     {
         public int Span;
-        public string Text;
+        // The piece is Length chars of its span's text from Start: no string of its own, since a layout
+        // is redone whenever a line's text changes.
+        public int Start;
+        public int Length;
         public float Width;
         public bool Space;
     }
@@ -60,7 +63,8 @@ internal static class TextLayoutBuilder
                 }
                 int end = TokenEnd(text, i);
                 bool space = c is ' ' or '\t';
-                string token = text.Substring(i, end - i);
+                int start = i;
+                var token = text.AsSpan(start, end - start);
                 float w = m.MeasureWidth(token, s.PixelSize, bold);
                 i = end;
 
@@ -78,8 +82,7 @@ internal static class TextLayoutBuilder
                     for (int k = 0; k < token.Length; k++)
                     {
                         int len = char.IsHighSurrogate(token[k]) && k + 1 < token.Length ? 2 : 1;
-                        string part = token.Substring(k, len);
-                        float pw = m.MeasureWidth(part, s.PixelSize, bold);
+                        float pw = m.MeasureWidth(token.Slice(k, len), s.PixelSize, bold);
                         if (lineWidth > 0f && lineWidth + pw > s.BoxWidth)
                         {
                             Lines.Add(line);
@@ -87,13 +90,13 @@ internal static class TextLayoutBuilder
                             lineWidth = 0f;
                             wrapped = true;
                         }
-                        line.Add(new Piece { Span = si, Text = part, Width = pw });
+                        line.Add(new Piece { Span = si, Start = start + k, Length = len, Width = pw });
                         lineWidth += pw;
                         k += len - 1;
                     }
                     continue;
                 }
-                line.Add(new Piece { Span = si, Text = token, Width = w, Space = space });
+                line.Add(new Piece { Span = si, Start = start, Length = token.Length, Width = w, Space = space });
                 lineWidth += w;
             }
         }
@@ -150,7 +153,7 @@ internal static class TextLayoutBuilder
                 int k1 = k0;
                 while (k1 < n && line[k1].Span == span)
                 {
-                    Sb.Append(line[k1].Text);
+                    Sb.Append(spans[span].text, line[k1].Start, line[k1].Length);
                     rw += line[k1].Width;
                     k1++;
                 }
