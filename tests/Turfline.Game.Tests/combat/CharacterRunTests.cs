@@ -141,7 +141,7 @@ public sealed class CharacterRunTests : IDisposable
         Assert.Equal(new[] { LocalizationManager.GetTranslation("Hmm") }, _killTexts);
         Assert.Equal(0, _vibrations);
         Assert.False(c.gameObject.activeSelf);
-        Assert.False(c.Area);
+        Assert.False(c.Area!.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class CharacterRunTests : IDisposable
         Assert.False(killer.IsDeath);
         Assert.Equal(new[] { ((Character)killer, (Character)victim) }, _deaths);
         Assert.False(victim.gameObject.activeSelf);
-        Assert.False(victim.Area);
+        Assert.False(victim.Area!.gameObject.activeInHierarchy);
         Assert.Equal(users - 1, StencilMaskGenerator.UsageOf(mask));
         Assert.Empty(_killTexts); // the camera follows nobody here
 

@@ -10,6 +10,8 @@ public abstract partial class Character
 
     // The territory's fan, kept from life to life and refilled in place: the mesh keeps its buffers.
     private Mesh? _areaMesh;
+    // The material the territory's own was copied from; a new one means a new territory object.
+    private Material? _areaMaterialSource;
     private string? _areaMeshName;
     private Action<Mesh>? _fillAreaMesh;
 
@@ -47,11 +49,11 @@ public abstract partial class Character
     /// <summary>
     /// Rebuilds the territory's fan, area, score and outline from <see cref="AreaVertices"/> and its collider from
     /// <see cref="AreaVertices2d"/>, which must be the projection of the same points.
-    /// Does nothing once the territory object is gone (a dead character can still be cut by a capture).
+    /// Does nothing while the territory object is asleep or gone (a dead character can still be cut by a capture).
     /// </summary>
     public void UpdateArea()
     {
-        if (!AreaFilter || AreaFilter!.gameObject.IsPendingDestroy || !Area) return;
+        if (!AreaFilter || AreaFilter!.gameObject.IsPendingDestroy || !Area || !Area!.gameObject.activeSelf) return;
         var mesh = GenerateMesh();
         AreaFilter.mesh = mesh;
         // Every change of the territory rebuilds the projection before it refreshes, so the collider can copy it.
@@ -130,23 +132,26 @@ public abstract partial class Character
         _trailPoints.Clear();
         ReserveTerritory();
 
-        var areaObject = new GameObject(NickName + "Area");
-        areaObject.layer = LayerMask.NameToLayer("Area");
-        Area = areaObject.AddComponent<CharacterArea>();
-        areaObject.transform.SetParent(root.transform);
-        areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
-        Area.Character = this;
-        Area.MeshCollider?.Reserve(TerritoryCapacity);
-        areaObject.AddComponent<CharacterAnget>().SetOwner(this);
-        AreaFilter = areaObject.AddComponent<MeshFilter>();
-        AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
-        // Each territory draws through its own stencil bit, so it needs a material of its own.
-        AreaMeshRender.material = PlayerMaterial is not null
-            ? new Material(PlayerMaterial)
-            : new Material(ShaderKind.StencilFill) { name = "Territory" };
-        AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
-        var material = AreaMeshRender.material!;
-        Area.SetStencilMask(material);
+        // The territory object of the last life, put to sleep at death, serves again as the newest one.
+        bool reused = Area && !Area!.gameObject.activeSelf && !Area.gameObject.IsPendingDestroy && AreaMeshRender
+            && ReferenceEquals(_areaMaterialSource, PlayerMaterial);
+        GameObject areaObject;
+        if (reused)
+        {
+            areaObject = Area!.gameObject;
+            areaObject.name = NickName + "Area";
+            areaObject.transform.SetAsLastSibling();
+            areaObject.transform.position = new Vector3(0f, -0.1f, 0f);
+            areaObject.SetActive(true);
+        }
+        else
+        {
+            if (Area && !Area!.gameObject.activeSelf) Destroy(Area.gameObject);
+            areaObject = NewAreaObject(root);
+        }
+        var area = Area!;
+        var material = AreaMeshRender!.material!;
+        area.SetStencilMask(material);
         material.color = _characterColor.roleColor;
         // The fan's mesh outlives the territory object, keeping its buffers; the old object is inactive and
         // never drawn again.
@@ -176,7 +181,7 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's buffers and spheres, the territory's and the way home's as a life grows them, before the first life: a character
+    /// Sizes the trail's buffers and spheres, the territory's and the way home's as a life grows them, and builds the territory object, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way.
     /// </summary>
     public void ReserveBuffers()
@@ -186,7 +191,37 @@ public abstract partial class Character
         TrailColls.EnsureCapacity(TrailCapacity);
         ReserveTrailSpheres();
         ReserveTerritory();
+        ReserveArea();
         WayHome().Reserve();
+    }
+
+    /// <summary>A territory object under <paramref name="root"/> with its collider, outline and material of its own.</summary>
+    private GameObject NewAreaObject(GameObject root)
+    {
+        var areaObject = new GameObject(NickName + "Area");
+        areaObject.layer = LayerMask.NameToLayer("Area");
+        Area = areaObject.AddComponent<CharacterArea>();
+        areaObject.transform.SetParent(root.transform);
+        areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
+        Area.Character = this;
+        Area.MeshCollider?.Reserve(TerritoryCapacity);
+        areaObject.AddComponent<CharacterAnget>().SetOwner(this);
+        AreaFilter = areaObject.AddComponent<MeshFilter>();
+        AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
+        // Each territory draws through its own stencil bit, so it needs a material of its own.
+        AreaMeshRender.material = PlayerMaterial is not null
+            ? new Material(PlayerMaterial)
+            : new Material(ShaderKind.StencilFill) { name = "Territory" };
+        _areaMaterialSource = PlayerMaterial;
+        AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
+        return areaObject;
+    }
+
+    /// <summary>The first life's territory object, built with the pool and put to sleep until that life.</summary>
+    private void ReserveArea()
+    {
+        if (Area) return;
+        NewAreaObject(GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName)).SetActive(false);
     }
 
     private void ReserveTerritory()

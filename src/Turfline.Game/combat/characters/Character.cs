@@ -249,8 +249,8 @@ public abstract partial class Character : MonoBehaviour
 
     /// <summary>
     /// Dies once: announces it, goes inactive (free in its pool), and its territory goes with it at once
-    /// (colliders, outline, trail spheres; the stencil value is released when the object is torn down at
-    /// the end of the frame). Leaves the death burst in the team colour.
+    /// (colliders, outline, trail spheres; the territory object sleeps, keeping its stencil value, until the
+    /// next life). Leaves the death burst in the team colour.
     /// </summary>
     public virtual void Death(Character killer)
     {
@@ -264,12 +264,8 @@ public abstract partial class Character : MonoBehaviour
             ClearTrailSpheres();
             TrailCollidersHolder!.transform.SetParent(transform, false);
         }
-        if (Area)
-        {
-            // Inactive at once, so no contact or query meets it before the deferred destruction.
-            Area!.gameObject.SetActive(false);
-            Destroy(Area.gameObject);
-        }
+        // Asleep at once, so no contact or query meets it; the next life wakes it as its new territory.
+        if (Area) Area!.gameObject.SetActive(false);
         ShowDeathEffect();
     }
 

@@ -30,14 +30,16 @@ public sealed class CharacterArea : MonoBehaviour
     protected override void Awake()
     {
         MeshCollider = gameObject.AddComponent<PolygonCollider>();
-        StencilMask = StencilMaskGenerator.GetStencilMask();
         lineRender = gameObject.AddComponent<LineRenderer>();
         lineRender.sharedMaterial = Resources.Load<Material>(ShadowMaterialPath);
         lineRender.shadowCastingMode = ShadowCastingMode.Off;
         lineRender.receiveShadows = false;
     }
 
-    protected override void OnDestroy() => StencilMaskGenerator.ReleaseStencilMask(StencilMask);
+    // A sleeping territory holds no stencil value, so the living ones share as few as they can.
+    protected override void OnEnable() => StencilMask = StencilMaskGenerator.GetStencilMask();
+
+    protected override void OnDisable() => StencilMaskGenerator.ReleaseStencilMask(StencilMask);
 
     /// <summary>Writes this area's stencil value into <paramref name="material"/>.</summary>
     public void SetStencilMask(Material material) => material.SetInt(StencilMaskProperty, StencilMask);
