@@ -12,6 +12,13 @@ public static class RichText
 
     private readonly record struct Tag(int Start, int End, Kind Kind, bool Closing, Color Color);
 
+    // Working lists of a parse, kept per thread: a label changing its text parses again, and only the spans it keeps need be new.
+    [ThreadStatic] private static List<Tag>? _tags;
+    [ThreadStatic] private static List<bool>? _paired;
+    [ThreadStatic] private static List<int>? _open;
+    [ThreadStatic] private static Stack<Color>? _colors;
+    [ThreadStatic] private static System.Text.StringBuilder? _sb;
+
     /// <summary>The spans of <paramref name="text"/> in order; empty spans are left out.</summary>
     public static List<RichTextSpan> Parse(string text)
     {
@@ -20,10 +27,12 @@ public static class RichText
         var tags = FindTags(text);
         var paired = Pair(tags);
 
-        var colors = new Stack<Color>();
+        var colors = _colors ??= new Stack<Color>();
+        colors.Clear();
         int bold = 0;
         int pos = 0;
-        var sb = new System.Text.StringBuilder();
+        var sb = _sb ??= new System.Text.StringBuilder();
+        sb.Clear();
         for (int i = 0; i < tags.Count; i++)
         {
             if (!paired[i]) continue;
@@ -63,7 +72,8 @@ public static class RichText
 
     private static List<Tag> FindTags(string text)
     {
-        var tags = new List<Tag>();
+        var tags = _tags ??= new List<Tag>();
+        tags.Clear();
         int i = 0;
         while (i < text.Length)
         {
@@ -118,10 +128,13 @@ public static class RichText
     }
 
     /// <summary>Marks the tags that form properly nested pairs; a close matches the innermost open tag only.</summary>
-    private static bool[] Pair(List<Tag> tags)
+    private static List<bool> Pair(List<Tag> tags)
     {
-        var paired = new bool[tags.Count];
-        var open = new List<int>();
+        var paired = _paired ??= new List<bool>();
+        paired.Clear();
+        for (int i = 0; i < tags.Count; i++) paired.Add(false);
+        var open = _open ??= new List<int>();
+        open.Clear();
         for (int i = 0; i < tags.Count; i++)
         {
             var t = tags[i];
@@ -139,7 +152,8 @@ public static class RichText
             }
             // A close that does not match the innermost open tag: if it matches one further out, the tags
             // in between can never close properly and stay literal.
-            int j = open.FindLastIndex(k => tags[k].Kind == t.Kind);
+            int j = open.Count - 1;
+            while (j >= 0 && tags[open[j]].Kind != t.Kind) j--;
             if (j < 0) continue;
             paired[open[j]] = true;
             paired[i] = true;
