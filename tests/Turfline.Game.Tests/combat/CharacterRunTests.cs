@@ -171,6 +171,27 @@ public sealed class CharacterRunTests : IDisposable
     }
 
     [Fact]
+    public void The_next_life_wakes_the_sleeping_territory_as_a_fresh_start_circle_elsewhere()
+    {
+        var victim = _arena.Spawn(Vector3.Zero, 0f, "Victim");
+        var killer = _arena.Spawn(new Vector3(-15, 0, 10), 90f, "Killer");
+        var area = victim.Area!;
+        Assert.True(_arena.StepUntil(() => victim.IsDeath, 300));
+
+        victim.transform.position = new Vector3(20, 0, -20);
+        victim.gameObject.SetActive(true);
+        victim.Reset();
+
+        Assert.Same(area, victim.Area);
+        Assert.True(area.gameObject.activeInHierarchy);
+        Assert.True(StencilMaskGenerator.UsageOf(area.GetStencilMask()) > 0);
+        Assert.All(victim.AreaVertices, p => Assert.InRange(Vector3.Distance(p, new Vector3(20, 0, -20)), 0f, 5f));
+        Assert.True(victim.IsInsideTerritory(new Vector2(20, -20)));
+        Assert.False(victim.IsInsideTerritory(Vector2.Zero));
+        Assert.False(killer.IsDeath);
+    }
+
+    [Fact]
     public void Leaving_and_returning_within_one_step_refreshes_and_announces_without_capturing()
     {
         var c = _arena.SpawnRunning(Vector3.Zero);
