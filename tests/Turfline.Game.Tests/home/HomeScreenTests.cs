@@ -4,6 +4,8 @@ using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 using Turfline.Game.Tests.Data;
 
+using Turfline.Game.Tests.Fixtures;
+
 namespace Turfline.Game.Tests.Home;
 
 /// <summary>
@@ -13,9 +15,8 @@ namespace Turfline.Game.Tests.Home;
 public sealed class HomeScreenTests : IDisposable
 {
     private readonly DataTestContext _ctx = new();
-    private readonly List<string> _events = new();
-    private readonly CallBack _onHide, _onShow;
-    private readonly CallBack<string> _onMessage;
+    private readonly BusRecorder _bus = new BusRecorder()
+        .Listen(EventDefine.HideBanner).Listen(EventDefine.ShowBanner).Listen<string>(EventDefine.OnShowMessage);
 
     public HomeScreenTests()
     {
@@ -29,19 +30,11 @@ public sealed class HomeScreenTests : IDisposable
             home.RecordText = UIFactory.CreateText(canvas.transform, "RecordText", "");
             new GameObject("BootNew").AddComponent<BootNew>();
         });
-        _onHide = () => _events.Add("HideBanner");
-        _onShow = () => _events.Add("ShowBanner");
-        _onMessage = m => _events.Add("OnShowMessage " + m);
-        EventCenter.AddListener(EventDefine.HideBanner, _onHide);
-        EventCenter.AddListener(EventDefine.ShowBanner, _onShow);
-        EventCenter.AddListener(EventDefine.OnShowMessage, _onMessage);
     }
 
     public void Dispose()
     {
-        EventCenter.RemoveListener(EventDefine.HideBanner, _onHide);
-        EventCenter.RemoveListener(EventDefine.ShowBanner, _onShow);
-        EventCenter.RemoveListener(EventDefine.OnShowMessage, _onMessage);
+        _bus.Dispose();
         HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
@@ -89,7 +82,7 @@ public sealed class HomeScreenTests : IDisposable
         Assert.True(Boot.main_canvas!.gameObject.activeSelf);
         Assert.False(Boot.change_skin_canvas!.gameObject.activeSelf);
         Assert.False(Boot.message_canvas!.gameObject.activeSelf);
-        Assert.Equal(new[] { "ShowBanner" }, _events);
+        Assert.Equal(new[] { "ShowBanner" }, _bus.Events);
     }
 
     [Fact]
@@ -115,12 +108,12 @@ public sealed class HomeScreenTests : IDisposable
     public void Opening_and_closing_the_shop_asks_about_the_banner_as_each_fade_starts_and_ends_on_one_canvas()
     {
         Enter("Boot");
-        _events.Clear();
+        _bus.Events.Clear();
         var main = Boot.main_canvas!;
         var shop = Boot.change_skin_canvas!;
 
         GameObject.Find("ShopButton")!.GetComponent<Button>()!.Press();
-        Assert.Equal(new[] { "HideBanner" }, _events);
+        Assert.Equal(new[] { "HideBanner" }, _bus.Events);
         Assert.True(main.gameObject.activeSelf);
         Assert.False(shop.gameObject.activeSelf);
         _ctx.Host.RunSeconds(BootUIManager.FadeOutSeconds + 0.04);
@@ -130,7 +123,7 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(1f, shop.alpha);
 
         GameObject.Find("CloseShopButton")!.GetComponent<Button>()!.Press();
-        Assert.Equal(new[] { "HideBanner", "ShowBanner" }, _events);
+        Assert.Equal(new[] { "HideBanner", "ShowBanner" }, _bus.Events);
         Assert.True(shop.gameObject.activeSelf);
         _ctx.Host.RunSeconds(BootUIManager.FadeOutSeconds + BootUIManager.FadeInSeconds + 0.1);
         Assert.True(main.gameObject.activeSelf);
@@ -169,7 +162,7 @@ public sealed class HomeScreenTests : IDisposable
         Enter("HomePage");
         ScriptedInput.Install().TapKey(KeyCode.T);
         _ctx.Host.Frame();
-        Assert.Contains("OnShowMessage Please check your network connection", _events);
+        Assert.Contains("OnShowMessage Please check your network connection", _bus.Events);
     }
 
     [Fact]

@@ -4,26 +4,21 @@ using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 using Turfline.Game.Tests.Data;
 
+using Turfline.Game.Tests.Fixtures;
+
 namespace Turfline.Game.Tests.Home;
 
 /// <summary>The settings, coin and rating popups on the shipped home scene, opened where a player opens them.</summary>
 public sealed class SettingsPopupTests : IDisposable
 {
     private readonly DataTestContext _ctx = new();
-    private readonly List<string> _events = new();
-    private readonly CallBack<string> _onName, _onMessage;
-    private readonly CallBack _onSetting;
+    private readonly BusRecorder _bus = new BusRecorder()
+        .Listen<string>(EventDefine.OnPlayerChangeNickName).Listen<string>(EventDefine.OnShowMessage).Listen(EventDefine.OnUserChangeSetting);
 
     public SettingsPopupTests()
     {
         HomePageUIManager.SystemLanguage = () => "en_GB.UTF-8";
         GameBootstrap.Register();
-        _onName = n => _events.Add("OnPlayerChangeNickName " + n);
-        _onMessage = m => _events.Add("OnShowMessage " + m);
-        _onSetting = () => _events.Add("OnUserChangeSetting");
-        EventCenter.AddListener(EventDefine.OnPlayerChangeNickName, _onName);
-        EventCenter.AddListener(EventDefine.OnShowMessage, _onMessage);
-        EventCenter.AddListener(EventDefine.OnUserChangeSetting, _onSetting);
         SceneManager.LoadScene("Boot");
         _ctx.Host.Frame();
         _ctx.Host.Frame();
@@ -31,9 +26,7 @@ public sealed class SettingsPopupTests : IDisposable
 
     public void Dispose()
     {
-        EventCenter.RemoveListener(EventDefine.OnPlayerChangeNickName, _onName);
-        EventCenter.RemoveListener(EventDefine.OnShowMessage, _onMessage);
-        EventCenter.RemoveListener(EventDefine.OnUserChangeSetting, _onSetting);
+        _bus.Dispose();
         HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
@@ -68,7 +61,7 @@ public sealed class SettingsPopupTests : IDisposable
         popup.nameInput.text = "  小鸟 Bob ";
         popup.musicSlider.value = 0f;
         Press("SaveSettingsButton");
-        Assert.Equal(new[] { "OnPlayerChangeNickName 小鸟 Bob", "OnUserChangeSetting" }, _events);
+        Assert.Equal(new[] { "OnPlayerChangeNickName 小鸟 Bob", "OnUserChangeSetting" }, _bus.Events);
         Assert.Equal("小鸟 Bob", User.CustomGameNick);
         Assert.False(User.MusicToggle);
         Assert.Contains("小鸟 Bob", Prefs.GetString(nameof(UserData)));
@@ -88,7 +81,7 @@ public sealed class SettingsPopupTests : IDisposable
         popup.nameInput!.text = typed;
         popup.soundSlider!.value = 0f;
         Press("SaveSettingsButton");
-        Assert.Equal(new[] { "OnUserChangeSetting" }, _events);
+        Assert.Equal(new[] { "OnUserChangeSetting" }, _bus.Events);
         Assert.Equal("Old", User.CustomGameNick);
         Assert.Equal(0, Prefs.GetInt("sound_enabled"));
     }
@@ -116,7 +109,7 @@ public sealed class SettingsPopupTests : IDisposable
         string name = User.CustomGameNick;
         Assert.NotEmpty(name);
         Assert.Equal(name, popup.nameInput!.text);
-        Assert.Equal(new[] { "OnPlayerChangeNickName " + name }, _events);
+        Assert.Equal(new[] { "OnPlayerChangeNickName " + name }, _bus.Events);
         Assert.Equal(saved, Prefs.GetString(nameof(UserData)));
 
         Press("SettingsCloseButton");
@@ -132,7 +125,7 @@ public sealed class SettingsPopupTests : IDisposable
         Press("RateButton");
         var panel = EngineObject.FindObjectOfType<UIAlertRatePanel>()!;
         Press("RateSubmitButton");
-        Assert.Equal(new[] { "OnShowMessage Please choose a star rating first" }, _events);
+        Assert.Equal(new[] { "OnShowMessage Please choose a star rating first" }, _bus.Events);
         Assert.False(User.HaveRatedGame_2020);
 
         Press("StarButton3");
@@ -140,7 +133,7 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal(new[] { true, true, true, false, false },
             panel.StarButtons.Select(b => UIAlertRatePanel.StarImage(b)!.sprite == panel.selectedSprite));
         Press("RateSubmitButton");
-        Assert.Equal("OnShowMessage Thanks for your rating!", _events[^1]);
+        Assert.Equal("OnShowMessage Thanks for your rating!", _bus.Events[^1]);
         Assert.Contains("\"RateGameStart\":3", Prefs.GetString(nameof(UserData)));
         Assert.Contains("\"HaveRatedGame_2020\":true", Prefs.GetString(nameof(UserData)));
         Assert.Null(EngineObject.FindObjectOfType<UIAlertRatePanel>());
@@ -162,11 +155,11 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.True(panel.handheldVibrateToggle.isOn);
 
         panel.SaveSetting();
-        Assert.Equal(new[] { "OnUserChangeSetting" }, _events);
+        Assert.Equal(new[] { "OnUserChangeSetting" }, _bus.Events);
         panel.handheldVibrateToggle.isOn = false;
         panel.nickNameInputField.text = " New ";
         panel.SaveSetting();
-        Assert.Equal(new[] { "OnUserChangeSetting", "OnPlayerChangeNickName New", "OnUserChangeSetting" }, _events);
+        Assert.Equal(new[] { "OnUserChangeSetting", "OnPlayerChangeNickName New", "OnUserChangeSetting" }, _bus.Events);
         Assert.Equal(0, Prefs.GetInt("shake_enabled"));
         Assert.True(panel.gameObject.activeSelf);
     }

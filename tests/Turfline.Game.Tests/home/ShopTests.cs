@@ -3,6 +3,8 @@ using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Game.Tests.Data;
 
+using Turfline.Game.Tests.Fixtures;
+
 namespace Turfline.Game.Tests.Home;
 
 /// <summary>The shop on the shipped home scene, opened through its button, pressed through its controls.</summary>
@@ -10,24 +12,17 @@ public sealed class ShopTests : IDisposable
 {
     private const string TablePath = "Configs/Character/CharacterSkinTable.json";
     private DataTestContext _ctx = new();
-    private readonly List<string> _events = new();
-    private readonly CallBack _onCoinPopup;
-    private readonly CallBack<string> _onMessage;
+    private readonly BusRecorder _bus = new BusRecorder().Listen(EventDefine.ShowBuyCoinPopup).Listen<string>(EventDefine.OnShowMessage);
 
     public ShopTests()
     {
         HomePageUIManager.SystemLanguage = () => "en_GB.UTF-8";
         GameBootstrap.Register();
-        _onCoinPopup = () => _events.Add("ShowBuyCoinPopup");
-        _onMessage = m => _events.Add("OnShowMessage " + m);
-        EventCenter.AddListener(EventDefine.ShowBuyCoinPopup, _onCoinPopup);
-        EventCenter.AddListener(EventDefine.OnShowMessage, _onMessage);
     }
 
     public void Dispose()
     {
-        EventCenter.RemoveListener(EventDefine.ShowBuyCoinPopup, _onCoinPopup);
-        EventCenter.RemoveListener(EventDefine.OnShowMessage, _onMessage);
+        _bus.Dispose();
         HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
@@ -175,7 +170,7 @@ public sealed class ShopTests : IDisposable
         string saved = Prefs.GetString(nameof(UserData));
         Press("NextButton");
         Press("BuySkinButton");
-        Assert.Equal(new[] { "OnShowMessage Not enough coins!", "ShowBuyCoinPopup" }, _events);
+        Assert.Equal(new[] { "OnShowMessage Not enough coins!", "ShowBuyCoinPopup" }, _bus.Events);
         Assert.Equal(10f, User.Coin);
         Assert.Equal(saved, Prefs.GetString(nameof(UserData)));
         Assert.Equal(Table.GetDefaultSkin(), User.CurrentSkin);

@@ -11,25 +11,12 @@ namespace Turfline.Game.Tests.UI;
 public sealed class GameOverTests : IDisposable
 {
     private readonly CombatScreen _screen = new();
-    private readonly List<string> _events = new();
-    private readonly CallBack _onAd, _onWatch;
-    private readonly CallBack<string> _onLoad;
-
-    public GameOverTests()
-    {
-        _onAd = () => _events.Add("ShowInterstitial");
-        _onWatch = () => _events.Add("OnWatchingGame");
-        _onLoad = scene => _events.Add("OnLoadScene " + scene);
-        EventCenter.AddListener(EventDefine.ShowInterstitial, _onAd);
-        EventCenter.AddListener(EventDefine.OnWatchingGame, _onWatch);
-        EventCenter.AddListener(EventDefine.OnLoadScene, _onLoad);
-    }
+    private readonly BusRecorder _bus = new BusRecorder()
+        .Listen(EventDefine.ShowInterstitial).Listen(EventDefine.OnWatchingGame).Listen<string>(EventDefine.OnLoadScene);
 
     public void Dispose()
     {
-        EventCenter.RemoveListener(EventDefine.ShowInterstitial, _onAd);
-        EventCenter.RemoveListener(EventDefine.OnWatchingGame, _onWatch);
-        EventCenter.RemoveListener(EventDefine.OnLoadScene, _onLoad);
+        _bus.Dispose();
         Time.timeScale = 1f;
         _screen.Dispose();
     }
@@ -79,9 +66,9 @@ public sealed class GameOverTests : IDisposable
     {
         _screen.Player.Death(_screen.Enemies[0]);
         TickTimers(2.48f);
-        Assert.Empty(_events);
+        Assert.Empty(_bus.Events);
         TickTimers(0.04f);
-        Assert.Equal(new[] { "ShowInterstitial" }, _events);
+        Assert.Equal(new[] { "ShowInterstitial" }, _bus.Events);
         Assert.Null(Ui.topPopup);
         TickTimers(0.1f);
         Assert.IsType<UIGameOverPopup>(Ui.topPopup);
@@ -128,7 +115,7 @@ public sealed class GameOverTests : IDisposable
 
         Assert.Equal(coins, User.Coin);
         Assert.Empty(sounds);
-        Assert.Contains("OnLoadScene Boot", _events);
+        Assert.Contains("OnLoadScene Boot", _bus.Events);
     }
 
     [Fact]
@@ -145,7 +132,7 @@ public sealed class GameOverTests : IDisposable
             button.Press();
             button.Press();
             Assert.Equal(coins + 13, User.Coin);
-            Assert.DoesNotContain("OnLoadScene Boot", _events);
+            Assert.DoesNotContain("OnLoadScene Boot", _bus.Events);
             // The coins are on disk before the scene goes.
             Assert.Contains("\"_coin\":" + (coins + 13), Prefs.GetString(nameof(UserData)));
             _screen.RunSeconds(0.12);
@@ -155,7 +142,7 @@ public sealed class GameOverTests : IDisposable
             PlaySound.played -= onSound;
         }
         Assert.Equal(new[] { UIGameOverPopup.CoinSound }, sounds);
-        Assert.Contains("OnLoadScene Boot", _events);
+        Assert.Contains("OnLoadScene Boot", _bus.Events);
     }
 
     [Fact]
@@ -167,7 +154,7 @@ public sealed class GameOverTests : IDisposable
         popup.OnWatchingButtonClicked();
         popup.OnReceiveAwardBtnClicked();
         Assert.Equal(coins + 13, User.Coin);
-        Assert.Equal(new[] { "ShowInterstitial", "OnWatchingGame" }, _events);
+        Assert.Equal(new[] { "ShowInterstitial", "OnWatchingGame" }, _bus.Events);
 
         var caption = GameObject.Find("WatchingTipText")!.GetComponent<Text>()!;
         var seen = new List<string>();
@@ -229,11 +216,11 @@ public sealed class GameOverTests : IDisposable
         Die(5f, 0);
         Esc();
         Assert.Null(Ui.topPopup);
-        Assert.Contains("OnWatchingGame", _events);
-        Assert.DoesNotContain("OnLoadScene Boot", _events);
+        Assert.Contains("OnWatchingGame", _bus.Events);
+        Assert.DoesNotContain("OnLoadScene Boot", _bus.Events);
         _screen.Host.Frame();
         Esc();
-        Assert.Contains("OnLoadScene Boot", _events);
+        Assert.Contains("OnLoadScene Boot", _bus.Events);
     }
 
     [Fact]
