@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Turfline.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Turfline.Engine.UI;
 /// The font size is in canvas units; it is drawn at the nearest whole pixel size on screen. The layout
 /// is redone only when the text, its size, box, style or the font change. Unlike images, a text is not
 /// a raycast target unless asked, so labels never take the pointer from what lies under them. A text that
-/// changes often can be set from characters (<see cref="SetText"/>): it keeps them in a buffer of its own,
+/// changes often can be set from characters (<see cref="SetText(ReadOnlySpan{char})"/>): it keeps them in a buffer of its own,
 /// and its spans and runs are slices of them, so such a change makes no garbage.
 /// </summary>
 public sealed class Text : Graphic
@@ -60,6 +61,17 @@ public sealed class Text : Graphic
         _content = _buffer.AsMemory(0, value.Length);
         _string = null;
         Changed();
+    }
+
+    /// <summary>
+    /// Sets the text to an interpolated string formatted with <paramref name="provider"/>, without making a
+    /// string: <c>text.SetText(CultureInfo.InvariantCulture, $"#{rank} {share:N2}%")</c>.
+    /// </summary>
+    public void SetText(IFormatProvider? provider,
+        [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler handler)
+    {
+        SetText(handler.Text);
+        handler.Clear();
     }
 
     private void Changed()
