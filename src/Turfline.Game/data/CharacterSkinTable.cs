@@ -146,7 +146,7 @@ public class CharacterSkinTable : DataProvider
 
     /// <summary>
     /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
-    /// objects with their buffers sized and their trees built, loads the mode's skins and faces and builds as many of its combat bodies, so
+    /// objects with their spare trail spheres, territory objects and trees built, loads the mode's skins and faces and builds as many of its combat bodies, so
     /// that however the draws fall, that many living enemies need nothing new.
     /// </summary>
     public void ReserveCharacters(int perMode)

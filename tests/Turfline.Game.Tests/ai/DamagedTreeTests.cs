@@ -24,6 +24,8 @@ public class DamagedTreeTests
             enemy.gameObject.SetActive(false);
             enemy.gameObject.AddComponent<CharacterBehaviourTree>().TreePath = path;
             enemy.gameObject.SetActive(true);
+            // Woken, as a pool hands it out, it begins a life.
+            enemy.Reset();
             return enemy;
         }).ToList();
         // Enemies come back from the pool: each life makes its tree again.

@@ -192,6 +192,31 @@ public sealed class CharacterRunTests : IDisposable
     }
 
     [Fact]
+    public void A_life_that_took_a_dead_rivals_buffers_keeps_its_territory_when_the_rivals_toucher_comes_home()
+    {
+        var runner = _arena.SpawnRunning(Vector3.Zero, 90f, "Runner");
+        var rival = _arena.Spawn(new Vector3(7, 0, 0), 0f, "Rival");
+        Assert.True(_arena.StepUntil(() => runner.AttackedCharacters.Count > 0, 200));
+        rival.Death(runner);
+        var next = _arena.Spawn(new Vector3(-40, 0, -40), 0f, "Next");
+        var territory = next.AreaVertices.ToList();
+        int draws = runner.DrawCount, nextDraws = next.DrawCount;
+
+        Assert.True(_arena.StepUntil(() => runner.CurrentIsOutside, 40));
+        _arena.Step(10);
+        runner.Face(0);
+        _arena.Step(10);
+        runner.Face(270);
+        Assert.True(_arena.StepUntil(() => !runner.CurrentIsOutside, 80));
+
+        Assert.False(runner.IsDeath);
+        Assert.Equal(draws + 1, runner.DrawCount);
+        Assert.Equal(territory, next.AreaVertices);
+        Assert.Equal(nextDraws, next.DrawCount);
+        Assert.Empty(rival.AreaVertices);
+    }
+
+    [Fact]
     public void Leaving_and_returning_within_one_step_refreshes_and_announces_without_capturing()
     {
         var c = _arena.SpawnRunning(Vector3.Zero);

@@ -41,9 +41,9 @@ public abstract partial class Character
     /// 10-unit band first and within a band farthest from where the trail began; see <see cref="WayHome"/>.
     /// False with the zero vector when there is no trail or no way.
     /// </summary>
-    public bool GetBackPosition(out Vector3 result) => WayHome().Find(out result);
+    public bool GetBackPosition(out Vector3 result) => WayHome().Find(weights, out result);
 
-    private WayHome WayHome() => _wayHome ??= new WayHome(this, weights);
+    private WayHome WayHome() => _wayHome ??= new WayHome(this);
 
     /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
     public CharacterSurroundings Surroundings => _surroundings ??= new CharacterSurroundings(this);

@@ -28,17 +28,14 @@ public abstract partial class Character
     // Twice the territory's signed area, kept with the polygon: a splice updates it from the edges it changed.
     private double _twiceArea;
 
-    // Room for the territory's lists and buffers, reserved once per character object: captures of a long life
-    // stay within it, so that growing them costs nothing in a warm match.
-    private const int TerritoryCapacity = 4096;
-
-    // Room reserved for a trail's points and spheres: a long run out of home stays within it.
-    private const int TrailCapacity = 1024;
-
     // The edges of AreaVertices2d by band, for the inside test that every step makes; rebuilt on the first test
     // after a change.
-    private readonly PolygonEdgeIndex _territoryEdges = new();
+    private PolygonEdgeIndex _territoryEdges = new();
     private bool _territoryEdgesStale = true;
+
+    // The buffers of the life under way, swapped in at its start; none while the character sleeps, when its own
+    // small empty ones stand in and a dead character's territory and trail read as empty.
+    private CharacterBuffers? _buffers;
 
     /// <summary>The (x, z) of each point of <see cref="AreaVertices"/>, valid until the next <see cref="RecreateVertices2d"/>.</summary>
     public ReadOnlySpan<Vector2> AreaVertices2d => _projection.AsSpan(0, _projectionCount);
@@ -125,12 +122,11 @@ public abstract partial class Character
     private void InitializeCharacter()
     {
         var root = GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName);
-        // Emptied rather than replaced: a life's lists keep the room the earlier lives grew.
+        TakeBuffers();
         NewAreaVertices.Clear();
         ClearTrailSpheres();
         AreaVertices.Clear();
         _trailPoints.Clear();
-        ReserveTerritory();
 
         // The territory object of the last life, put to sleep at death, serves again as the newest one.
         bool reused = Area && !Area!.gameObject.activeSelf && !Area.gameObject.IsPendingDestroy && AreaMeshRender
@@ -181,18 +177,15 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's buffers and spheres, the territory's and the way home's as a life grows them, and builds the territory object, before the first life: a character
-    /// kept asleep in a pool then costs no garbage when it joins a match under way.
+    /// Sizes the trail's list of spheres and lays up spare spheres, and builds the territory object, before the first life: a character
+    /// kept asleep in a pool then costs no garbage when it joins a match under way (its buffers come from the sets of
+    /// <see cref="CharacterBuffers"/>).
     /// </summary>
     public void ReserveBuffers()
     {
-        NewAreaVertices.EnsureCapacity(TrailCapacity);
-        _trailPoints.Reserve(TrailCapacity);
-        TrailColls.EnsureCapacity(TrailCapacity);
+        TrailColls.EnsureCapacity(CharacterBuffers.TrailCapacity);
         ReserveTrailSpheres();
-        ReserveTerritory();
         ReserveArea();
-        WayHome().Reserve();
     }
 
     /// <summary>A territory object under <paramref name="root"/> with its collider, outline and material of its own.</summary>
@@ -204,7 +197,7 @@ public abstract partial class Character
         areaObject.transform.SetParent(root.transform);
         areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
         Area.Character = this;
-        Area.MeshCollider?.Reserve(TerritoryCapacity);
+        Area.MeshCollider?.Reserve(CharacterBuffers.TerritoryCapacity);
         areaObject.AddComponent<CharacterAnget>().SetOwner(this);
         AreaFilter = areaObject.AddComponent<MeshFilter>();
         AreaMeshRender = areaObject.AddComponent<MeshRenderer>();
@@ -224,16 +217,39 @@ public abstract partial class Character
         NewAreaObject(GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName)).SetActive(false);
     }
 
-    private void ReserveTerritory()
+    private void TakeBuffers()
     {
-        if (_projection.Length >= TerritoryCapacity) return;
-        AreaVertices.EnsureCapacity(TerritoryCapacity);
-        _spareAreaVertices.EnsureCapacity(TerritoryCapacity);
-        _projection = new Vector2[TerritoryCapacity];
-        _oldProjection = new Vector2[TerritoryCapacity];
-        _spareProjection = new Vector2[TerritoryCapacity];
+        if (_buffers is not null) return;
+        _buffers = CharacterBuffers.Take();
+        SwapBuffers(_buffers);
+    }
+
+    /// <summary>Gives the life's buffers back as the character goes to sleep, its death included.</summary>
+    private void ReleaseBuffers()
+    {
+        if (_buffers is null) return;
+        SwapBuffers(_buffers);
+        CharacterBuffers.Return(_buffers);
+        _buffers = null;
+    }
+
+    // Both ways the same exchange: the set's room in and the small empty buffers out, or back again.
+    private void SwapBuffers(CharacterBuffers set)
+    {
+        (AreaVertices, set.Area) = (set.Area, AreaVertices);
+        (_spareAreaVertices, set.SpareArea) = (set.SpareArea, _spareAreaVertices);
+        (_projection, set.Projection) = (set.Projection, _projection);
+        (_oldProjection, set.OldProjection) = (set.OldProjection, _oldProjection);
+        (_spareProjection, set.SpareProjection) = (set.SpareProjection, _spareProjection);
+        (_territoryEdges, set.Edges) = (set.Edges, _territoryEdges);
+        (NewAreaVertices, set.Trail) = (set.Trail, NewAreaVertices);
+        (_trailPoints, set.TrailPoints) = (set.TrailPoints, _trailPoints);
+        (weights, set.Tried) = (set.Tried, weights);
+        AreaVertices.Clear();
+        NewAreaVertices.Clear();
         _projectionCount = _oldProjectionCount = 0;
-        _territoryEdges.Reserve(TerritoryCapacity);
+        _twiceArea = 0;
+        _territoryEdgesStale = true;
     }
 
     /// <summary>

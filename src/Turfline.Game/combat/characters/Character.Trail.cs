@@ -24,7 +24,7 @@ public abstract partial class Character
     public const float BodyRadius = 1f;
 
     // The trail's points again, for an exact membership test that does not walk the whole trail.
-    private readonly ExactPointSet _trailPoints = new();
+    private ExactPointSet _trailPoints = new();
 
     // Spheres of earlier excursions of this life, switched off for reuse: a step lays no garbage.
     private readonly Stack<SphereCollider> _spareTrailSpheres = new();
@@ -77,7 +77,9 @@ public abstract partial class Character
         if (n == 0) return;
 
         GameManager.DeformCharacterArea(this, NewAreaVertices);
-        for (int i = 0; i < attackedCharacters.Count; i++) GameManager.DeformEnemyArea(attackedCharacters[i], NewAreaVertices);
+        // A rival that died since it was touched has given its territory up with its buffers.
+        for (int i = 0; i < attackedCharacters.Count; i++)
+            if (!attackedCharacters[i].IsDeath) GameManager.DeformEnemyArea(attackedCharacters[i], NewAreaVertices);
         attackedCharacters.Clear();
         NewAreaVertices.Clear();
         _trailPoints.Clear();

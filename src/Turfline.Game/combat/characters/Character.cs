@@ -78,7 +78,7 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    private readonly List<Weight> weights = new();
+    private List<Weight> weights = new();
     private WayHome? _wayHome;
     private CharacterSurroundings? _surroundings;
 
@@ -161,7 +161,11 @@ public abstract partial class Character : MonoBehaviour
         _running.Add(this);
     }
 
-    protected override void OnDisable() => _running.Remove(this);
+    protected override void OnDisable()
+    {
+        _running.Remove(this);
+        ReleaseBuffers();
+    }
 
     /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>
     public virtual void Reset()

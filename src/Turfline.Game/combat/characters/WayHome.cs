@@ -9,7 +9,8 @@ namespace Turfline.Game;
 /// meeting the own trail. Vertices are tried nearest first, in 10-unit bands, and within a band those
 /// farthest from where the trail began first (ties in polygon order, as a stable sort keeps them); a
 /// radius-2 sweep towards each decides. Another character's trail on the way does not stop the search.
-/// The buffers are the character's own and kept between calls, so a warm search makes no garbage.
+/// The ordering buffers are shared by every search (one runs at a time, on the main thread) and kept between
+/// calls, so a warm search makes no garbage.
 /// </summary>
 internal sealed class WayHome
 {
@@ -20,7 +21,6 @@ internal sealed class WayHome
     private const int MaxBands = 4096;
 
     private readonly Character _character;
-    private readonly List<Character.Weight> _tried;
 
     // Everything under the territory object (the territory and the trail spheres), gathered once per search.
     private readonly SweepTargets _ownColliders = new();
@@ -30,27 +30,21 @@ internal sealed class WayHome
     private bool _cleared;
     private float _clearance;
 
-    private UInt128[] _keys = new UInt128[256];
-    private UInt128[] _byBand = new UInt128[256];
-    private int[] _bandEnds = new int[64];
+    private static UInt128[] _keys = new UInt128[256];
+    private static UInt128[] _byBand = new UInt128[256];
+    private static int[] _bandEnds = new int[64];
 
     /// <param name="character">whose way home this is</param>
-    /// <param name="tried">filled, in the order tried, with the weights of the vertices tried</param>
-    public WayHome(Character character, List<Character.Weight> tried)
-    {
-        _character = character;
-        _tried = tried;
-    }
+    public WayHome(Character character) => _character = character;
 
-    /// <summary>Sizes the buffers for the territory's own capacity, so that no search of a life to come allocates.</summary>
-    public void Reserve()
-    {
-        EnsureKeys(_character.AreaVertices.Capacity);
-        if (_tried.Capacity < _keys.Length) _tried.Capacity = _keys.Length;
-    }
+    /// <summary>Sizes the shared buffers for territories of <paramref name="points"/> points, so that no search of a life to come allocates.</summary>
+    public static void Reserve(int points) => EnsureKeys(points);
 
-    /// <summary>The vertex found; false with the zero vector when there is no trail or no way.</summary>
-    public bool Find(out Vector3 result)
+    /// <summary>
+    /// The vertex found; false with the zero vector when there is no trail or no way. <paramref name="tried"/> is
+    /// filled, in the order tried, with the weights of the vertices tried.
+    /// </summary>
+    public bool Find(List<Character.Weight> tried, out Vector3 result)
     {
         result = Vector3.Zero;
         var c = _character;
@@ -59,7 +53,7 @@ internal sealed class WayHome
         var start = c.NewAreaVertices[0];
         var vertices = CollectionsMarshal.AsSpan(c.AreaVertices);
         int n = vertices.Length;
-        _tried.Clear();
+        tried.Clear();
         if (n == 0) return false;
 
         var area = c.Area;
@@ -71,28 +65,29 @@ internal sealed class WayHome
         // every vertex of it is blocked.
         var nearest = NearestBand(position, start, vertices);
         nearest.Sort();
-        if (TryBand(nearest, vertices, position, start, out result)) return true;
+        if (TryBand(nearest, vertices, position, start, tried, out result)) return true;
         var ordered = OrderByBand(position, start, vertices);
         for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
         {
             int bandEnd = BandEnd(ordered, bandStart);
             var band = ordered[bandStart..bandEnd];
             band.Sort();
-            if (TryBand(band, vertices, position, start, out result)) return true;
+            if (TryBand(band, vertices, position, start, tried, out result)) return true;
             bandStart = bandEnd;
         }
         return false;
     }
 
     /// <summary>The first vertex of an ordered band that a sweep reaches before the own trail; false when none.</summary>
-    private bool TryBand(ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position, Vector3 start, out Vector3 result)
+    private bool TryBand(ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position, Vector3 start,
+        List<Character.Weight> tried, out Vector3 result)
     {
         var c = _character;
         foreach (var key in band)
         {
             int index = (int)(uint)key;
             var vertex = vertices[index];
-            Remember(index, position, start, vertex);
+            Remember(tried, index, position, start, vertex);
             var direction = vertex - position;
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
             // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
@@ -138,11 +133,10 @@ internal sealed class WayHome
         return _keys.AsSpan(0, count);
     }
 
-    private void EnsureKeys(int n)
+    private static void EnsureKeys(int n)
     {
         if (_keys.Length >= n) return;
-        // As large as the territory's own buffer at once: it has room for what the territory is expected to grow to.
-        _keys = new UInt128[Math.Max(Math.Max(n, _character.AreaVertices.Capacity), _keys.Length * 2)];
+        _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
         _byBand = new UInt128[_keys.Length];
     }
 
@@ -191,11 +185,11 @@ internal sealed class WayHome
 
     private static int BandOf(UInt128 key, float minBand) => (int)(FloatOf((uint)(ulong)(key >> 64)) - minBand);
 
-    private void Remember(int index, Vector3 position, Vector3 start, Vector3 vertex)
+    private static void Remember(List<Character.Weight> tried, int index, Vector3 position, Vector3 start, Vector3 vertex)
     {
         // Room for every vertex at once, as the keys have: a search that tries them all then makes no garbage.
-        if (_tried.Capacity < _keys.Length) _tried.Capacity = _keys.Length;
-        _tried.Add(new Character.Weight
+        if (tried.Capacity < _keys.Length) tried.Capacity = _keys.Length;
+        tried.Add(new Character.Weight
         {
             index = index,
             weight = 0f,

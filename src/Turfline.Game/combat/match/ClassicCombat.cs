@@ -45,6 +45,8 @@ public class ClassicCombat : Combatbase
 
     public override void Start()
     {
+        // A character gives its buffers back when it dies, so the field's worth serves every life of the match.
+        CharacterBuffers.Reserve(ENEMY_COUNT + 1);
         InitPlayer();
         for (int i = 0; i < ENEMY_COUNT; i++) SpawnEnemy();
         // Any mode may be drawn for every respawn, so each mode's pool gets room for the whole field.
