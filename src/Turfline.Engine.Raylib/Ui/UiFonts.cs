@@ -78,7 +78,7 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// Draws one run with its top-left corner at <paramref name="topLeft"/> (window pixels from the
     /// top-left). A character the font lacks takes its room and draws nothing.
     /// </summary>
-    public void Draw(string text, Vector2 topLeft, int pixelSize, bool bold, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, int pixelSize, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0) return;
         var atlas = Get(pixelSize, bold);

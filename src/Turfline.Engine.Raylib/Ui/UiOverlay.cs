@@ -110,7 +110,7 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
         {
             Color col = c.textSingleColor || !run.hasColor ? c.color : run.color with { a = run.color.a * c.textAlpha };
             if (col.a <= 0.002f) continue;
-            Fonts.Draw(run.text, new Vector2(left + run.x, top + run.y), layout.pixelSize, run.bold, C(col));
+            Fonts.Draw(run.text.Span, new Vector2(left + run.x, top + run.y), layout.pixelSize, run.bold, C(col));
         }
     }
 

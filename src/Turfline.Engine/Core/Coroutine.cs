@@ -9,6 +9,8 @@ public sealed class Coroutine
     internal object? Waiting;
     internal float WaitUntilTime;
     internal bool Unscaled;
+    // Set for a delayed call: the one thing it does when its wait is over, in place of a routine.
+    internal Action? Delayed;
 
     internal Coroutine(MonoBehaviour owner, IEnumerator routine)
     {
@@ -16,7 +18,13 @@ public sealed class Coroutine
         Stack.Push(routine);
     }
 
-    internal MonoBehaviour Owner { get; }
+    internal Coroutine(MonoBehaviour owner, Action delayed)
+    {
+        Owner = owner;
+        Delayed = delayed;
+    }
+
+    internal MonoBehaviour Owner { get; set; }
 
     public bool IsRunning { get; internal set; } = true;
 }

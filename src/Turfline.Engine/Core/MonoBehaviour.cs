@@ -131,12 +131,13 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopAllCoroutines() => EngineLoop.Current.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, unless this behaviour stops first.</summary>
-    public Coroutine Invoke(System.Action action, float delay) => StartCoroutine(Delayed(action, delay));
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time (at once for none), in
+    /// the routines' pass, unless this behaviour stops first or <see cref="CancelInvoke"/> is called. A warm
+    /// game's delayed calls make no garbage.
+    /// </summary>
+    public void Invoke(System.Action action, float delay) => EngineLoop.Current.Routines.Invoke(this, action, delay);
 
-    private static System.Collections.IEnumerator Delayed(System.Action action, float delay)
-    {
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        action();
-    }
+    /// <summary>Cancels this behaviour's delayed calls that have not run yet.</summary>
+    public void CancelInvoke() => EngineLoop.Current.Routines.CancelInvoke(this);
 }

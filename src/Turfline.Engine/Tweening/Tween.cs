@@ -7,6 +7,8 @@ namespace Turfline.Engine.Tweening;
 /// with <see cref="TweenSettings.SetUnscaled"/>, the unscaled one. Callbacks run inside that pass in this
 /// order: start (once, when the delay is over), update, step-complete (per finished loop), complete
 /// (once), kill. A finished tween is killed; a tween whose target object was destroyed is killed silently.
+/// Tweens made by the component extension methods (<c>FadeTo</c>, <c>ScaleTo</c>, …) are reused once killed,
+/// so keep no reference to one past its end.
 /// </summary>
 public abstract class Tween
 {
@@ -17,16 +19,42 @@ public abstract class Tween
     internal Sequence? Parent;
     internal int CreatedFrame;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
+    // Given back to its system once killed, to be handed out again by the extension methods.
+    internal bool Recyclable;
 
     private double _delayElapsed;
     private double _position;
     private bool _begun;
 
-    private protected Tween(float duration)
+    private protected Tween(float duration) => Reset(duration);
+
+    /// <summary>Puts every setting and all progress back as a new tween of <paramref name="duration"/> has them.</summary>
+    private protected void Reset(float duration)
     {
-        this.duration = MathF.Max(0f, duration);
+        System = null;
+        Parent = null;
         CreatedFrame = Time.frameCount;
+        StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
+        Recyclable = false;
+        _delayElapsed = 0;
+        _position = 0;
+        _begun = false;
+        target = null;
+        this.duration = MathF.Max(0f, duration);
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.Unset;
+        overshoot = EaseFunctions.DefaultOvershoot;
+        isUnscaled = false;
+        isPlaying = true;
+        isActive = true;
+        isComplete = false;
+        completedLoops = 0;
     }
+
+    /// <summary>Hands a killed recyclable tween back to <paramref name="system"/>'s spares.</summary>
+    internal virtual void GiveBack(TweenSystem system) { }
 
     /// <summary>The object this tween animates (kill by target looks at it).</summary>
     public object? target { get; internal set; }
@@ -37,21 +65,21 @@ public abstract class Tween
     public float delay { get; internal set; }
 
     /// <summary>Number of loops; -1 loops forever.</summary>
-    public int loops { get; internal set; } = 1;
+    public int loops { get; internal set; }
 
     public LoopType loopType { get; internal set; }
 
-    public Ease ease { get; internal set; } = Ease.Unset;
+    public Ease ease { get; internal set; }
 
-    public float overshoot { get; internal set; } = EaseFunctions.DefaultOvershoot;
+    public float overshoot { get; internal set; }
 
     /// <summary>Advanced by unscaled time, so it runs while the time scale is 0.</summary>
     public bool isUnscaled { get; internal set; }
 
-    public bool isPlaying { get; private set; } = true;
+    public bool isPlaying { get; private set; }
 
     /// <summary>False once killed (a finished tween is killed too).</summary>
-    public bool isActive { get; private set; } = true;
+    public bool isActive { get; private set; }
 
     public bool isComplete { get; private set; }
 

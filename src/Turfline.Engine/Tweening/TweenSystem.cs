@@ -3,11 +3,14 @@ namespace Turfline.Engine.Tweening;
 /// <summary>
 /// The frame system that advances every running top-level tween once a frame, in the order they were
 /// made. Killed tweens are dropped at the end of the pass; a tween made during the pass joins it with no
-/// elapsed time. Running tweens allocate nothing per frame.
+/// elapsed time. Running tweens allocate nothing per frame, and the recyclable ones are kept when
+/// dropped, so a warm game makes its fades and pops without garbage.
 /// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
     private readonly List<Tween> _running = new();
+    // Stacks of killed recyclable tweens, one per value type.
+    private readonly Dictionary<Type, object> _spares = new();
 
     /// <summary>Number of live top-level tweens (sequence items count as their sequence).</summary>
     public int Count
@@ -72,12 +75,24 @@ public sealed class TweenSystem : IFrameSystem
             var t = _running[r];
             if (t is null || !t.isActive)
             {
-                if (t is not null && ReferenceEquals(t.System, this)) t.System = null;
+                if (t is not null && ReferenceEquals(t.System, this))
+                {
+                    t.System = null;
+                    if (t.Recyclable) t.GiveBack(this);
+                }
                 continue;
             }
             _running[w++] = t;
         }
         _running.RemoveRange(w, _running.Count - w);
+    }
+
+    internal Stack<Tweener<T>> Spares<T>() where T : struct
+    {
+        if (_spares.TryGetValue(typeof(T), out var spares)) return (Stack<Tweener<T>>)spares;
+        var made = new Stack<Tweener<T>>();
+        _spares.Add(typeof(T), made);
+        return made;
     }
 
     /// <summary>Kills every live tween whose target is <paramref name="target"/>; returns how many.</summary>

@@ -6,9 +6,12 @@ namespace Turfline.Engine.Tweening;
 /// </summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly Func<T, T, float, T> _lerp;
+    // Either closures, or accessors handed the target (static lambdas, so a reused tween makes no garbage).
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+    private Func<object, T>? _get;
+    private Action<object, T>? _set;
+    private Func<T, T, float, T> _lerp;
     private T _start;
     private T _end;
     private bool _fixedStart;
@@ -22,6 +25,34 @@ public sealed class Tweener<T> : Tween where T : struct
         _end = endValue;
     }
 
+    internal Tweener(object target, Func<object, T> get, Action<object, T> set, T endValue, float duration, Func<T, T, float, T> lerp)
+        : base(duration)
+    {
+        _lerp = lerp;
+        Aim(target, get, set, endValue);
+    }
+
+    /// <summary>Makes this spare tween a new one of <paramref name="target"/>'s value, as the constructor would.</summary>
+    internal void Reuse(object target, Func<object, T> get, Action<object, T> set, T endValue, float duration, Func<T, T, float, T> lerp)
+    {
+        Reset(duration);
+        _getter = null;
+        _setter = null;
+        _lerp = lerp;
+        _start = default;
+        _fixedStart = false;
+        Aim(target, get, set, endValue);
+    }
+
+    private void Aim(object target, Func<object, T> get, Action<object, T> set, T endValue)
+    {
+        this.target = target;
+        _get = get;
+        _set = set;
+        _end = endValue;
+        Recyclable = true;
+    }
+
     public T startValue => _start;
 
     public T endValue => _end;
@@ -31,7 +62,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         _start = value;
         _fixedStart = true;
-        _setter(value);
+        Set(value);
         return this;
     }
 
@@ -42,11 +73,19 @@ public sealed class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    internal override void GiveBack(TweenSystem system) => system.Spares<T>().Push(this);
+
     private protected override void Begin()
     {
-        if (!_fixedStart) _start = _getter();
+        if (!_fixedStart) _start = _get is not null ? _get(target!) : _getter!();
     }
 
     private protected override void RenderAt(double local, double previousLocal, bool loopStart)
-        => _setter(_lerp(_start, _end, Evaluate(local)));
+        => Set(_lerp(_start, _end, Evaluate(local)));
+
+    private void Set(T value)
+    {
+        if (_set is not null) _set(target!, value);
+        else _setter!(value);
+    }
 }

@@ -26,6 +26,34 @@ public static class Tweens
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
         => Register(new Tweener<Color>(getter, setter, endValue, duration, Color.LerpUnclamped));
 
+    /// <summary>
+    /// A recyclable tween of <paramref name="target"/>'s value (see <see cref="Tween"/>): a spare one when there is
+    /// one, so that with static accessors a warm game tweens without garbage.
+    /// </summary>
+    internal static Tweener<float> Of(object target, Func<object, float> get, Action<object, float> set, float endValue, float duration)
+        => Of(target, get, set, endValue, duration, LerpFloat);
+
+    internal static Tweener<Vector2> Of(object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 endValue, float duration)
+        => Of(target, get, set, endValue, duration, LerpVector2);
+
+    internal static Tweener<Vector3> Of(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float duration)
+        => Of(target, get, set, endValue, duration, LerpVector3);
+
+    internal static Tweener<Color> Of(object target, Func<object, Color> get, Action<object, Color> set, Color endValue, float duration)
+        => Of(target, get, set, endValue, duration, Color.LerpUnclamped);
+
+    private static Tweener<T> Of<T>(object target, Func<object, T> get, Action<object, T> set, T endValue, float duration, Func<T, T, float, T> lerp)
+        where T : struct
+    {
+        var system = System;
+        if (system.Spares<T>().TryPop(out var spare))
+        {
+            spare.Reuse(target, get, set, endValue, duration, lerp);
+            return Register(spare);
+        }
+        return Register(new Tweener<T>(target, get, set, endValue, duration, lerp));
+    }
+
     /// <summary>An empty sequence; add items before the next frame's tween pass starts it.</summary>
     public static Sequence Sequence() => Register(new Sequence());
 

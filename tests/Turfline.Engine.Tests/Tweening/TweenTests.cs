@@ -187,6 +187,44 @@ public class TweenTests
         Assert.Equal(0, Log.ErrorCount);
     }
 
+    // The x a transform is moved to in each of ten frames at half speed, then the completions seen and whether it still runs.
+    private static List<float> PlayMoveX(HeadlessHost host, Transform t, out Tweener<float> tween)
+    {
+        Time.timeScale = 0.5f;
+        int completed = 0;
+        tween = t.LocalMoveXTo(4f, 0.1f).OnComplete(() => completed++);
+        var seen = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            host.Frame();
+            seen.Add(t.localPosition.X);
+        }
+        seen.Add(completed);
+        seen.Add(tween.isActive ? 1 : 0);
+        return seen;
+    }
+
+    [Fact]
+    public void A_tween_reused_after_its_end_plays_as_a_fresh_one()
+    {
+        List<float> fresh;
+        using (var first = new HeadlessHost()) fresh = PlayMoveX(first, new GameObject("f").transform, out _);
+
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").transform;
+        int oldDone = 0, oldKilled = 0;
+        var old = t.LocalMoveXTo(9f, 0.04f).SetEase(Ease.InBack).SetDelay(0.02f).SetLoops(3, LoopType.Yoyo).SetUnscaled()
+            .OnComplete(() => oldDone++).OnKill(() => oldKilled++);
+        host.Frames(20);
+        Assert.Equal((1, 1), (oldDone, oldKilled));
+        t.localPosition = System.Numerics.Vector3.Zero;
+
+        var again = PlayMoveX(host, t, out var reused);
+        Assert.Same(old, reused);
+        Assert.Equal(fresh, again);
+        Assert.Equal((1, 1), (oldDone, oldKilled));
+    }
+
     [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {

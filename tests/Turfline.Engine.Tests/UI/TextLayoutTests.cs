@@ -24,6 +24,7 @@ public class TextLayoutTests
     [InlineData("观战中观战中", 70f, "观战中/观战中")]
     [InlineData("Kill:观战中", 70f, "Kill:/观战中")]
     [InlineData("aaaaaaaaaa", 55f, "aaaaa/aaaaa")]
+    [InlineData("a\rb c", 500f, "ab c")]
     public void Lines_wrap_before_words_and_between_wide_characters(string text, float width, string expected)
         => Assert.Equal(expected, Lines(Lay(text, width)));
 
@@ -40,6 +41,54 @@ public class TextLayoutTests
     public void Styled_spans_become_runs_on_one_line_in_order()
     {
         var l = Lay("<color=#FF0000FF>Ann</color> won", 300f);
-        Assert.Equal(new[] { ("Ann", 0f, true), (" won", 33f, false) }, l.runs.Select(r => (r.text, r.x, r.hasColor)));
+        Assert.Equal(new[] { ("Ann", 0f, true), (" won", 33f, false) }, l.runs.Select(r => (r.text.ToString(), r.x, r.hasColor)));
+    }
+
+    private static string Described(TextLayout l)
+        => $"{l.lineCount} {l.width} {l.endX} {l.endY}: "
+            + string.Join(" ", l.runs.Select(r => $"[{r.text}]{r.x},{r.y},{r.width},{(r.hasColor ? r.color.ToHtmlStringRGBA() : "-")},{r.bold}"));
+
+    [Theory]
+    [InlineData("aaa bbb ccc", 80f)]
+    [InlineData("<b><color=#FF0000FF>Ann</color> knocked out <color=#00FF00FF>Bo</color></b>", 120f)]
+    [InlineData("Kill:观战中 <b>x</b>", 70f)]
+    [InlineData("a\rb\nlonglonglongword", 40f)]
+    [InlineData("<b>unclosed <color=#FF0000FF>x", 300f)]
+    public void A_text_set_from_characters_lays_out_as_the_same_string_does(string content, float width)
+    {
+        using var f = new UiFixture();
+        var fromString = UIFactory.CreateText(f.Root, "s", content, 20, TextAnchor.MiddleCenter, null, new Vector2(width, 100));
+        var fromChars = UIFactory.CreateText(f.Root, "c", "", 20, TextAnchor.MiddleCenter, null, new Vector2(width, 100));
+        var buffer = ("junk" + content + "junk").ToCharArray();
+        fromChars.SetText(buffer.AsSpan(4, content.Length));
+        // The text keeps a copy: the caller's buffer is free for the next message.
+        Array.Fill(buffer, 'z');
+        f.Canvas.UpdateLayout();
+
+        Assert.Equal(Described(fromString.GetLayout()), Described(fromChars.GetLayout()));
+        Assert.Equal(fromString.preferredWidth, fromChars.preferredWidth);
+        Assert.Equal(content, fromChars.text);
+    }
+
+    [Fact]
+    public void Characters_written_over_the_old_ones_lay_out_again()
+    {
+        using var f = new UiFixture();
+        var t = UIFactory.CreateText(f.Root, "t", "", 20, TextAnchor.UpperLeft, null, new Vector2(300, 100));
+        t.SetText("<b>#1 12.50%</b>");
+        f.Canvas.UpdateLayout();
+        Assert.Equal("#1 12.50%", Lines(t.GetLayout()));
+        float wide = t.preferredWidth;
+
+        t.SetText("#2 3.00%");
+        Assert.Equal("#2 3.00%", Lines(t.GetLayout()));
+        Assert.False(t.GetLayout().runs[0].bold);
+        Assert.True(t.preferredWidth < wide);
+        Assert.Equal("#2 3.00%", t.text);
+
+        t.text = "plain";
+        Assert.Equal("plain", Lines(t.GetLayout()));
+        t.SetText("plain");
+        Assert.Same(t.text, t.text);
     }
 }

@@ -12,33 +12,40 @@ public static class RichText
 
     private readonly record struct Tag(int Start, int End, Kind Kind, bool Closing, Color Color);
 
-    // Working lists of a parse, kept per thread: a label changing its text parses again, and only the spans it keeps need be new.
+    // Working lists of a parse, kept per thread: a label changing its text parses again into spans it keeps.
     [ThreadStatic] private static List<Tag>? _tags;
     [ThreadStatic] private static List<bool>? _paired;
     [ThreadStatic] private static List<int>? _open;
     [ThreadStatic] private static Stack<Color>? _colors;
-    [ThreadStatic] private static System.Text.StringBuilder? _sb;
 
     /// <summary>The spans of <paramref name="text"/> in order; empty spans are left out.</summary>
     public static List<RichTextSpan> Parse(string text)
     {
         var spans = new List<RichTextSpan>();
-        if (string.IsNullOrEmpty(text)) return spans;
-        var tags = FindTags(text);
+        Parse(text.AsMemory(), spans);
+        return spans;
+    }
+
+    /// <summary>
+    /// Replaces the contents of <paramref name="spans"/> with the spans of <paramref name="text"/>, each a slice
+    /// of it: the text between two tags is all of one style, so no span needs characters of its own.
+    /// </summary>
+    public static void Parse(ReadOnlyMemory<char> text, List<RichTextSpan> spans)
+    {
+        spans.Clear();
+        if (text.IsEmpty) return;
+        var tags = FindTags(text.Span);
         var paired = Pair(tags);
 
         var colors = _colors ??= new Stack<Color>();
         colors.Clear();
         int bold = 0;
         int pos = 0;
-        var sb = _sb ??= new System.Text.StringBuilder();
-        sb.Clear();
         for (int i = 0; i < tags.Count; i++)
         {
             if (!paired[i]) continue;
             var tag = tags[i];
-            sb.Append(text, pos, tag.Start - pos);
-            Flush(spans, sb, colors, bold);
+            Add(spans, text[pos..tag.Start], colors, bold);
             pos = tag.End;
             switch (tag.Kind)
             {
@@ -49,9 +56,7 @@ public static class RichText
                     break;
             }
         }
-        sb.Append(text, pos, text.Length - pos);
-        Flush(spans, sb, colors, bold);
-        return spans;
+        Add(spans, text[pos..], colors, bold);
     }
 
     /// <summary>The text with its markup removed (what is shown).</summary>
@@ -62,33 +67,34 @@ public static class RichText
         return sb.ToString();
     }
 
-    private static void Flush(List<RichTextSpan> spans, System.Text.StringBuilder sb, Stack<Color> colors, int bold)
+    private static void Add(List<RichTextSpan> spans, ReadOnlyMemory<char> piece, Stack<Color> colors, int bold)
     {
-        if (sb.Length == 0) return;
+        if (piece.IsEmpty) return;
         bool has = colors.Count > 0;
-        spans.Add(new RichTextSpan(sb.ToString(), has, has ? colors.Peek() : Color.white, bold > 0));
-        sb.Clear();
+        spans.Add(new RichTextSpan(piece, has, has ? colors.Peek() : Color.white, bold > 0));
     }
 
-    private static List<Tag> FindTags(string text)
+    private static List<Tag> FindTags(ReadOnlySpan<char> text)
     {
         var tags = _tags ??= new List<Tag>();
         tags.Clear();
         int i = 0;
         while (i < text.Length)
         {
-            int open = text.IndexOf('<', i);
+            int open = text[i..].IndexOf('<');
             if (open < 0) break;
-            int close = text.IndexOf('>', open + 1);
+            open += i;
+            int close = text[(open + 1)..].IndexOf('>');
             if (close < 0) break;
+            close += open + 1;
+            var body = text[(open + 1)..close];
             // A '<' inside the candidate starts a new candidate: "<<b>" is a literal '<' and a tag.
-            int inner = text.IndexOf('<', open + 1, close - open - 1);
+            int inner = body.IndexOf('<');
             if (inner >= 0)
             {
-                i = inner;
+                i = open + 1 + inner;
                 continue;
             }
-            var body = text.AsSpan(open + 1, close - open - 1);
             if (TryTag(body, out var kind, out bool closing, out var color))
                 tags.Add(new Tag(open, close + 1, kind, closing, color));
             i = close + 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Turfline.Engine.UI;
 
@@ -8,12 +9,18 @@ namespace Turfline.Engine.UI;
 /// <see cref="Graphic.color"/>, and every run's alpha is multiplied by the text's and the canvas groups'.
 /// The font size is in canvas units; it is drawn at the nearest whole pixel size on screen. The layout
 /// is redone only when the text, its size, box, style or the font change. Unlike images, a text is not
-/// a raycast target unless asked, so labels never take the pointer from what lies under them.
+/// a raycast target unless asked, so labels never take the pointer from what lies under them. A text that
+/// changes often can be set from characters (<see cref="SetText(ReadOnlySpan{char})"/>): it keeps them in a buffer of its own,
+/// and its spans and runs are slices of them, so such a change makes no garbage.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
-    private List<RichTextSpan>? _spans;
+    private ReadOnlyMemory<char> _content = ReadOnlyMemory<char>.Empty;
+    // The content as a string: the one it was set from, or made when first asked for after SetText.
+    private string? _string = "";
+    private char[]? _buffer;
+    private readonly List<RichTextSpan> _spans = new();
+    private bool _spansValid;
     private readonly TextLayout _layout = new();
     private TextLayout? _unwrapped;
     private TextLayoutSettings _laidOut;
@@ -28,15 +35,49 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => _string ??= _content.ToString();
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, _text) || value == _text) return;
-            _text = value;
-            _spans = null;
-            _dirty = true;
+            if (ReferenceEquals(value, _string)) return;
+            if (value.AsSpan().SequenceEqual(_content.Span))
+            {
+                _string ??= value;
+                return;
+            }
+            _string = value;
+            _content = value.AsMemory();
+            Changed();
         }
+    }
+
+    /// <summary>Sets the text to a copy of <paramref name="value"/>, without making a string.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_content.Span)) return;
+        if (_buffer is null || _buffer.Length < value.Length)
+            _buffer = new char[Math.Max(value.Length, (_buffer?.Length ?? 16) * 2)];
+        value.CopyTo(_buffer);
+        _content = _buffer.AsMemory(0, value.Length);
+        _string = null;
+        Changed();
+    }
+
+    /// <summary>
+    /// Sets the text to an interpolated string formatted with <paramref name="provider"/>, without making a
+    /// string: <c>text.SetText(CultureInfo.InvariantCulture, $"#{rank} {share:N2}%")</c>.
+    /// </summary>
+    public void SetText(IFormatProvider? provider,
+        [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler handler)
+    {
+        SetText(handler.Text);
+        handler.Clear();
+    }
+
+    private void Changed()
+    {
+        _spansValid = false;
+        _dirty = true;
     }
 
     public int fontSize { get; set; } = 14;
@@ -50,8 +91,7 @@ public sealed class Text : Graphic
         {
             if (_rich == value) return;
             _rich = value;
-            _spans = null;
-            _dirty = true;
+            Changed();
         }
     }
 
@@ -87,8 +127,14 @@ public sealed class Text : Graphic
 
     private List<RichTextSpan> Spans()
     {
-        if (_spans is not null) return _spans;
-        _spans = _rich ? RichText.Parse(_text) : new List<RichTextSpan> { new(_text, false, Color.white, false) };
+        if (_spansValid) return _spans;
+        if (_rich) RichText.Parse(_content, _spans);
+        else
+        {
+            _spans.Clear();
+            _spans.Add(new RichTextSpan(_content, false, Color.white, false));
+        }
+        _spansValid = true;
         return _spans;
     }
 
@@ -124,7 +170,7 @@ public sealed class Text : Graphic
 
     private protected override void Emit(UIDrawList list, Vector2 offset, Color tint, bool shadow)
     {
-        if (_text.Length == 0) return;
+        if (_content.IsEmpty) return;
         var rt = rectTransform;
         var layout = Layout();
         var r = rt.screenRect;

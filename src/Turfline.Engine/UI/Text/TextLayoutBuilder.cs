@@ -21,7 +21,6 @@ internal static class TextLayoutBuilder
 
     private static readonly List<List<Piece>> Lines = new();
     private static readonly Stack<List<Piece>> Spare = new();
-    private static readonly System.Text.StringBuilder Sb = new();
 
     /// <summary>Characters that break on their own: CJK ideographs, kana, hangul, full-width forms and CJK punctuation.</summary>
     public static bool IsWide(char c)
@@ -45,7 +44,7 @@ internal static class TextLayoutBuilder
 
         for (int si = 0; si < spans.Count; si++)
         {
-            string text = spans[si].text;
+            var text = spans[si].text.Span;
             bool bold = spans[si].bold || s.Bold;
             int i = 0;
             while (i < text.Length)
@@ -64,7 +63,7 @@ internal static class TextLayoutBuilder
                 int end = TokenEnd(text, i);
                 bool space = c is ' ' or '\t';
                 int start = i;
-                var token = text.AsSpan(start, end - start);
+                var token = text[start..end];
                 float w = m.MeasureWidth(token, s.PixelSize, bold);
                 i = end;
 
@@ -104,7 +103,7 @@ internal static class TextLayoutBuilder
         Place(spans, s, into);
     }
 
-    private static int TokenEnd(string text, int i)
+    private static int TokenEnd(ReadOnlySpan<char> text, int i)
     {
         char c = text[i];
         if (c is ' ' or '\t')
@@ -148,17 +147,19 @@ internal static class TextLayoutBuilder
             while (k0 < n)
             {
                 int span = line[k0].Span;
-                Sb.Clear();
+                int start = line[k0].Start;
+                int end = start;
                 float rw = 0f;
                 int k1 = k0;
-                while (k1 < n && line[k1].Span == span)
+                // A run is one slice of its span: a skipped '\r' between pieces starts the next run.
+                while (k1 < n && line[k1].Span == span && line[k1].Start == end)
                 {
-                    Sb.Append(spans[span].text, line[k1].Start, line[k1].Length);
+                    end += line[k1].Length;
                     rw += line[k1].Width;
                     k1++;
                 }
                 var st = spans[span];
-                into.runs.Add(new TextRun(Sb.ToString(), x, y, rw, st.hasColor, st.color, st.bold || s.Bold));
+                into.runs.Add(new TextRun(st.text[start..end], x, y, rw, st.hasColor, st.color, st.bold || s.Bold));
                 x += rw;
                 k0 = k1;
             }

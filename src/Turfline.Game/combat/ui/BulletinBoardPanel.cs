@@ -34,24 +34,25 @@ public sealed class BulletinBoardPanel : MonoBehaviour, IEvent
     }
 
     private void HandheldOnCharacterSpawn(Character character)
-        => HandledOnShowBulletinBoardMsg(CharacterMarkup.ColoredName(character) + " " + LocalizationManager.GetTranslation("EnterGame"));
+        => NextLine()?.Show(null, $"{CharacterMarkup.ColoredName(character)} {LocalizationManager.GetTranslation("EnterGame")}");
 
     private void HandheldOnCharacterDeath(Character killer, Character deceased)
     {
+        var line = NextLine();
+        if (line is null) return;
         if (ReferenceEquals(killer, deceased))
         {
-            HandledOnShowBulletinBoardMsg(CharacterMarkup.ColoredName(killer) + " " + LocalizationManager.GetTranslation("Suicide"));
+            line.Show(null, $"{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Suicide")}");
             return;
         }
-        string line = CharacterMarkup.ColoredName(killer) + " " + LocalizationManager.GetTranslation("Kill2") + " "
-            + CharacterMarkup.ColoredName(deceased);
-        if (killer is PlayerController || deceased is PlayerController) line = "<b>" + line + "</b>";
-        HandledOnShowBulletinBoardMsg(line);
+        bool mine = killer is PlayerController || deceased is PlayerController;
+        line.Show(null, $"{(mine ? "<b>" : "")}{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Kill2")} {CharacterMarkup.ColoredName(deceased)}{(mine ? "</b>" : "")}");
     }
 
-    private void HandledOnShowBulletinBoardMsg(string message)
+    /// <summary>The free line, or the last one when all are busy, placed at the bottom for the next message.</summary>
+    private BulletinBoardPanelItem? NextLine()
     {
-        if (Items.Length == 0) return;
+        if (Items.Length == 0) return null;
         BulletinBoardPanelItem? item = null;
         foreach (var candidate in Items)
         {
@@ -64,7 +65,7 @@ public sealed class BulletinBoardPanel : MonoBehaviour, IEvent
         t.SetParent(transform, false);
         t.localRotation = System.Numerics.Quaternion.Identity;
         t.localScale = System.Numerics.Vector3.One;
-        item.Show(message);
         t.SetAsLastSibling();
+        return item;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
@@ -16,21 +17,20 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
 
     private const float BackingPadding = 12f;
 
-    private Coroutine? pendingHide;
-
     // Made once: a line shows every few seconds, and each new delegate would be garbage.
     private Action? _hide;
     private Action? _deactivate;
 
-    public void Show(string message)
+    /// <summary>Shows <paramref name="message"/>, formatted into the line's own characters (no string is made).</summary>
+    public void Show(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler message)
     {
         // A line that is overwritten while showing or fading out must not be hidden by its old message's
         // timer or fade, or the new message would vanish early.
-        StopCoroutine(pendingHide);
+        CancelInvoke();
         if (infoText is not null)
         {
             Tweens.Kill(infoText);
-            infoText.text = message;
+            infoText.SetText(message.Text);
             infoText.FadeTo(1f, 0.5f);
             if (backing is not null)
             {
@@ -39,13 +39,13 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
                 backing.FadeTo(NameColors.Backing.a, 0.5f);
             }
         }
+        message.Clear();
         gameObject.SetActive(true);
-        pendingHide = Invoke(_hide ??= Hide, ShowSeconds);
+        Invoke(_hide ??= Hide, ShowSeconds);
     }
 
     public void Hide()
     {
-        pendingHide = null;
         if (infoText is null)
         {
             gameObject.SetActive(false);

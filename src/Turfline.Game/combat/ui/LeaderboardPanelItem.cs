@@ -50,12 +50,13 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
         _shownScore = c.Score;
         _shownKills = c.KillCount;
         _shownName = name;
-        // Invariant, so a share reads "12.50%" whatever the desktop's number format.
+        // Invariant, so a share reads "12.50%" whatever the desktop's number format. The player's own line
+        // in bold, beside the accent bar.
         var inv = CultureInfo.InvariantCulture;
-        string text = c.KillCount > 0
-            ? string.Create(inv, $"#{index + 1} {c.Score:N2}% {name} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}")
-            : string.Create(inv, $"#{index + 1} {c.Score:N2}% {name}");
-        // The player's own line in bold, beside the accent bar.
-        infoText.text = isPlayer ? "<b>" + text + "</b>" : text;
+        string bold = isPlayer ? "<b>" : "", unbold = isPlayer ? "</b>" : "";
+        if (c.KillCount > 0)
+            infoText.SetText(inv, $"{bold}#{index + 1} {c.Score:N2}% {name} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}{unbold}");
+        else
+            infoText.SetText(inv, $"{bold}#{index + 1} {c.Score:N2}% {name}{unbold}");
     }
 }

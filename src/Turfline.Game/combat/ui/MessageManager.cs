@@ -51,15 +51,16 @@ public sealed class MessageManager : Manager<MessageManager>
 
     private void HandheldOnShowKillMessage(string text) => ShowMsg(text, MessageOffset, 40);
 
-    private void HandheldOnShowAddAreaMessage(float value) => ShowMsg(MessageText.AddAreaText(value), AddAreaOffset, 20);
+    private void HandheldOnShowAddAreaMessage(float value) => NextMessage()?.ShowAreaAt(AddAreaOffset, value, 20);
 
-    private void ShowMsg(string text, Vector3 offset, int fontSize)
+    private void ShowMsg(string text, Vector3 offset, int fontSize) => NextMessage()?.ShowAt(offset, text, fontSize);
+
+    private MessageText? NextMessage()
     {
         var pooler = PoolerManager.Instance;
-        if (MessageTemplate is null || pooler is null) return;
+        if (MessageTemplate is null || pooler is null) return null;
         var message = pooler.GetPooledObject(MessageTemplate.gameObject, PoolName).GetComponent<MessageText>();
-        if (message is null) return;
-        message.transform.SetParent(transform, false);
-        message.ShowAt(offset, text, fontSize);
+        message?.transform.SetParent(transform, false);
+        return message;
     }
 }

@@ -16,10 +16,6 @@ public sealed class MessageText : MonoBehaviour
 
     private Text? msgText => _msgText ??= GetComponent<Text>();
 
-    /// <summary>"+0.01%" for a gain, "0.00%" or "-1.50%" otherwise.</summary>
-    public static string AddAreaText(float value)
-        => string.Format(CultureInfo.InvariantCulture, value > 0f ? "+{0:N2}%" : "{0:N2}%", value);
-
     public void ShowMessage(string message, int fontSize)
     {
         if (msgText is { } text)
@@ -41,10 +37,29 @@ public sealed class MessageText : MonoBehaviour
     /// <summary>Places the message at <paramref name="offset"/> in front of its siblings and shows it.</summary>
     internal void ShowAt(Vector3 offset, string message, int fontSize)
     {
+        PlaceAt(offset);
+        ShowMessage(message, fontSize);
+    }
+
+    /// <summary>
+    /// Shows a change of the ground's share at <paramref name="offset"/>: "+0.01%" for a gain, "0.00%" or "-1.50%"
+    /// otherwise, written into the message's own characters (it comes with every capture).
+    /// </summary>
+    internal void ShowAreaAt(Vector3 offset, float value, int fontSize)
+    {
+        PlaceAt(offset);
+        if (msgText is not { } text) return;
+        text.fontSize = fontSize;
+        var inv = CultureInfo.InvariantCulture;
+        if (value > 0f) text.SetText(inv, $"+{value:N2}%");
+        else text.SetText(inv, $"{value:N2}%");
+    }
+
+    private void PlaceAt(Vector3 offset)
+    {
         transform.localPosition = offset;
         transform.localScale = Vector3.One;
         transform.SetAsLastSibling();
         gameObject.SetActive(true);
-        ShowMessage(message, fontSize);
     }
 }

@@ -35,7 +35,7 @@ public sealed class UICombatMsgParent : MonoBehaviour
     private void HandheldOnShowKillMessage(string text) => ShowMsg(killMsgPool?.GetObject(), text, KillOffset, 70);
 
     private void HandheldOnShowAddAreaMessage(float value)
-        => ShowMsg(addAreaMsgPool?.GetObject(), MessageText.AddAreaText(value), AddAreaOffset, 60);
+        => addAreaMsgPool?.GetObject()?.GetComponent<MessageText>()?.ShowAreaAt(AddAreaOffset, value, 60);
 
     private static void ShowMsg(GameObject? obj, string text, Vector3 offset, int fontSize)
     {
