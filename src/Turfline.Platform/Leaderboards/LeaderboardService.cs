@@ -11,11 +11,10 @@ namespace Turfline.Platform.Leaderboards;
 /// cannot be parsed is moved aside and the boards start empty. A file that cannot be read, or not be moved
 /// aside, is never written over: the boards then keep their scores for this run only.
 /// </summary>
-public sealed class LeaderboardService
+public sealed partial class LeaderboardService
 {
     private const string FileName = "leaderboards.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = false };
     private static LeaderboardService? _current;
 
     // Sorted so the file and the board list come out the same way every run.
@@ -116,7 +115,7 @@ public sealed class LeaderboardService
         try
         {
             var file = new BoardFile { Boards = new SortedDictionary<string, List<LeaderboardScore>>(_boards, StringComparer.Ordinal) };
-            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, JsonOptions));
+            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, BoardFileJson.Default.BoardFile));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -144,7 +143,7 @@ public sealed class LeaderboardService
         }
         try
         {
-            var file = JsonSerializer.Deserialize<BoardFile>(text, JsonOptions);
+            var file = JsonSerializer.Deserialize(text, BoardFileJson.Default.BoardFile);
             if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
             foreach (var (id, scores) in file.Boards)
             {
@@ -178,4 +177,8 @@ public sealed class LeaderboardService
         [JsonPropertyName("boards")]
         public SortedDictionary<string, List<LeaderboardScore>>? Boards { get; set; }
     }
+
+    // Written ahead by the compiler: a report mid-match then runs no reflection and compiles little.
+    [JsonSerializable(typeof(BoardFile))]
+    private sealed partial class BoardFileJson : JsonSerializerContext;
 }

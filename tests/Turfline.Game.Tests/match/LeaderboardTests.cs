@@ -98,6 +98,27 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Empty(next.GetScores("unknown"));
     }
 
+    [Fact]
+    public void A_saved_file_reads_back_and_is_written_in_the_same_form()
+    {
+        const string name = "小鸟玩家 \"Q\" <b>&";
+        const string escaped = @"\u5C0F\u9E1F\u73A9\u5BB6 \u0022Q\u0022 \u003Cb\u003E\u0026";
+        const string bestArea = @"""BestArea"":[{""PlayerId"":""local"",""PlayerName"":""" + escaped + @""",""Value"":56,""ReportedAt"":1798178383}]";
+        var file = Path.Combine(DataPaths.Root, "boards-saved.json");
+        Directory.CreateDirectory(DataPaths.Root);
+        File.WriteAllText(file, @"{""boards"":{" + bestArea
+            + @",""KillCount"":[{""PlayerId"":""local"",""PlayerName"":""Ren"",""Value"":1234,""ReportedAt"":1798178383}]}}");
+        var service = new LeaderboardService(file);
+
+        Assert.Equal(new LeaderboardScore("local", name, 56, 1798178383), service.GetScores("BestArea").Single());
+        service.LocalPlayer.Name = name;
+        service.ReportScore(1300, "KillCount", null);
+
+        long at = service.GetScores("KillCount").Single().ReportedAt;
+        Assert.Equal(@"{""boards"":{" + bestArea + @",""KillCount"":[{""PlayerId"":""local"",""PlayerName"":""" + escaped
+            + @""",""Value"":1300,""ReportedAt"":" + at + "}]}}", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData("{\"boards\":{\"b\":[]}}", "ReadAllText")]
     [InlineData("{ not json", "Move")]
