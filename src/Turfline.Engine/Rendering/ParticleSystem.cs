@@ -37,7 +37,18 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Multiple of 9.81 units per second squared, downwards.</summary>
     public float gravityModifier { get; set; } = 1f;
 
-    public int burstCount { get; set; } = 24;
+    /// <summary>Particles a <see cref="Play"/> emits; room for them is made when it is set, so that a pooled effect's first burst lays no garbage.</summary>
+    public int burstCount
+    {
+        get => _burstCount;
+        set
+        {
+            _burstCount = value;
+            if (value > _particles.Length) Array.Resize(ref _particles, value);
+        }
+    }
+
+    private int _burstCount = 24;
 
     public bool playOnAwake { get; set; } = true;
 

@@ -15,6 +15,9 @@ public sealed class MessageManager : Manager<MessageManager>
 
     public const string PoolName = "Message";
 
+    // The most messages that show at once: gains come with every capture and stay for two seconds.
+    private const int ReservedMessages = 8;
+
     private static readonly Vector3 MessageOffset = new(0f, 80f, 0f);
     private static readonly Vector3 AddAreaOffset = new(0f, 30f, 0f);
 
@@ -25,6 +28,12 @@ public sealed class MessageManager : Manager<MessageManager>
     {
         base.Awake();
         AddListeners();
+    }
+
+    // Made with the match rather than when a burst of gains first needs them.
+    protected override void Start()
+    {
+        if (MessageTemplate is not null) PoolerManager.Instance?.Reserve(MessageTemplate.gameObject, ReservedMessages, PoolName);
     }
 
     protected override void OnDestroy()
