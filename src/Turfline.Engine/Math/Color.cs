@@ -37,14 +37,18 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Eight upper-case hexadecimal digits, red, green, blue, alpha (the rich-text colour form).</summary>
-    public string ToHtmlStringRGBA()
-        => string.Create(8, this, static (span, c) =>
-        {
-            ToByte(c.r).TryFormat(span[..2], out _, "X2", CultureInfo.InvariantCulture);
-            ToByte(c.g).TryFormat(span[2..4], out _, "X2", CultureInfo.InvariantCulture);
-            ToByte(c.b).TryFormat(span[4..6], out _, "X2", CultureInfo.InvariantCulture);
-            ToByte(c.a).TryFormat(span[6..8], out _, "X2", CultureInfo.InvariantCulture);
-        });
+    public string ToHtmlStringRGBA() => string.Create(8, this, static (span, c) => c.TryWriteHtmlRGBA(span));
+
+    /// <summary>Writes the eight digits of <see cref="ToHtmlStringRGBA"/> into <paramref name="destination"/>; false if they do not fit.</summary>
+    public bool TryWriteHtmlRGBA(Span<char> destination)
+    {
+        if (destination.Length < 8) return false;
+        ToByte(r).TryFormat(destination[..2], out _, "X2", CultureInfo.InvariantCulture);
+        ToByte(g).TryFormat(destination[2..4], out _, "X2", CultureInfo.InvariantCulture);
+        ToByte(b).TryFormat(destination[4..6], out _, "X2", CultureInfo.InvariantCulture);
+        ToByte(a).TryFormat(destination[6..8], out _, "X2", CultureInfo.InvariantCulture);
+        return true;
+    }
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' optional); false for anything else.</summary>
     public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)

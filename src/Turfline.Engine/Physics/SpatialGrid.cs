@@ -11,6 +11,10 @@ internal sealed class SpatialGrid
 {
     public const int LevelCount = 5;
     private const int CoordLimit = 1 << 29;
+    // Made with the grid, so that a match's first trails file themselves without garbage: a full arena of
+    // trails fills a few hundred cells of either grid, a dense cell holding up to about fifteen shapes.
+    private const int ReservedCells = 256;
+    private const int CellCapacity = 32;
 
     private readonly float[] _size = new float[LevelCount];
     private readonly float[] _inv = new float[LevelCount];
@@ -26,9 +30,10 @@ internal sealed class SpatialGrid
         {
             _size[l] = s;
             _inv[l] = 1f / s;
-            _cells[l] = new Dictionary<long, List<ColliderProxy>>();
+            _cells[l] = new Dictionary<long, List<ColliderProxy>>(ReservedCells);
             _occupied[l] = CellRange.Empty;
         }
+        for (int i = 0; i < ReservedCells; i++) _pool.Push(new List<ColliderProxy>(CellCapacity));
     }
 
     /// <summary>Shapes too large for the top level; every query visits them.</summary>
@@ -135,7 +140,7 @@ internal sealed class SpatialGrid
                 long key = Key(x, y);
                 if (!cells.TryGetValue(key, out var items))
                 {
-                    items = _pool.Count > 0 ? _pool.Pop() : new List<ColliderProxy>(8);
+                    items = _pool.Count > 0 ? _pool.Pop() : new List<ColliderProxy>(CellCapacity);
                     cells.Add(key, items);
                 }
                 items.Add(p);

@@ -69,7 +69,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Lays a point now, whatever the distance to the last one.</summary>
     public void AddPosition(Vector3 position)
     {
-        if (_count == _points.Length) GrowRing();
+        if (_count == _points.Length) GrowRing(_points.Length * 2);
         int slot = (_first + _count) % _points.Length;
         _points[slot] = position;
         _times[slot] = Time.time;
@@ -99,10 +99,16 @@ public sealed class TrailRenderer : Renderer
         return (_first + index) % _points.Length;
     }
 
-    private void GrowRing()
+    /// <summary>Makes room for <paramref name="points"/> points at once, so that a long trail grows nothing mid-match.</summary>
+    public void Reserve(int points)
     {
-        var pts = new Vector3[_points.Length * 2];
-        var ts = new float[_points.Length * 2];
+        if (points > _points.Length) GrowRing(points);
+    }
+
+    private void GrowRing(int size)
+    {
+        var pts = new Vector3[size];
+        var ts = new float[size];
         for (int i = 0; i < _count; i++)
         {
             int s = (_first + i) % _points.Length;

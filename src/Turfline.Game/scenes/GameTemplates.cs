@@ -79,6 +79,8 @@ public static class GameTemplates
         // The character clears its trail on coming home; until then it should not fade.
         trail.time = 120f;
         trail.minVertexDistance = 0.5f;
+        // A long run out of home lays a few hundred points; room for them is made with the pool, not mid-match.
+        trail.Reserve(512);
         trail.emitting = false;
 
         var label = new GameObject("NameText");

@@ -68,4 +68,22 @@ public class TrailRendererTests
         Assert.Equal(1, t.positionCount);
         Assert.Equal(new Vector3(7, 0, 7), t.GetPosition(0));
     }
+
+    [Fact]
+    public void Room_made_ahead_keeps_a_wrapped_ring_in_order()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var t = MakeTrail(time: 3f, minDistance: 0.01f);
+        // 64 points fit and about 30 live: after 90 the live ones run round the ring's end.
+        for (int i = 0; i < 90; i++)
+        {
+            t.transform.position = new Vector3(i, 0, 0);
+            host.Frame();
+        }
+        int count = t.positionCount;
+        float oldest = t.GetPosition(0).X;
+        t.Reserve(1000);
+        Assert.Equal(count, t.positionCount);
+        for (int i = 0; i < count; i++) Assert.Equal(oldest + i, t.GetPosition(i).X);
+    }
 }

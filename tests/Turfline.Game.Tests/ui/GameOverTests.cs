@@ -82,7 +82,7 @@ public sealed class GameOverTests : IDisposable
 
         Assert.Equal("2 (Best: 2)", popup.killCountText!.text);
         Assert.Equal("12.35%  (Best: 12.35%)", popup.areaText!.text);
-        Assert.Equal(CharacterMarkup.ColoredName(killer), popup.killerText!.text);
+        Assert.Equal(CharacterMarkup.ColoredName(killer).ToString(), popup.killerText!.text);
         Assert.Equal("32", popup.rewardText!.text);
         Assert.Equal("Collect reward", popup.rewardButtonText!.text);
     }
@@ -91,7 +91,7 @@ public sealed class GameOverTests : IDisposable
     public void After_running_into_its_own_trail_the_player_is_named_as_the_killer_in_its_own_colour()
     {
         var popup = Die(1f, 0, _screen.Player);
-        Assert.Equal(CharacterMarkup.ColoredName(_screen.Player), popup.killerText!.text);
+        Assert.Equal(CharacterMarkup.ColoredName(_screen.Player).ToString(), popup.killerText!.text);
         Assert.StartsWith("<color=#", popup.killerText.text);
     }
 

@@ -43,7 +43,7 @@ public sealed class NameContrastTests
         enemy.CharacterColor = navy;
         var readable = NameColors.Readable(navy.roleColor, NameColors.Backing).ToHtmlStringRGBA();
 
-        Assert.Contains("<color=#" + readable + ">", CharacterMarkup.ColoredName(enemy));
+        Assert.Equal("<color=#" + readable + ">" + enemy.NickName + "</color>", CharacterMarkup.ColoredName(enemy).ToString());
         Assert.All(screen.Leaderboard.Items, row => Assert.Equal(NameColors.Backing, row.backgroundImage!.color));
 
         var label = enemy.GetComponentInChildren<CharacterNameText>(true)!;

@@ -99,23 +99,23 @@ public abstract partial class Character : MonoBehaviour
 
     public Color Color => _characterColor.roleColor;
 
-    // The coloured name of the interface, kept until the name or the colour changes: rows and lines ask often.
-    private string? _coloredName;
-    private string? _coloredNameOf;
-    private Color _coloredNameColor;
+    // The colour names are shown in, kept until the team colour changes: rows and lines ask often.
+    private Color _readableColor;
+    private Color _readableColorOf;
+    private bool _hasReadableColor;
 
-    /// <summary>The nickname as rich text in its readable team colour.</summary>
-    internal string ColoredNickName
+    /// <summary>The team colour as the interface draws the nickname in it, readable on the names' backing.</summary>
+    internal Color ReadableColor
     {
         get
         {
-            if (_coloredName is null || !ReferenceEquals(_coloredNameOf, NickName) || _coloredNameColor != Color)
+            if (!_hasReadableColor || _readableColorOf != Color)
             {
-                _coloredNameOf = NickName;
-                _coloredNameColor = Color;
-                _coloredName = CharacterMarkup.ColoredName(NickName, Color);
+                _readableColorOf = Color;
+                _readableColor = NameColors.Readable(Color, NameColors.Backing);
+                _hasReadableColor = true;
             }
-            return _coloredName;
+            return _readableColor;
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
     private int _shownIndex = -1;
     private float _shownScore = float.NaN;
     private int _shownKills = -1;
-    private string? _shownName;
+    private ColoredName _shownName;
 
     public void SetCharacter(Character character, int index)
     {
@@ -41,9 +41,9 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
         var c = currentCharacter;
         bool isPlayer = c is PlayerController;
         if (playerMark is not null && playerMark.gameObject.activeSelf != isPlayer) playerMark.gameObject.SetActive(isPlayer);
-        string name = CharacterMarkup.ColoredName(c);
+        var name = CharacterMarkup.ColoredName(c);
         if (ReferenceEquals(c, _shownCharacter) && index == _shownIndex && c.Score == _shownScore && c.KillCount == _shownKills
-            && ReferenceEquals(name, _shownName))
+            && name == _shownName)
             return;
         _shownCharacter = c;
         _shownIndex = index;

@@ -52,7 +52,7 @@ public sealed class UIGameOverPopup : Popup
         SetText(areaText, string.Format(CultureInfo.InvariantCulture, "{0:N2}%  (", player.Score) + best
             + string.Format(CultureInfo.InvariantCulture, ": {0:N2}%)", userData.MaxScoreRecord));
         SetText(timeText, TimeText(DateTime.Now - player.StartTime));
-        SetText(killerText, CharacterMarkup.ColoredName(killer));
+        SetText(killerText, CharacterMarkup.ColoredName(killer).ToString());
         rewardCount = Reward(player.Score, player.KillCount);
         SetText(rewardText, rewardCount.ToString(CultureInfo.InvariantCulture));
         SetText(rewardButtonText, LocalizationManager.GetTranslation(rewardCount != 0 ? "ReceiveAward" : "GoToHomePage"));
