@@ -180,6 +180,14 @@ public static class MeshPrimitives
     /// </summary>
     public static Mesh Combine(string name, ReadOnlySpan<CombineInstance> parts)
     {
+        var mesh = new Mesh(name);
+        Combine(mesh, parts);
+        return mesh;
+    }
+
+    /// <summary><see cref="Combine(string, ReadOnlySpan{CombineInstance})"/> into <paramref name="mesh"/>, replacing what it held.</summary>
+    public static void Combine(Mesh mesh, ReadOnlySpan<CombineInstance> parts)
+    {
         var b = new Builder();
         foreach (var part in parts)
         {
@@ -201,7 +209,7 @@ public static class MeshPrimitives
             var idx = m.IndexSpan;
             for (int i = 0; i + 2 < idx.Length; i += 3) b.Triangle(first + idx[i], first + idx[i + 1], first + idx[i + 2]);
         }
-        return b.Build(name);
+        b.Fill(mesh);
     }
 
     private static Vector3 Ring(float radius, int j, int slices, float y)
@@ -265,11 +273,17 @@ public static class MeshPrimitives
         public Mesh Build(string name)
         {
             var m = new Mesh(name);
+            Fill(m);
+            return m;
+        }
+
+        public void Fill(Mesh m)
+        {
+            m.subMeshCount = 1;
             m.SetVertices(_pos);
             m.SetNormals(_nrm);
             m.SetUVs(_uv);
             m.SetTriangles(_tri, 0);
-            return m;
         }
     }
 }

@@ -114,8 +114,8 @@ public sealed partial class LeaderboardService
         if (_refusal is not null) return false;
         try
         {
-            var file = new BoardFile { Boards = new SortedDictionary<string, List<LeaderboardScore>>(_boards, StringComparer.Ordinal) };
-            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, BoardFileJson.Default.BoardFile));
+            var file = new BoardFile { Boards = _boards };
+            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, BoardFileWriting.Default.BoardFile));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -143,7 +143,7 @@ public sealed partial class LeaderboardService
         }
         try
         {
-            var file = JsonSerializer.Deserialize(text, BoardFileJson.Default.BoardFile);
+            var file = JsonSerializer.Deserialize(text, BoardFileReading.Default.BoardFile);
             if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
             foreach (var (id, scores) in file.Boards)
             {
@@ -178,7 +178,13 @@ public sealed partial class LeaderboardService
         public SortedDictionary<string, List<LeaderboardScore>>? Boards { get; set; }
     }
 
-    // Written ahead by the compiler: a report mid-match then runs no reflection and compiles little.
+    // Written ahead by the compiler, so a report mid-match runs no reflection; writing takes only the generated
+    // writer, which compiles far less than the full description reading needs.
+    [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Serialization)]
     [JsonSerializable(typeof(BoardFile))]
-    private sealed partial class BoardFileJson : JsonSerializerContext;
+    private sealed partial class BoardFileWriting : JsonSerializerContext;
+
+    [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+    [JsonSerializable(typeof(BoardFile))]
+    private sealed partial class BoardFileReading : JsonSerializerContext;
 }

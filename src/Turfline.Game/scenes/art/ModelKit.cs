@@ -44,5 +44,14 @@ public static class ModelKit
         yield return swatch is { } s2 ? Part(mesh, s2, left, scale, mirrored) : Part(mesh, left, scale, mirrored);
     }
 
-    public static Mesh Combine(string name, IEnumerable<CombineInstance> parts) => MeshPrimitives.Combine(name, parts.ToArray());
+    /// <summary>
+    /// The parts as one mesh, combined when it is first read: drawing is its only reader, so a headless match
+    /// combines none, and builds no shape that is only drawn as a part.
+    /// </summary>
+    public static Mesh Combine(string name, Func<IEnumerable<CombineInstance>> parts)
+    {
+        var mesh = new Mesh(name);
+        mesh.Defer(m => MeshPrimitives.Combine(m, parts().ToArray()));
+        return mesh;
+    }
 }
