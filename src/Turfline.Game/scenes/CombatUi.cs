@@ -77,6 +77,8 @@ public static class CombatUi
         text.rectTransform.Stretch();
         text.rectTransform.offsetMin = new Vector2(10f, 0f);
         text.rectTransform.offsetMax = new Vector2(-8f, 0f);
+        // A row: the rank, the share, a coloured name of up to 16 characters and the kills.
+        text.ReserveCharacters(128);
         var item = bg.gameObject.AddComponent<LeaderboardPanelItem>();
         item.backgroundImage = bg;
         item.infoText = text;
@@ -101,6 +103,8 @@ public static class CombatUi
             text.rectTransform.offsetMin = new Vector2(4f, 0f);
             // Lines fade in from nothing.
             text.color = Color.white.WithAlpha(0f);
+            // A line: two coloured names of up to 16 characters in bold and the words between.
+            text.ReserveCharacters(160);
             var item = line.gameObject.AddComponent<BulletinBoardPanelItem>();
             item.infoText = text;
             item.backing = backing;

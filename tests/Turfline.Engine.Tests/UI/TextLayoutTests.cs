@@ -79,6 +79,10 @@ public class TextLayoutTests
         f.Canvas.UpdateLayout();
         Assert.Equal("#1 12.50%", Lines(t.GetLayout()));
         float wide = t.preferredWidth;
+        // Room made later keeps the characters shown.
+        t.ReserveCharacters(300);
+        Assert.Equal("#1 12.50%", Lines(t.GetLayout()));
+        Assert.Equal("<b>#1 12.50%</b>", t.text);
 
         t.SetText("#2 3.00%");
         Assert.Equal("#2 3.00%", Lines(t.GetLayout()));

@@ -64,6 +64,22 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
+    /// Makes room for <paramref name="characters"/> characters set by <see cref="SetText(ReadOnlySpan{char})"/>, so that a
+    /// label whose longest text comes late grows nothing then.
+    /// </summary>
+    public void ReserveCharacters(int characters)
+    {
+        if (_buffer is not null && _buffer.Length >= characters) return;
+        var grown = new char[characters];
+        bool inBuffer = _string is null;
+        if (inBuffer) _content.Span.CopyTo(grown);
+        _buffer = grown;
+        if (!inBuffer) return;
+        _content = grown.AsMemory(0, _content.Length);
+        Changed();
+    }
+
+    /// <summary>
     /// Sets the text to an interpolated string formatted with <paramref name="provider"/>, without making a
     /// string: <c>text.SetText(CultureInfo.InvariantCulture, $"#{rank} {share:N2}%")</c>.
     /// </summary>

@@ -34,12 +34,18 @@ public sealed class CharacterSurroundings
         var here = Query.Now(_character, radius, layerMask);
         if (!_trailQuery.Covers(here) || _trails.Length < maxCount)
         {
-            if (_trails.Length < maxCount) _trails = new Collider[maxCount];
+            Reserve(maxCount);
             float reach = MathF.Max(radius, _character.SearchEnemyDistance);
             _trailQuery = here with { Radius = reach };
             _trailCount = Physics.OverlapSphereNonAlloc(here.At, reach, _trails, layerMask, QueryTriggerInteraction.Collide);
         }
         return _trails.AsSpan(0, Math.Min(_trailCount, maxCount));
+    }
+
+    /// <summary>Makes room for <paramref name="maxCount"/> trail colliders, so that a pooled character's first look makes no garbage.</summary>
+    public void Reserve(int maxCount)
+    {
+        if (_trails.Length < maxCount) _trails = new Collider[maxCount];
     }
 
     /// <summary>The other living characters within <paramref name="distance"/>, in the order they became active. Valid until the next call.</summary>

@@ -15,7 +15,10 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
     public SharedFloat viewDistance = new();
     public LayerMask objectLayerMask;
     public LayerMask ignoreLayerMask = LayerMask.GetMask("Ignore Raycast");
-    public int maxCollisionCount = 200;
+    public int maxCollisionCount = DefaultCollisionCount;
+
+    /// <summary>The trail colliders a look takes in unless the tree says otherwise.</summary>
+    public const int DefaultCollisionCount = 200;
 
     public override void OnReset()
     {

@@ -177,13 +177,14 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's list of spheres and lays up spare spheres, and builds the territory object, before the first life: a character
+    /// Sizes the trail's list of spheres and the buffer its looks share, lays up spare spheres, and builds the territory object, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way (its buffers come from the sets of
     /// <see cref="CharacterBuffers"/>).
     /// </summary>
     public void ReserveBuffers()
     {
         TrailColls.EnsureCapacity(CharacterBuffers.TrailCapacity);
+        Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
         ReserveTrailSpheres();
         ReserveArea();
     }

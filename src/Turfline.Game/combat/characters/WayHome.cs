@@ -23,7 +23,8 @@ internal sealed class WayHome
     private readonly Character _character;
 
     // Everything under the territory object (the territory and the trail spheres), gathered once per search.
-    private readonly SweepTargets _ownColliders = new();
+    // Shared by every search (one runs at a time), so its list grows to the largest territory's once.
+    private static readonly SweepTargets _ownColliders = new();
 
     // The state of one search, shared by the bands it tries.
     private bool _owning;

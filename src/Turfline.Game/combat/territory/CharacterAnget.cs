@@ -13,7 +13,7 @@ public sealed class CharacterAnget : MonoBehaviour
     // A trail sphere's object holds all the spheres of one excursion, so walking up through its components
     // costs as much as the trail is long. The tag above an object stays while both live (a new life brings new
     // objects), so a found tag is remembered per object. Looked up only, never iterated.
-    private static readonly Dictionary<GameObject, CharacterAnget> _tagAbove = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<GameObject, CharacterAnget> _tagAbove = new(MaxRemembered, ReferenceEqualityComparer.Instance);
 
     public Character? Owner;
 
