@@ -28,9 +28,6 @@ public static class Physics
         set => World.queriesHitTriggers = value;
     }
 
-    /// <inheritdoc cref="PhysicsWorld.ReserveSpheres"/>
-    public static void ReserveSpheres(int spheres, int contacts) => World.ReserveSpheres(spheres, contacts);
-
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -109,21 +109,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         ProxyPoolFor(c).Push(p);
     }
 
-    /// <summary>
-    /// Makes records for <paramref name="spheres"/> more sphere colliders than the world has ever held, each with room
-    /// for <paramref name="contacts"/> partners, so that a field of trails switching on its spheres adds no garbage.
-    /// </summary>
-    public void ReserveSpheres(int spheres, int contacts)
-    {
-        for (int i = 0; i < spheres; i++)
-        {
-            var p = new ColliderProxy();
-            p.Overlaps.Capacity = contacts;
-            p.Previous.Capacity = contacts;
-            _proxyPool.Push(p);
-        }
-    }
-
     private Stack<ColliderProxy> ProxyPoolFor(Collider c) => c is PolygonCollider ? _polygonProxyPool : _proxyPool;
 
     internal void AddBody(Rigidbody rb)

@@ -12,5 +12,9 @@ internal sealed class TransformEntry
     public Rigidbody? Body;
     public bool BodyDirty;
     public int Index;
-    public readonly List<ColliderProxy> Proxies = new();
+    // Entries are pooled and handed to any transform, so each has room for a trail holder's worth at once: a small
+    // one handed to a holder would grow as the trail is laid.
+    private const int ProxyCapacity = 64;
+
+    public readonly List<ColliderProxy> Proxies = new(ProxyCapacity);
 }

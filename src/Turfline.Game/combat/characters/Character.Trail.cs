@@ -135,7 +135,7 @@ public abstract partial class Character
     }
 
     // Enough for the trails an enemy usually draws; a longer one adds spheres that stay with the character.
-    internal const int ReservedTrailSpheres = 64;
+    private const int ReservedTrailSpheres = 64;
 
     /// <summary>The holder and its spare spheres, made asleep so that no contact hears of them.</summary>
     private void ReserveTrailSpheres()

@@ -47,8 +47,6 @@ public class ClassicCombat : Combatbase
     {
         // A character gives its buffers back when it dies, so the field's worth serves every life of the match.
         CharacterBuffers.Reserve(ENEMY_COUNT + 1);
-        // The field's trails switch on their spheres as they are laid; their physics records are made now.
-        Physics.ReserveSpheres((ENEMY_COUNT + 1) * Character.ReservedTrailSpheres, 8);
         InitPlayer();
         for (int i = 0; i < ENEMY_COUNT; i++) SpawnEnemy();
         // Any mode may be drawn for every respawn, so each mode's pool gets room for the whole field.
