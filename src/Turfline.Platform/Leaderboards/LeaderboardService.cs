@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Turfline.Engine;
@@ -17,8 +19,8 @@ public sealed partial class LeaderboardService
 
     private static LeaderboardService? _current;
 
-    // Sorted so the file and the board list come out the same way every run.
-    private readonly SortedDictionary<string, List<LeaderboardScore>> _boards = new(StringComparer.Ordinal);
+    // Listed and written in ordinal order of their names, so the file and the board list come out the same way every run.
+    private readonly Dictionary<string, List<LeaderboardScore>> _boards = new(StringComparer.Ordinal);
     private bool _loaded;
     // Why the file must not be written this run, or null.
     private string? _refusal;
@@ -67,7 +69,7 @@ public sealed partial class LeaderboardService
         get
         {
             EnsureLoaded();
-            return _boards.Keys.ToList();
+            return BoardIds();
         }
     }
 
@@ -114,8 +116,7 @@ public sealed partial class LeaderboardService
         if (_refusal is not null) return false;
         try
         {
-            var file = new BoardFile { Boards = _boards };
-            DataFiles.WriteAtomically(FilePath, JsonSerializer.Serialize(file, BoardFileWriting.Default.BoardFile));
+            DataFiles.WriteAtomically(FilePath, FileText());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,6 +124,46 @@ public sealed partial class LeaderboardService
             Log.Error($"Could not save the leaderboards to {FilePath}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The boards in the file's form, as the serializer writes <see cref="BoardFile"/>: compact, the records'
+    /// members in declaration order, text escaped by the default encoder. Written directly, since the first
+    /// report comes mid-match and the serializer's machinery costs far more to start than to run.
+    /// </summary>
+    private string FileText()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("boards");
+            foreach (var id in BoardIds())
+            {
+                w.WriteStartArray(id);
+                foreach (var s in _boards[id])
+                {
+                    w.WriteStartObject();
+                    w.WriteString(nameof(LeaderboardScore.PlayerId), s.PlayerId);
+                    w.WriteString(nameof(LeaderboardScore.PlayerName), s.PlayerName);
+                    w.WriteNumber(nameof(LeaderboardScore.Value), s.Value);
+                    w.WriteNumber(nameof(LeaderboardScore.ReportedAt), s.ReportedAt);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private string[] BoardIds()
+    {
+        var ids = new string[_boards.Count];
+        _boards.Keys.CopyTo(ids, 0);
+        Array.Sort(ids, StringComparer.Ordinal);
+        return ids;
     }
 
     private void EnsureLoaded()
@@ -143,17 +184,23 @@ public sealed partial class LeaderboardService
         }
         try
         {
-            var file = JsonSerializer.Deserialize(text, BoardFileReading.Default.BoardFile);
-            if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
-            foreach (var (id, scores) in file.Boards)
-            {
-                if (string.IsNullOrEmpty(id) || scores is null) continue;
-                _boards[id] = scores.Where(s => s is not null && !string.IsNullOrEmpty(s.PlayerId)).ToList();
-            }
+            Read(text);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             MoveAside(e.Message);
+        }
+    }
+
+    // Apart from the checks above, so that a first report with no file yet compiles none of the reading.
+    private void Read(string text)
+    {
+        var file = JsonSerializer.Deserialize(text, BoardFileReading.Default.BoardFile);
+        if (file?.Boards is null) throw new JsonException("no \"Boards\" object");
+        foreach (var (id, scores) in file.Boards)
+        {
+            if (string.IsNullOrEmpty(id) || scores is null) continue;
+            _boards[id] = scores.Where(s => s is not null && !string.IsNullOrEmpty(s.PlayerId)).ToList();
         }
     }
 
@@ -175,16 +222,10 @@ public sealed partial class LeaderboardService
     private sealed class BoardFile
     {
         [JsonPropertyName("boards")]
-        public SortedDictionary<string, List<LeaderboardScore>>? Boards { get; set; }
+        public Dictionary<string, List<LeaderboardScore>>? Boards { get; set; }
     }
 
-    // Written ahead by the compiler, so a report mid-match runs no reflection; writing takes only the generated
-    // writer, which compiles far less than the full description reading needs.
-    [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Serialization)]
-    [JsonSerializable(typeof(BoardFile))]
-    private sealed partial class BoardFileWriting : JsonSerializerContext;
-
-    [JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+    // Written ahead by the compiler, so that reading the file runs no reflection.
     [JsonSerializable(typeof(BoardFile))]
     private sealed partial class BoardFileReading : JsonSerializerContext;
 }
