@@ -19,10 +19,12 @@ public sealed class Text : Graphic
     // The content as a string: the one it was set from, or made when first asked for after SetText.
     private string? _string = "";
     private char[]? _buffer;
-    private readonly List<RichTextSpan> _spans = new();
+    // Made with the text, room for a few styled pieces included, so that a pooled label's first showing lays no
+    // garbage; the unwrapped layout is kept for the next measure, as a label sized to its text measures on every change.
+    private readonly List<RichTextSpan> _spans = new(TextLayout.UsualRuns);
     private bool _spansValid;
     private readonly TextLayout _layout = new();
-    private TextLayout? _unwrapped;
+    private readonly TextLayout _unwrapped = new();
     private TextLayoutSettings _laidOut;
     private IFontMetrics? _metrics;
     private int _metricsVersion = -1;
@@ -168,10 +170,8 @@ public sealed class Text : Graphic
         var m = FontMetrics.Current;
         if (unwrapped)
         {
-            // Kept for the next measure: a label sized to its text measures on every change.
-            var unwrappedLayout = _unwrapped ??= new TextLayout();
-            TextLayoutBuilder.Build(Spans(), settings, m, unwrappedLayout);
-            return unwrappedLayout;
+            TextLayoutBuilder.Build(Spans(), settings, m, _unwrapped);
+            return _unwrapped;
         }
         if (_dirty || settings != _laidOut || !ReferenceEquals(m, _metrics) || m.Version != _metricsVersion)
         {

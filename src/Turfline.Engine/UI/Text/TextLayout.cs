@@ -3,7 +3,10 @@ namespace Turfline.Engine.UI;
 /// <summary>The laid-out runs of a text at one pixel size in one box, reused until something it depends on changes.</summary>
 public sealed class TextLayout
 {
-    public List<TextRun> runs { get; } = new();
+    /// <summary>Styled pieces most texts have at most: a line or row with two coloured names has five.</summary>
+    internal const int UsualRuns = 5;
+
+    public List<TextRun> runs { get; } = new(UsualRuns);
 
     /// <summary>Pixel size the runs are drawn at.</summary>
     public int pixelSize { get; internal set; }

@@ -177,7 +177,7 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's list of spheres and the buffer its looks share, lays up spare spheres, and builds the territory object, before the first life: a character
+    /// Sizes the trail's list of spheres and the buffer its looks share, lays up spare spheres, and builds the territory object and the trail's material, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way (its buffers come from the sets of
     /// <see cref="CharacterBuffers"/>).
     /// </summary>
@@ -187,6 +187,9 @@ public abstract partial class Character
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
         ReserveTrailSpheres();
         ReserveArea();
+        // The trail's own material, which waking would make.
+        Trail ??= GetComponentInChildren<TrailRenderer>(true);
+        if (Trail is not null) TrailMaterial();
     }
 
     /// <summary>A territory object under <paramref name="root"/> with its collider, outline and material of its own.</summary>
