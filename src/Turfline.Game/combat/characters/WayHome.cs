@@ -34,6 +34,7 @@ internal sealed class WayHome
     private static UInt128[] _keys = new UInt128[256];
     private static UInt128[] _byBand = new UInt128[256];
     private static int[] _bandEnds = new int[64];
+    private static float[] _squared = new float[256];
 
     /// <param name="character">whose way home this is</param>
     public WayHome(Character character) => _character = character;
@@ -118,18 +119,23 @@ internal sealed class WayHome
     private Span<UInt128> NearestBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
         EnsureKeys(vertices.Length);
+        // Each squared distance is worked out once, for the nearest and again for the band's members.
+        var squared = _squared.AsSpan(0, vertices.Length);
         float nearest = float.MaxValue;
-        foreach (var v in vertices) nearest = MathF.Min(nearest, Vector3.DistanceSquared(position, v));
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            squared[i] = Vector3.DistanceSquared(position, vertices[i]);
+            nearest = MathF.Min(nearest, squared[i]);
+        }
         float band = Band(MathF.Sqrt(nearest));
         // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
         float edge = 10f * (band + 1f);
         float within = edge * edge * 1.001f + 1e-3f;
         int count = 0;
-        for (int i = 0; i < vertices.Length; i++)
+        for (int i = 0; i < squared.Length; i++)
         {
-            var v = vertices[i];
-            if (!(Vector3.DistanceSquared(position, v) <= within) || Band(position, v) != band) continue;
-            _keys[count++] = Key(band, FromStart(start, v), i);
+            if (!(squared[i] <= within) || Band(MathF.Sqrt(squared[i])) != band) continue;
+            _keys[count++] = Key(band, FromStart(start, vertices[i]), i);
         }
         return _keys.AsSpan(0, count);
     }
@@ -139,6 +145,7 @@ internal sealed class WayHome
         if (_keys.Length >= n) return;
         _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
         _byBand = new UInt128[_keys.Length];
+        _squared = new float[_keys.Length];
     }
 
     /// <summary>
