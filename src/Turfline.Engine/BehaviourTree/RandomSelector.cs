@@ -6,7 +6,8 @@ namespace Turfline.Engine.BehaviourTree;
 /// </summary>
 public sealed class RandomSelector : CompositeTask
 {
-    private int[] _order = [];
+    // Read-only, so a tree reset for the next life keeps its room rather than going back to an empty one.
+    private readonly List<int> _order = new();
     private int _position;
 
     /// <summary>Creates an empty random selector (used by the loader).</summary>
@@ -19,8 +20,8 @@ public sealed class RandomSelector : CompositeTask
     public override void OnStart()
     {
         int count = Children.Count;
-        if (_order.Length != count) _order = new int[count];
-        for (int i = 0; i < count; i++) _order[i] = i;
+        _order.Clear();
+        for (int i = 0; i < count; i++) _order.Add(i);
         Random? random = Tree.Random;
         for (int i = count - 1; i > 0; i--)
         {

@@ -14,6 +14,9 @@ public class CharacterGoBackHome : CharacterTimedAction
     // Not reset on start: a quick restart may head for the last point until the interval is over.
     private float nextUpdateTime;
 
+    // The private home point, read-only so that a tree reset for the next life keeps it rather than making another.
+    private readonly SharedVector3 _ownGoBackHomePosition = new();
+
     public CharacterGoBackHome() : base(3f, 5f) { }
 
     public override NodeStatus OnUpdate()
@@ -25,7 +28,7 @@ public class CharacterGoBackHome : CharacterTimedAction
             nextUpdateTime = now + UpdateBackPositionIntervalTime;
             if (!character.GetBackPosition(out var point)) return NodeStatus.Failure;
             // Private on purpose: cut the tree's link once, then reuse the private value.
-            if (SharedGoBackHomePosition.IsShared) SharedGoBackHomePosition = new SharedVector3();
+            if (SharedGoBackHomePosition.IsShared) SharedGoBackHomePosition = _ownGoBackHomePosition;
             SharedGoBackHomePosition.Value = point;
         }
         GotoTarget(SharedGoBackHomePosition.Value);

@@ -19,8 +19,8 @@ internal static class PolygonContainment
     private const int Block = 8;
     private const uint YLanes = 0b1010_1010;
 
-    // Working arrays kept per thread and grown to the longest trail seen: shared pools let go of their arrays
-    // when the collector trims them, and a capture then allocates again.
+    // Working arrays kept per thread: shared pools let go of their arrays when the collector trims them, and a
+    // capture then allocates again.
     [ThreadStatic] private static int[]? _start;
     [ThreadStatic] private static int[]? _order;
     [ThreadStatic] private static float[]? _qx;
@@ -113,7 +113,9 @@ internal static class PolygonContainment
 
     private static T[] Room<T>(ref T[]? buffer, int length)
     {
-        if (buffer is null || buffer.Length < length) buffer = new T[Math.Max(length, (buffer?.Length ?? 64) * 2)];
+        // Room for a long run's trail from the first call, doubling beyond it.
+        if (buffer is null || buffer.Length < length)
+            buffer = new T[Math.Max(length, Math.Max(CharacterBuffers.TrailCapacity + 1, (buffer?.Length ?? 0) * 2))];
         return buffer;
     }
 
