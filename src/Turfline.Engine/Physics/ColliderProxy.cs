@@ -25,8 +25,11 @@ internal sealed class ColliderProxy
     public Vector2[] Points = Array.Empty<Vector2>();
     public int PointCount;
 
-    /// <summary>The outline's edges by band of z, for polygons; kept with the record, which is pooled.</summary>
+    /// <summary>The outline's edges by band of z, for polygons: the collider's own, or <see cref="OwnEdges"/>.</summary>
     public PolygonEdgeIndex? Edges;
+
+    /// <summary>The index filed here when the world points differ from the collider's; kept with the record, which is pooled.</summary>
+    public PolygonEdgeIndex? OwnEdges;
 
     public Box2 Box;
 
@@ -55,6 +58,7 @@ internal sealed class ColliderProxy
         Id = 0;
         HasShape = false;
         PointCount = 0;
+        Edges = null;
         AllHandle = default;
         BodyHandle = default;
         Overlaps.Clear();

@@ -15,6 +15,9 @@ public sealed class PolygonCollider : Collider
 {
     private Vector2[] _points = Array.Empty<Vector2>();
     private int _count;
+    // Filed once per outline and read by both the world and the owner's own inside tests.
+    private readonly PolygonEdgeIndex _edges = new();
+    private bool _edgesStale = true;
 
     /// <summary>Number of points of the outline.</summary>
     public int pointCount => _count;
@@ -25,13 +28,31 @@ public sealed class PolygonCollider : Collider
     /// <summary>One local (x, z) point of the outline.</summary>
     public Vector2 GetPoint(int index) => (uint)index < (uint)_count ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>
+    /// The edges of <see cref="points"/> by band of local z, filed on the first read after a change; valid until
+    /// the next <c>SetPoints</c>. The world's record of the shape shares it while the object stands at the origin
+    /// unturned, so an owner that tests points against the same outline files it only once.
+    /// </summary>
+    public PolygonEdgeIndex edges
+    {
+        get
+        {
+            if (_edgesStale)
+            {
+                _edges.Build(points);
+                _edgesStale = false;
+            }
+            return _edges;
+        }
+    }
+
     /// <summary>Replaces the outline with local (x, z) points.</summary>
     public void SetPoints(ReadOnlySpan<Vector2> local)
     {
         Reserve(local.Length);
         local.CopyTo(_points);
         _count = local.Length;
-        ShapeChanged();
+        OutlineChanged();
     }
 
     /// <summary>Replaces the outline with the (x, z) of local 3D points; their y is ignored.</summary>
@@ -40,22 +61,33 @@ public sealed class PolygonCollider : Collider
         Reserve(local.Length);
         for (int i = 0; i < local.Length; i++) _points[i] = new Vector2(local[i].X, local[i].Z);
         _count = local.Length;
-        ShapeChanged();
+        OutlineChanged();
     }
 
     /// <summary>Replaces the outline with the (x, z) of local 3D points; their y is ignored.</summary>
     public void SetPoints(List<Vector3> local) => SetPoints((ReadOnlySpan<Vector3>)CollectionsMarshal.AsSpan(local));
 
     /// <summary>
-    /// Makes room for outlines of up to <paramref name="points"/> points, here and in the world's record of the
-    /// shape (from the next outline on), so that an outline growing to that size costs no garbage.
+    /// Makes room for outlines of up to <paramref name="points"/> points, here, in their edge index and in the
+    /// world's record of the shape (from the next outline on), so that an outline growing to that size costs no garbage.
     /// </summary>
-    public void Reserve(int points) => PooledBuffer.Grow(ref _points, points, _count);
+    public void Reserve(int points)
+    {
+        PooledBuffer.Grow(ref _points, points, _count);
+        _edges.Reserve(points);
+    }
+
+    private void OutlineChanged()
+    {
+        _edgesStale = true;
+        ShapeChanged();
+    }
 
     internal override void OnTornDown()
     {
         base.OnTornDown();
         _count = 0;
+        _edgesStale = true;
         PooledBuffer.Return(ref _points);
     }
 
@@ -73,7 +105,8 @@ public sealed class PolygonCollider : Collider
         }
     }
 
-    private void ToWorld(Span<Vector2> world)
+    // True when the world points are the local ones, as for an object at the origin (at any height) unturned.
+    private bool ToWorld(Span<Vector2> world)
     {
         var t = transform;
         var pos = t.position;
@@ -81,13 +114,14 @@ public sealed class PolygonCollider : Collider
         {
             var offset = new Vector2(pos.X, pos.Z);
             for (int i = 0; i < _count; i++) world[i] = _points[i] + offset;
-            return;
+            return offset == Vector2.Zero;
         }
         for (int i = 0; i < _count; i++)
         {
             var w = t.TransformPoint(new Vector3(_points[i].X, 0f, _points[i].Y));
             world[i] = new Vector2(w.X, w.Z);
         }
+        return false;
     }
 
     internal override bool WriteShape(ColliderProxy p)
@@ -95,12 +129,19 @@ public sealed class PolygonCollider : Collider
         // The record takes the collider's whole room at once rather than growing behind the outline.
         if (p.Points.Length < _count) p.Points = new Vector2[Math.Max(_points.Length, p.Points.Length * 2)];
         var world = p.Points.AsSpan(0, _count);
-        ToWorld(world);
+        if (ToWorld(world))
+        {
+            p.Edges = edges;
+        }
+        else
+        {
+            var own = p.OwnEdges ??= new PolygonEdgeIndex();
+            own.Reserve(_points.Length);
+            own.Build(world);
+            p.Edges = own;
+        }
         p.PointCount = _count;
         p.IsPolygon = true;
-        var edges = p.Edges ??= new PolygonEdgeIndex();
-        edges.Reserve(_points.Length);
-        edges.Build(world);
         var box = Box2.Points(world);
         p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY) && float.IsFinite(box.MaxY);
         p.Box = box;

@@ -28,10 +28,12 @@ public abstract partial class Character
     // Twice the territory's signed area, kept with the polygon: a splice updates it from the edges it changed.
     private double _twiceArea;
 
-    // The edges of AreaVertices2d by band, for the inside test that every step makes; rebuilt on the first test
-    // after a change.
+    // The edges of AreaVertices2d by band, for the inside test that every step makes. While the territory's
+    // collider holds the projection its index serves, filed once for the world and this test alike; this one is
+    // rebuilt on the first test after a change that the collider has not taken yet.
     private PolygonEdgeIndex _territoryEdges = new();
     private bool _territoryEdgesStale = true;
+    private bool _colliderHoldsProjection;
 
     // The buffers of the life under way, swapped in at its start; none while the character sleeps, when its own
     // small empty ones stand in and a dead character's territory and trail read as empty.
@@ -55,6 +57,7 @@ public abstract partial class Character
         AreaFilter.mesh = mesh;
         // Every change of the territory rebuilds the projection before it refreshes, so the collider can copy it.
         Area!.MeshCollider?.SetPoints(AreaVertices2d);
+        _colliderHoldsProjection = Area.MeshCollider is not null;
         // The polygon's own area: the fan's triangle sum would count folded ground twice.
         AreaValue = (float)(Math.Abs(_twiceArea) * 0.5);
         float groundArea = GroundArea;
@@ -69,12 +72,20 @@ public abstract partial class Character
     public bool IsInsideTerritory(Vector2 point)
     {
         var projection = AreaVertices2d;
+        return PolygonMath.Contains(projection, TerritoryEdges(projection), point);
+    }
+
+    private PolygonEdgeIndex TerritoryEdges(ReadOnlySpan<Vector2> projection)
+    {
+        // A collider torn down since it took the outline holds no points any more.
+        if (_colliderHoldsProjection && Area && Area!.MeshCollider is { } collider && collider.pointCount == projection.Length)
+            return collider.edges;
         if (_territoryEdgesStale)
         {
             _territoryEdges.Build(projection);
             _territoryEdgesStale = false;
         }
-        return PolygonMath.Contains(projection, _territoryEdges, point);
+        return _territoryEdges;
     }
 
     /// <summary>An empty-or-stale list to write the next territory into; see <see cref="AdoptSplice"/>.</summary>
@@ -99,6 +110,7 @@ public abstract partial class Character
         _projectionCount = AreaVertices.Count;
         _twiceArea = twiceArea;
         _territoryEdgesStale = true;
+        _colliderHoldsProjection = false;
     }
 
     /// <summary>Rebuilds <see cref="AreaVertices2d"/>; the previous projection is kept as <see cref="AreaVertices2dOld"/>.</summary>
@@ -113,6 +125,7 @@ public abstract partial class Character
         _projectionCount = source.Length;
         _twiceArea = PolygonMath.TwiceSignedArea(AreaVertices2d);
         _territoryEdgesStale = true;
+        _colliderHoldsProjection = false;
     }
 
     /// <summary>
@@ -179,7 +192,7 @@ public abstract partial class Character
     /// <summary>
     /// Sizes the trail's list of spheres and the buffer its looks share, lays up spare spheres, and builds the territory object and the trail's material, before the first life: a character
     /// kept asleep in a pool then costs no garbage when it joins a match under way (its buffers come from the sets of
-    /// <see cref="CharacterBuffers"/>).
+    /// <see cref="CharacterBufferPool"/>).
     /// </summary>
     public void ReserveBuffers()
     {
@@ -224,7 +237,7 @@ public abstract partial class Character
     private void TakeBuffers()
     {
         if (_buffers is not null) return;
-        _buffers = CharacterBuffers.Take();
+        _buffers = CharacterBufferPool.Current.Take();
         SwapBuffers(_buffers);
     }
 
@@ -233,7 +246,7 @@ public abstract partial class Character
     {
         if (_buffers is null) return;
         SwapBuffers(_buffers);
-        CharacterBuffers.Return(_buffers);
+        _buffers.Pool.Return(_buffers);
         _buffers = null;
     }
 
@@ -254,6 +267,7 @@ public abstract partial class Character
         _projectionCount = _oldProjectionCount = 0;
         _twiceArea = 0;
         _territoryEdgesStale = true;
+        _colliderHoldsProjection = false;
     }
 
     /// <summary>

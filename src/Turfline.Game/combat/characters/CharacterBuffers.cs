@@ -8,7 +8,7 @@ namespace Turfline.Game;
 /// the three projections, the inside test's edge index, the trail's points and the way home's tried weights.
 /// Sized for a long life at once, so a life stays within them. A character swaps its own small empty ones for
 /// a set when a life begins and swaps them back when it goes to sleep, so a match needs a set per character
-/// that can be alive at once rather than one per pooled object.
+/// that can be alive at once rather than one per pooled object; <see cref="CharacterBufferPool"/> keeps the sets.
 /// </summary>
 internal sealed class CharacterBuffers
 {
@@ -17,10 +17,6 @@ internal sealed class CharacterBuffers
 
     /// <summary>Points a trail's buffers have room for: a long run out of home stays within it.</summary>
     public const int TrailCapacity = 1024;
-
-    // Sets not held by a character; main thread only, like everything that plays the match.
-    private static readonly Stack<CharacterBuffers> Free = new();
-    private static int _made;
 
     public List<Vector3> Area = new(TerritoryCapacity);
     public List<Vector3> SpareArea = new(TerritoryCapacity);
@@ -32,23 +28,13 @@ internal sealed class CharacterBuffers
     public ExactPointSet TrailPoints = new();
     public List<Character.Weight> Tried = new(TerritoryCapacity);
 
-    private CharacterBuffers()
+    /// <summary>The pool the set comes from and goes back to, the one of the engine that made it.</summary>
+    public readonly CharacterBufferPool Pool;
+
+    public CharacterBuffers(CharacterBufferPool pool)
     {
+        Pool = pool;
         Edges.Reserve(TerritoryCapacity);
         TrailPoints.Reserve(TrailCapacity);
-        _made++;
     }
-
-    /// <summary>Makes sets until <paramref name="sets"/> exist, held or free, so that as many lives at once take no new one.</summary>
-    public static void Reserve(int sets)
-    {
-        while (_made < sets) Free.Push(new CharacterBuffers());
-        WayHome.Reserve(TerritoryCapacity);
-    }
-
-    /// <summary>A free set, or a new one when every set is held.</summary>
-    public static CharacterBuffers Take() => Free.TryPop(out var set) ? set : new CharacterBuffers();
-
-    /// <summary>Gives back a set taken with <see cref="Take"/>, holding what its last holder swapped into it.</summary>
-    public static void Return(CharacterBuffers set) => Free.Push(set);
 }

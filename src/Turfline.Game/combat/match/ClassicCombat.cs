@@ -46,7 +46,7 @@ public class ClassicCombat : Combatbase
     public override void Start()
     {
         // A character gives its buffers back when it dies, so the field's worth serves every life of the match.
-        CharacterBuffers.Reserve(ENEMY_COUNT + 1);
+        CharacterBufferPool.Current.Reserve(ENEMY_COUNT + 1);
         InitPlayer();
         for (int i = 0; i < ENEMY_COUNT; i++) SpawnEnemy();
         // Any mode may be drawn for every respawn, so each mode's pool gets room for the whole field.

@@ -1,0 +1,36 @@
+using Turfline.Engine;
+
+namespace Turfline.Game;
+
+/// <summary>
+/// One engine's sets of <see cref="CharacterBuffers"/>: those not held by a character, and how many were made.
+/// It belongs to the engine, so a reset between matches starts a new pool rather than counting sets that the
+/// old match's characters took with them. Main thread only, like everything that plays the match.
+/// </summary>
+internal sealed class CharacterBufferPool
+{
+    private readonly Stack<CharacterBuffers> _free = new();
+    private int _made;
+
+    /// <summary>The running engine's pool.</summary>
+    public static CharacterBufferPool Current => EngineLoop.Current.Get<CharacterBufferPool>();
+
+    /// <summary>Makes sets until <paramref name="sets"/> exist, held or free, so that as many lives at once take no new one.</summary>
+    public void Reserve(int sets)
+    {
+        while (_made < sets) _free.Push(Make());
+        WayHome.Reserve(CharacterBuffers.TerritoryCapacity);
+    }
+
+    /// <summary>A free set, or a new one when every set is held.</summary>
+    public CharacterBuffers Take() => _free.TryPop(out var set) ? set : Make();
+
+    /// <summary>Gives back a set taken with <see cref="Take"/>, holding what its last holder swapped into it.</summary>
+    public void Return(CharacterBuffers set) => _free.Push(set);
+
+    private CharacterBuffers Make()
+    {
+        _made++;
+        return new CharacterBuffers(this);
+    }
+}
