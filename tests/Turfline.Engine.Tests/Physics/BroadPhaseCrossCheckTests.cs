@@ -82,8 +82,13 @@ public class BroadPhaseCrossCheckTests
         foreach (float size in new[] { 1f, 5f, 20f, 80f, 300f, 3000f, 8f, 40f })
         {
             var go = new GameObject("Polygon" + size);
-            go.transform.position = RandomPoint(100);
-            go.transform.rotation = Quaternion.CreateFromYawPitchRoll(Range(0f, 6f), 0f, 0f);
+            // At the origin unturned (at any height) the world shares the collider's own edge index.
+            if (size is 8f or 40f) go.transform.position = new Vector3(0f, Range(-1f, 1f), 0f);
+            else
+            {
+                go.transform.position = RandomPoint(100);
+                go.transform.rotation = Quaternion.CreateFromYawPitchRoll(Range(0f, 6f), 0f, 0f);
+            }
             var p = go.AddComponent<PolygonCollider>();
             p.SetPoints(Star(size));
             p.isTrigger = _rng.Next(2) == 0;
@@ -106,6 +111,12 @@ public class BroadPhaseCrossCheckTests
             for (int k = 0; k < 3; k++) statics[_rng.Next(statics.Count)].radius = Range(0.1f, 3f);
             statics[1 + 5 * _rng.Next(statics.Count / 5 - 1)].transform.position = RandomPoint(120);
             if (round % 7 == 3) holder.transform.position = RandomPoint(10);
+            // In and out of the origin: from the shared index to one of the world's own and back.
+            if (round % 4 == 1)
+            {
+                var t = polygons[^1].transform;
+                t.position = t.position.X == 0f && t.position.Z == 0f ? RandomPoint(100) : Vector3.Zero;
+            }
             var poly = polygons[_rng.Next(polygons.Count)];
             poly.SetPoints(Star(Range(1f, 200f)));
             if (round % 5 == 0) poly.isTrigger = !poly.isTrigger;
