@@ -35,11 +35,14 @@ public sealed class PolygonEdgeIndex
     /// <summary>Number of bands; 0 for an empty polygon.</summary>
     public int BandCount => _bands;
 
-    /// <summary>Sizes the buffers for outlines of up to <paramref name="points"/> points, so that building them allocates nothing.</summary>
+    /// <summary>
+    /// Sizes the buffers for outlines of up to <paramref name="points"/> points, so that building them allocates
+    /// nothing. What is filed stays filed: an index shared with a reader can be reserved at any time.
+    /// </summary>
     public void Reserve(int points)
     {
-        if (_start.Length < points / 2 + 1) _start = new int[points / 2 + 1];
-        if (_edges.Length < EntriesPerEdge * points) _edges = new int[EntriesPerEdge * points];
+        if (_start.Length < points / 2 + 1) Array.Resize(ref _start, points / 2 + 1);
+        if (_edges.Length < EntriesPerEdge * points) Array.Resize(ref _edges, EntriesPerEdge * points);
         if (_low.Length < points)
         {
             _low = new int[points];
