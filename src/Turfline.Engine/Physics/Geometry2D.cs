@@ -52,19 +52,18 @@ internal static class Geometry2D
     /// </summary>
     public static bool DiscOverlapsPolygon(Vector2 c, float r, ReadOnlySpan<Vector2> pts, PolygonEdgeIndex edges)
     {
-        // Only an edge whose box reaches into the disc's can be near, so the bands of c.Y ± r hold every one.
-        if (r > 0f)
-        {
-            for (int band = edges.BandOf(c.Y - r), last = edges.BandOf(c.Y + r); band <= last; band++)
-            {
-                foreach (int i in edges.Band(band))
-                    if (EdgeWithin(c, r, pts[i], pts[edges.Previous(i)])) return true;
-            }
-        }
+        // The centre's one band first: a disc inside is answered without the bands of the whole diameter.
         bool inside = false;
         foreach (int i in edges.EdgesAt(c.Y))
             if (Crosses(c, pts[i], pts[edges.Previous(i)])) inside = !inside;
-        return inside;
+        if (inside || !(r > 0f)) return inside;
+        // Only an edge whose box reaches into the disc's can be near, so the bands of c.Y ± r hold every one.
+        for (int band = edges.BandOf(c.Y - r), last = edges.BandOf(c.Y + r); band <= last; band++)
+        {
+            foreach (int i in edges.Band(band))
+                if (EdgeWithin(c, r, pts[i], pts[edges.Previous(i)])) return true;
+        }
+        return false;
     }
 
     // Most edges of a large outline are far away: a box test skips the distance for them.
