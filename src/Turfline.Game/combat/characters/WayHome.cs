@@ -9,8 +9,7 @@ namespace Turfline.Game;
 /// meeting the own trail. Vertices are tried nearest first, in 10-unit bands, and within a band those
 /// farthest from where the trail began first (ties in polygon order, as a stable sort keeps them); a
 /// radius-2 sweep towards each decides. Another character's trail on the way does not stop the search.
-/// The ordering buffers are shared by every search (one runs at a time, on the main thread) and kept between
-/// calls, so a warm search makes no garbage.
+/// The ordering buffers are the engine's <see cref="WayHomeScratch"/>, shared by every search.
 /// </summary>
 internal sealed class WayHome
 {
@@ -21,26 +20,18 @@ internal sealed class WayHome
     private const int MaxBands = 4096;
 
     private readonly Character _character;
-
-    // Everything under the territory object (the territory and the trail spheres), gathered once per search.
-    // Shared by every search (one runs at a time), so its list grows to the largest territory's once.
-    private static readonly SweepTargets _ownColliders = new();
+    private readonly WayHomeScratch _scratch = EngineLoop.Current.Get<WayHomeScratch>();
 
     // The state of one search, shared by the bands it tries.
     private bool _owning;
     private bool _cleared;
     private float _clearance;
 
-    private static UInt128[] _keys = new UInt128[256];
-    private static UInt128[] _byBand = new UInt128[256];
-    private static int[] _bandEnds = new int[64];
-    private static float[] _squared = new float[256];
-
     /// <param name="character">whose way home this is</param>
     public WayHome(Character character) => _character = character;
 
     /// <summary>Sizes the shared buffers for territories of <paramref name="points"/> points, so that no search of a life to come allocates.</summary>
-    public static void Reserve(int points) => EnsureKeys(points);
+    public static void Reserve(int points) => EngineLoop.Current.Get<WayHomeScratch>().EnsureKeys(points);
 
     /// <summary>
     /// The vertex found; false with the zero vector when there is no trail or no way. <paramref name="tried"/> is
@@ -61,7 +52,7 @@ internal sealed class WayHome
         var area = c.Area;
         _owning = area;
         _cleared = false;
-        if (_owning) _ownColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
+        if (_owning) _scratch.OwnColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
 
         // The search seldom goes past the nearest band, so that band alone is ordered first; the rest only when
         // every vertex of it is blocked.
@@ -94,7 +85,7 @@ internal sealed class WayHome
             // Only a first hit of this character's own trail or territory rejects the vertex; when the sweep cannot
             // touch any of them, whatever it meets first is another's, and the search of the world is spared. It is
             // spared too when the sweep touches one of its own sooner than it could touch anything else.
-            if (_owning && _ownColliders.FirstTouch(position, SweepRadius, direction, float.MaxValue, out float own))
+            if (_owning && _scratch.OwnColliders.FirstTouch(position, SweepRadius, direction, float.MaxValue, out float own))
             {
                 if (!_cleared)
                 {
@@ -118,9 +109,9 @@ internal sealed class WayHome
     /// <summary>The keys of the vertices in the nearest band, unordered; found from squared distances, sparing the roots of the rest.</summary>
     private Span<UInt128> NearestBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
-        EnsureKeys(vertices.Length);
+        _scratch.EnsureKeys(vertices.Length);
         // Each squared distance is worked out once, for the nearest and again for the band's members.
-        var squared = _squared.AsSpan(0, vertices.Length);
+        var squared = _scratch.Squared.AsSpan(0, vertices.Length);
         float nearest = float.MaxValue;
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -135,17 +126,9 @@ internal sealed class WayHome
         for (int i = 0; i < squared.Length; i++)
         {
             if (!(squared[i] <= within) || Band(MathF.Sqrt(squared[i])) != band) continue;
-            _keys[count++] = Key(band, FromStart(start, vertices[i]), i);
+            _scratch.Keys[count++] = Key(band, FromStart(start, vertices[i]), i);
         }
-        return _keys.AsSpan(0, count);
-    }
-
-    private static void EnsureKeys(int n)
-    {
-        if (_keys.Length >= n) return;
-        _keys = new UInt128[Math.Max(n, _keys.Length * 2)];
-        _byBand = new UInt128[_keys.Length];
-        _squared = new float[_keys.Length];
+        return _scratch.Keys.AsSpan(0, count);
     }
 
     /// <summary>
@@ -155,8 +138,8 @@ internal sealed class WayHome
     private Span<UInt128> OrderByBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
         int n = vertices.Length;
-        EnsureKeys(n);
-        var keys = _keys.AsSpan(0, n);
+        _scratch.EnsureKeys(n);
+        var keys = _scratch.Keys.AsSpan(0, n);
         float minBand = float.MaxValue, maxBand = float.MinValue;
         for (int i = 0; i < n; i++)
         {
@@ -172,12 +155,12 @@ internal sealed class WayHome
         }
 
         int bands = (int)(maxBand - minBand) + 1;
-        if (_bandEnds.Length < bands + 1) _bandEnds = new int[Math.Max(bands + 1, _bandEnds.Length * 2)];
-        var ends = _bandEnds.AsSpan(0, bands + 1);
+        if (_scratch.BandEnds.Length < bands + 1) _scratch.BandEnds = new int[Math.Max(bands + 1, _scratch.BandEnds.Length * 2)];
+        var ends = _scratch.BandEnds.AsSpan(0, bands + 1);
         ends.Clear();
         for (int i = 0; i < n; i++) ends[BandOf(keys[i], minBand) + 1]++;
         for (int b = 1; b <= bands; b++) ends[b] += ends[b - 1];
-        var grouped = _byBand.AsSpan(0, n);
+        var grouped = _scratch.ByBand.AsSpan(0, n);
         for (int i = 0; i < n; i++) grouped[ends[BandOf(keys[i], minBand)]++] = keys[i];
         return grouped;
     }
@@ -193,10 +176,10 @@ internal sealed class WayHome
 
     private static int BandOf(UInt128 key, float minBand) => (int)(FloatOf((uint)(ulong)(key >> 64)) - minBand);
 
-    private static void Remember(List<Character.Weight> tried, int index, Vector3 position, Vector3 start, Vector3 vertex)
+    private void Remember(List<Character.Weight> tried, int index, Vector3 position, Vector3 start, Vector3 vertex)
     {
         // Room for every vertex at once, as the keys have: a search that tries them all then makes no garbage.
-        if (tried.Capacity < _keys.Length) tried.Capacity = _keys.Length;
+        if (tried.Capacity < _scratch.Keys.Length) tried.Capacity = _scratch.Keys.Length;
         tried.Add(new Character.Weight
         {
             index = index,
