@@ -23,8 +23,8 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or one above it; lets caches see a move cheaply.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped whenever any transform's <see cref="Version"/> is: unchanged means no transform moved.</summary>
-    internal static int Changes { get; private set; }
+    /// <summary>The physics world's record of the colliders on this transform, told of every move.</summary>
+    internal TransformEntry? PhysicsEntry { get; set; }
 
     public Transform? parent
     {
@@ -272,7 +272,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        Changes++;
+        PhysicsEntry?.World.OnMoved(PhysicsEntry);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

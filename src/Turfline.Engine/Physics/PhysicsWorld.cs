@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly SpatialGrid _all;
     private readonly SpatialGrid _bodies;
     private readonly List<TransformEntry> _entries = new();
+    // Entries whose transform moved, that await their body, or both: the next sync looks at these alone.
+    private readonly List<TransformEntry> _queued = new();
     private readonly Dictionary<Transform, TransformEntry> _entryOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<TransformEntry> _entryPool = new();
     private readonly Stack<ColliderProxy> _proxyPool = new();
@@ -21,9 +23,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<ColliderProxy> _pairDirty = new();
     private readonly List<Rigidbody> _bodyList = new();
     private bool _bodiesChanged;
-    // Whether the entries must be walked at the next sync: a transform moved or an entry awaits its body.
-    private int _syncedChanges = -1;
-    private bool _entryAdded;
     private int _nextId;
     private int _queryStamp;
     private int _colliderCount;
@@ -60,12 +59,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             e = _entryPool.Count > 0 ? _entryPool.Pop() : new TransformEntry();
             e.Transform = t;
-            e.Version = t.Version;
+            e.World = this;
+            e.Moved = false;
             e.BodyDirty = true;
-            _entryAdded = true;
+            Queue(e);
             e.Index = _entries.Count;
             _entries.Add(e);
             _entryOf.Add(t, e);
+            t.PhysicsEntry = e;
         }
         p.Entry = e;
         p.EntryIndex = e.Proxies.Count;
@@ -100,6 +101,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             moved.Index = e.Index;
             _entries.RemoveAt(_entries.Count - 1);
             _entryOf.Remove(e.Transform);
+            e.Transform.PhysicsEntry = null;
+            // A listed entry stays listed; the sync passes over it while it has no transform.
             e.Transform = null!;
             e.Body = null;
             _entryPool.Push(e);
@@ -156,7 +159,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Brings every outline up to date: transforms whose version moved mark their colliders, rigid-body links are
+    /// Brings every outline up to date: transforms that moved since the last sync mark their colliders, rigid-body links are
     /// looked up again after a body came or went, and changed outlines are re-filed in the grids. Runs at the start
     /// of every query and of every step's overlap search.
     /// </summary>
@@ -165,32 +168,44 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (_bodiesChanged)
         {
             _bodiesChanged = false;
-            for (int i = 0; i < _entries.Count; i++) _entries[i].BodyDirty = true;
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                _entries[i].BodyDirty = true;
+                Queue(_entries[i]);
+            }
         }
-        else if (!_entryAdded && _syncedChanges == Transform.Changes)
+        // Queries come many to a step, and only the transforms that moved in between are looked at again.
+        for (int i = 0; i < _queued.Count; i++)
         {
-            // Queries come many to a step and mostly between moves: nothing to look at again.
-            SyncDirtyShapes();
-            return;
-        }
-        _entryAdded = false;
-        _syncedChanges = Transform.Changes;
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
+            var e = _queued[i];
+            e.Queued = false;
             var t = e.Transform;
-            bool moved = t.Version != e.Version;
-            if (!moved && !e.BodyDirty) continue;
-            // Reading the pose cleans the chain above, so the next change anywhere above bumps this version again.
+            if (t is null) continue;
+            bool moved = e.Moved;
+            e.Moved = false;
+            // Reading the pose cleans the chain above, so the next change anywhere above is heard again.
             _ = t.position;
-            e.Version = t.Version;
             // A move may be a change of parent, and with it of rigid body.
             ResolveBody(e);
             if (!moved) continue;
             var proxies = e.Proxies;
             for (int k = 0; k < proxies.Count; k++) MarkShapeDirty(proxies[k]);
         }
+        _queued.Clear();
         SyncDirtyShapes();
+    }
+
+    internal void OnMoved(TransformEntry e)
+    {
+        e.Moved = true;
+        Queue(e);
+    }
+
+    private void Queue(TransformEntry e)
+    {
+        if (e.Queued) return;
+        e.Queued = true;
+        _queued.Add(e);
     }
 
     private void SyncDirtyShapes()

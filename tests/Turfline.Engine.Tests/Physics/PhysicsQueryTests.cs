@@ -190,6 +190,24 @@ public class PhysicsQueryTests
         Assert.Equal(0.04f, s.bounds.extents.X, 5);
     }
 
+    [Fact]
+    public void A_collider_follows_every_move_above_it_queried_or_not_in_between()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Root");
+        var parent = new GameObject("Parent");
+        parent.transform.SetParent(root.transform);
+        Sphere("Child", At(0, 40), 0.5f).transform.SetParent(parent.transform);
+        parent.transform.position = At(5, 0);
+        Assert.Equal(new[] { "Child" }, Overlap(At(5, 40), 0.1f));
+        parent.transform.position = At(10, 0);
+        root.transform.position = At(0, 10);
+        Assert.Equal(new[] { "Child" }, Overlap(At(10, 50), 0.1f));
+        root.transform.position = At(0, 20);
+        Assert.Empty(Overlap(At(10, 50), 0.1f));
+        Assert.Equal(new[] { "Child" }, Overlap(At(10, 60), 0.1f));
+    }
+
     [Theory]
     [InlineData(5f, 0f, 100f, true)]    // straight ahead
     [InlineData(5f, 1.4f, 100f, true)]  // grazed
