@@ -5,7 +5,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The throw lives apart so that this, read everywhere every step, stays small enough to inline.
+    public GameObject gameObject => _gameObject ?? NotAttached();
 
     public Transform transform => gameObject.transform;
 
@@ -24,6 +25,8 @@ public abstract class Component : EngineObject
     public bool CompareTag(string t) => gameObject.tag == t;
 
     internal virtual void Attach(GameObject go) => _gameObject = go;
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

@@ -60,7 +60,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];
-            if (!Accepts(p, layerMask, triggers) || !box.Overlaps(p.Box)) continue;
+            // The box is on the record itself; the layer is two objects away.
+            if (!box.Overlaps(p.Box) || !Accepts(p, layerMask, triggers)) continue;
             bool overlaps = p.IsPolygon
                 ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
                 : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
