@@ -68,5 +68,12 @@ public sealed class AnimatorController
         return t;
     }
 
-    internal int ParameterIndex(string parameterName) => _parameterIndex.TryGetValue(parameterName, out int i) ? i : -1;
+    internal int ParameterIndex(string parameterName)
+    {
+        // Callers read and write parameters every frame through the literal they were added with: a scan by
+        // reference finds those without hashing the name; any other string of the same text takes the dictionary.
+        for (int i = 0; i < _parameters.Count; i++)
+            if (ReferenceEquals(_parameters[i].name, parameterName)) return i;
+        return _parameterIndex.TryGetValue(parameterName, out int found) ? found : -1;
+    }
 }

@@ -109,6 +109,8 @@ public class AnimatorTests
         Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo().name);
         Assert.False(a.GetBool("KillEnemy"));
         Assert.Equal(12.5f, a.GetFloat("Angle"));
+        // A name built at run time is the same parameter as the literal.
+        Assert.Equal(12.5f, a.GetFloat(string.Concat("An", "gle")));
     }
 
     [Fact]
