@@ -37,7 +37,8 @@ internal sealed class ColliderProxy
     public GridHandle BodyHandle;
 
     /// <summary>Contact-eligible partners overlapping now, sorted by id.</summary>
-    public List<ColliderProxy> Overlaps = new();
+    /// <remarks>Made with room for a few, so a pooled record's first contact in a match makes no garbage.</remarks>
+    public List<ColliderProxy> Overlaps = new(4);
 
     /// <summary>The partners at the start of the step, kept only while this step changed the list.</summary>
     public List<ColliderProxy> Previous = new();

@@ -14,6 +14,10 @@ public sealed class WwiseMusicManager : Manager<WwiseMusicManager>, IEvent
     public BankReference bgmBank { get; set; } = new("bgm");
     public BankReference uiBank { get; set; } = new("ui");
 
+    // The stinger by kill count, made once: a kill posts one without making its name.
+    private static readonly string[] KillSounds = Enumerable.Range(0, 8)
+        .Select(n => string.Format(System.Globalization.CultureInfo.InvariantCulture, "KillSound_{0:00}", n)).ToArray();
+
     private UserData? userData;
     private float _musicVolume = 50f;
     private float _soundVolume = 50f;
@@ -151,6 +155,6 @@ public sealed class WwiseMusicManager : Manager<WwiseMusicManager>, IEvent
         }
         if (!camera.IsCurrentTarget(killer) || ReferenceEquals(killer, deather)) return;
         int count = killer.KillCount;
-        sound.PostEvent(count <= 7 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "KillSound_{0:00}", count) : "GodLike", killer.gameObject);
+        sound.PostEvent(count <= 7 ? KillSounds[Math.Max(count, 0)] : "GodLike", killer.gameObject);
     }
 }

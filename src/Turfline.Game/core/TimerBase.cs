@@ -28,6 +28,15 @@ public class TimerBase
     /// <summary>Physics steps left.</summary>
     public int frame => frame_;
 
+    /// <summary>Makes a fired or cancelled timer new again, <paramref name="time"/> seconds from now.</summary>
+    internal void Rearm(float time)
+    {
+        time_ = time;
+        frame_ = StepsFor(time);
+        has_been_reset = false;
+        pending_kill = false;
+    }
+
     public void ResetTime(float _time)
     {
         has_been_reset = true;

@@ -25,6 +25,18 @@ public sealed class TimerManager : Singleton<TimerManager>
     public TimerBase SetTimer<T, U, V, W>(float time, Callback<T, U, V, W>? callback, T t, U u, V v, W w)
         => Add(timers_, new Timer<T, U, V, W>(time, callback, t, u, v, w));
 
+    /// <summary>
+    /// Sets a timer of the match again, as a new one with its callback would be set, so a callback set on
+    /// every life makes no garbage. False, and nothing set, while the timer is unfired or still in the lane.
+    /// </summary>
+    public bool SetTimerAgain(TimerBase timer, float time)
+    {
+        if (!timer.pending_kill || timers_.Contains(timer)) return false;
+        timer.Rearm(time);
+        timers_.Add(timer);
+        return true;
+    }
+
     /// <summary>Advances the match's timers by one physics step.</summary>
     public void Tick() => Advance(timers_, tick_timers);
 

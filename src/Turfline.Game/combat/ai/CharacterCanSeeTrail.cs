@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Turfline.Engine.BehaviourTree;
 
 namespace Turfline.Game;
@@ -6,7 +7,8 @@ namespace Turfline.Game;
 public class CharacterCanSeeTrail : CharacterTrailSight
 {
     // One record per task, refilled on each find: the hunt looks every step and must not make garbage.
-    private TrailInfo? sighted;
+    // Held in a readonly box, which the tree's reset leaves alone, so the record outlives the life too.
+    private readonly StrongBox<TrailInfo?> sighted = new();
 
     public override void OnAwake()
     {
@@ -18,14 +20,15 @@ public class CharacterCanSeeTrail : CharacterTrailSight
     {
         if (!Look(character.SearchEnemyDistance, character.SearchEnemyRange * 0.5f, false, out var collider, out var owner, out var point))
             return NodeStatus.Failure;
-        if (sighted is null) sighted = new TrailInfo(owner!, collider!, point);
+        var record = sighted.Value;
+        if (record is null) record = sighted.Value = new TrailInfo(owner!, collider!, point);
         else
         {
-            sighted.Owner = owner!;
-            sighted.Collider = collider;
-            sighted.Position = point;
+            record.Owner = owner!;
+            record.Collider = collider;
+            record.Position = point;
         }
-        character.CurrentTargetTrail = sighted;
+        character.CurrentTargetTrail = record;
         return NodeStatus.Success;
     }
 }

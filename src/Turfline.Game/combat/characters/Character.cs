@@ -88,8 +88,11 @@ public abstract partial class Character : MonoBehaviour
     private SkinItem? _skinItem;
     private CharacterSkinTable? _skinTable;
 
-    // Counts Resets, so a start timer left over from an earlier life does nothing.
-    private int _life;
+    private const float StartDelay = 1.5f;
+
+    // One start timer, set again on each life once it has fired; a new one only when a life ends within the delay.
+    private TimerBase? _startTimer;
+    private Callback? _begin;
 
     /// <summary>Number of points of the start circle (a template value).</summary>
     internal int StartAreaPoints { get => startAreaPoints; set => startAreaPoints = value; }
@@ -181,16 +184,17 @@ public abstract partial class Character : MonoBehaviour
         InitializeCharacter();
         isStart = false;
 
-        int life = ++_life;
         var timers = TimerManager.Instance;
+        // The last life's start, if it is still to come, starts nothing now.
+        if (_startTimer is not null) _startTimer.pending_kill = true;
         if (timers is null)
         {
             Log.Error("Character.Reset: there is no TimerManager; " + NickName + " starts at once");
-            Begin(life);
+            Begin();
         }
-        else
+        else if (_startTimer is null || !timers.SetTimerAgain(_startTimer, StartDelay))
         {
-            timers.SetTimer(1.5f, () => Begin(life));
+            _startTimer = timers.SetTimer(StartDelay, _begin ??= Begin);
         }
     }
 
@@ -327,9 +331,8 @@ public abstract partial class Character : MonoBehaviour
         SearchEnemyDistance = GameRandom.Range(30, 50);
     }
 
-    private void Begin(int life)
+    private void Begin()
     {
-        if (life != _life) return;
         isStart = true;
         BirthPosition = transform.position;
     }
