@@ -35,6 +35,27 @@ public sealed class TimerManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_timer_is_set_again_only_once_it_has_fired_and_left_the_lane()
+    {
+        int fired = 0;
+        var timer = _timers.SetTimer(0.05f, () => fired++);
+        Assert.False(_timers.SetTimerAgain(timer, 0.05f)); // unfired
+
+        Ticks(2);
+        Assert.Equal(1, fired);
+        Assert.False(_timers.SetTimerAgain(timer, 0.05f)); // fired, still in the lane until the next tick
+
+        _timers.Tick();
+        Assert.True(_timers.SetTimerAgain(timer, 0.05f));
+        Ticks(1);
+        Assert.Equal(1, fired);
+        _timers.Tick();
+        Assert.Equal(2, fired);
+        Ticks(5);
+        Assert.Equal(2, fired);
+    }
+
+    [Fact]
     public void Stored_arguments_reach_the_callback_for_every_arity()
     {
         var seen = new List<string>();
