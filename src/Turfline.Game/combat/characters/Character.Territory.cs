@@ -229,6 +229,8 @@ public abstract partial class Character
             ? new Material(PlayerMaterial)
             : new Material(ShaderKind.StencilFill) { name = "Territory" };
         _areaMaterialSource = PlayerMaterial;
+        // Written now so that the material has its stencil entry: each life only writes the value again.
+        Area.SetStencilMask(AreaMeshRender.material);
         AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
         return areaObject;
     }
