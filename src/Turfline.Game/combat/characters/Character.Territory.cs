@@ -8,6 +8,9 @@ public abstract partial class Character
 {
     private const string AreasRootName = "Ares";
 
+    // Territories one trail usually crosses before it closes; reserved so a first cut grows nothing.
+    private const int AttackedCapacity = 4;
+
     // The territory's fan, kept from life to life and refilled in place: the mesh keeps its buffers.
     private Mesh? _areaMesh;
     // The material the territory's own was copied from; a new one means a new territory object.
@@ -197,6 +200,9 @@ public abstract partial class Character
     public void ReserveBuffers()
     {
         TrailColls.EnsureCapacity(CharacterBuffers.TrailCapacity);
+        attackedCharacters.EnsureCapacity(AttackedCapacity);
+        // The start timer the first life sets again; Reset cancels it first, so it never fires unset.
+        _startTimer ??= new Timer(StartDelay, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
         ReserveTrailSpheres();
         ReserveArea();

@@ -92,7 +92,6 @@ public abstract partial class Character : MonoBehaviour
 
     // One start timer, set again on each life once it has fired; a new one only when a life ends within the delay.
     private TimerBase? _startTimer;
-    private Callback? _begin;
 
     /// <summary>Number of points of the start circle (a template value).</summary>
     internal int StartAreaPoints { get => startAreaPoints; set => startAreaPoints = value; }
@@ -194,7 +193,7 @@ public abstract partial class Character : MonoBehaviour
         }
         else if (_startTimer is null || !timers.SetTimerAgain(_startTimer, StartDelay))
         {
-            _startTimer = timers.SetTimer(StartDelay, _begin ??= Begin);
+            _startTimer = timers.SetTimer(StartDelay, Begin);
         }
     }
 
