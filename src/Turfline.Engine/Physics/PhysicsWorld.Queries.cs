@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         var box = Box2.Disc(c, radius);
         bool triggers = HitsTriggers(q);
         _candidates.Clear();
-        _all.Query(box, _candidates, ++_queryStamp);
+        _all.QueryDisc(c, radius, _candidates, ++_queryStamp);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Turfline.Engine;
 
 /// <summary>
@@ -148,12 +150,22 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Appends every proxy filed in a cell that <paramref name="box"/> touches, each once.</summary>
-    public void Query(in Box2 box, List<ColliderProxy> output, int stamp)
+    public void Query(in Box2 box, List<ColliderProxy> output, int stamp) => Query(box, Disc.Everywhere, output, stamp);
+
+    /// <summary>
+    /// The query of a box, for the box of a disc, passing over the cells of the box that the disc cannot reach (a
+    /// wide disc's corners): a shape that overlaps the disc is filed in the cell of every point of its box, so in
+    /// a cell that holds a point of the overlap.
+    /// </summary>
+    public void QueryDisc(Vector2 centre, float radius, List<ColliderProxy> output, int stamp)
+        => Query(Box2.Disc(centre, radius), new Disc(centre, radius), output, stamp);
+
+    private void Query(in Box2 box, in Disc reach, List<ColliderProxy> output, int stamp)
     {
         for (int l = 0; l < LevelCount; l++)
         {
             if (_count[l] == 0) continue;
-            CollectRange(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, output, stamp);
+            Collect(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, reach, output, stamp);
         }
         AppendOversize(output, stamp);
     }
@@ -165,9 +177,13 @@ internal sealed class SpatialGrid
 
     /// <summary>Appends the proxies of the cells in <paramref name="range"/> that are not in <paramref name="skip"/>.</summary>
     public void CollectRange(int level, in CellRange range, in CellRange skip, List<ColliderProxy> output, int stamp)
+        => Collect(level, range, skip, Disc.Everywhere, output, stamp);
+
+    private void Collect(int level, in CellRange range, in CellRange skip, in Disc reach, List<ColliderProxy> output, int stamp)
     {
         if (range.IsEmpty) return;
         var cells = _cells[level];
+        float size = _size[level];
         if (range.CellCount > cells.Count)
         {
             // A wide query visits the filled cells instead of the empty ones; results are sorted later, so the
@@ -175,16 +191,62 @@ internal sealed class SpatialGrid
             foreach (var pair in cells)
             {
                 int x = (int)(pair.Key >> 32), y = (int)pair.Key;
-                if (range.Contains(x, y) && !skip.Contains(x, y)) TakeAll(pair.Value, output, stamp);
+                if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size)) TakeAll(pair.Value, output, stamp);
             }
             return;
         }
         for (int x = range.X0; x <= range.X1; x++)
-            for (int y = range.Y0; y <= range.Y1; y++)
+        {
+            reach.Rows(x, size, range.Y0, range.Y1, out int y0, out int y1);
+            for (int y = y0; y <= y1; y++)
             {
                 if (skip.Contains(x, y)) continue;
                 if (cells.TryGetValue(Key(x, y), out var items)) TakeAll(items, output, stamp);
             }
+        }
+    }
+
+    /// <summary>
+    /// The disc a query is for; an infinite one reaches every cell. Its reach has a margin far above the rounding
+    /// of a coordinate to its cell, so every cell that a point near the rim was filed in counts, and cells clamped
+    /// at the edge of the coordinate range always count.
+    /// </summary>
+    private readonly record struct Disc(Vector2 Centre, float Radius)
+    {
+        public static Disc Everywhere => new(Vector2.Zero, float.PositiveInfinity);
+
+        /// <summary>Whether the cell can hold a point of the disc.</summary>
+        public bool Reaches(int x, int y, float size)
+        {
+            if (Unbounded(x) || Math.Abs(y) >= CoordLimit - 1) return true;
+            float dx = Gap(Centre.X, x, size), dy = Gap(Centre.Y, y, size);
+            float reach = Reach(size);
+            return dx * dx + dy * dy <= reach * reach;
+        }
+
+        /// <summary>The rows from <paramref name="from"/> to <paramref name="to"/> in which column <paramref name="x"/> can hold a point of the disc; none when y1 &lt; y0.</summary>
+        public void Rows(int x, float size, int from, int to, out int y0, out int y1)
+        {
+            y0 = from;
+            y1 = to;
+            if (Unbounded(x)) return;
+            float dx = Gap(Centre.X, x, size), reach = Reach(size);
+            if (dx > reach)
+            {
+                y1 = y0 - 1;
+                return;
+            }
+            float half = MathF.Sqrt(reach * reach - dx * dx);
+            y0 = Math.Max(from, Coord((Centre.Y - half) / size));
+            y1 = Math.Min(to, Coord((Centre.Y + half) / size));
+        }
+
+        private bool Unbounded(int x) => float.IsPositiveInfinity(Radius) || Math.Abs(x) >= CoordLimit - 1;
+
+        private float Reach(float size) => Radius + size * 1e-3f;
+
+        // How far c lies outside the cell span [i·size, (i + 1)·size]; 0 within it.
+        private static float Gap(float c, int i, float size) => MathF.Max(0f, MathF.Max(i * size - c, c - (i + 1) * size));
     }
 
     private static void TakeAll(List<ColliderProxy> items, List<ColliderProxy> output, int stamp)
