@@ -245,6 +245,9 @@ public abstract partial class Character
     /// <summary>The first life's territory object, built with the pool and put to sleep until that life.</summary>
     private void ReserveArea()
     {
+        // The fan's mesh and its filler too, which the first refresh would make.
+        _areaMesh ??= new Mesh();
+        _fillAreaMesh ??= FillAreaMesh;
         if (Area) return;
         NewAreaObject(GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName)).SetActive(false);
     }
