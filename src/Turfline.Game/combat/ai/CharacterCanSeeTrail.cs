@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Turfline.Engine.BehaviourTree;
 
 namespace Turfline.Game;
@@ -7,8 +6,8 @@ namespace Turfline.Game;
 public class CharacterCanSeeTrail : CharacterTrailSight
 {
     // One record per task, refilled on each find: the hunt looks every step and must not make garbage.
-    // Held in a readonly box, which the tree's reset leaves alone, so the record outlives the life too.
-    private readonly StrongBox<TrailInfo?> sighted = new();
+    // Readonly, which the tree's reset leaves alone, so the record is made with the tree and outlives the life.
+    private readonly TrailInfo sighted = new();
 
     public override void OnAwake()
     {
@@ -20,15 +19,10 @@ public class CharacterCanSeeTrail : CharacterTrailSight
     {
         if (!Look(character.SearchEnemyDistance, character.SearchEnemyRange * 0.5f, false, out var collider, out var owner, out var point))
             return NodeStatus.Failure;
-        var record = sighted.Value;
-        if (record is null) record = sighted.Value = new TrailInfo(owner!, collider!, point);
-        else
-        {
-            record.Owner = owner!;
-            record.Collider = collider;
-            record.Position = point;
-        }
-        character.CurrentTargetTrail = record;
+        sighted.Owner = owner!;
+        sighted.Collider = collider;
+        sighted.Position = point;
+        character.CurrentTargetTrail = sighted;
         return NodeStatus.Success;
     }
 }

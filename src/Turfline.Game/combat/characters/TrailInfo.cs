@@ -6,6 +6,9 @@ namespace Turfline.Game;
 /// <summary>One trail point of some character, as the AI sees it: whose it is, where, and its sphere.</summary>
 public class TrailInfo
 {
+    /// <summary>An empty record, for a finder that fills it before handing it out.</summary>
+    public TrailInfo() => Owner = null!;
+
     public TrailInfo(Character owner, Transform transform, Vector3 position)
     {
         Owner = owner;
