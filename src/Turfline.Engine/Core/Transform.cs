@@ -41,6 +41,9 @@ public sealed class Transform : Component
 
     public int childCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that pooled children coming and going later grow nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     internal List<Transform> ChildList => _children;
 
     public Transform GetChild(int index) => _children[index];

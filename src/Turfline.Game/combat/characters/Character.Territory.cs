@@ -11,6 +11,9 @@ public abstract partial class Character
     // Territories one trail usually crosses before it closes; reserved so a first cut grows nothing.
     private const int AttackedCapacity = 4;
 
+    // Children a body model and its markers may add to the character's object.
+    private const int ModelChildCapacity = 4;
+
     // The territory's fan, kept from life to life and refilled in place: the mesh keeps its buffers.
     private Mesh? _areaMesh;
     // The material the territory's own was copied from; a new one means a new territory object.
@@ -205,6 +208,8 @@ public abstract partial class Character
         _startTimer ??= new Timer(StartDelay, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
         ReserveTrailSpheres();
+        // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
+        transform.ReserveChildren(transform.childCount + ModelChildCapacity);
         ReserveArea();
         // The trail's own material, which waking would make.
         Trail ??= GetComponentInChildren<TrailRenderer>(true);
@@ -216,6 +221,8 @@ public abstract partial class Character
     {
         var areaObject = new GameObject(NickName + "Area");
         areaObject.layer = LayerMask.NameToLayer("Area");
+        // Its only child is the trail's holder, which moves in with each life.
+        areaObject.transform.ReserveChildren(1);
         Area = areaObject.AddComponent<CharacterArea>();
         areaObject.transform.SetParent(root.transform);
         areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
@@ -229,6 +236,8 @@ public abstract partial class Character
             ? new Material(PlayerMaterial)
             : new Material(ShaderKind.StencilFill) { name = "Territory" };
         _areaMaterialSource = PlayerMaterial;
+        // Written now so that the material has its stencil entry: each life only writes the value again.
+        Area.SetStencilMask(AreaMeshRender.material);
         AreaMeshRender.shadowCastingMode = ShadowCastingMode.Off;
         return areaObject;
     }
@@ -236,6 +245,9 @@ public abstract partial class Character
     /// <summary>The first life's territory object, built with the pool and put to sleep until that life.</summary>
     private void ReserveArea()
     {
+        // The fan's mesh and its filler too, which the first refresh would make.
+        _areaMesh ??= new Mesh();
+        _fillAreaMesh ??= FillAreaMesh;
         if (Area) return;
         NewAreaObject(GameObject.Find(AreasRootName) ?? new GameObject(AreasRootName)).SetActive(false);
     }

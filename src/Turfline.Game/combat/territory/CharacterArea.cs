@@ -24,7 +24,7 @@ public sealed class CharacterArea : MonoBehaviour
 
     private int StencilMask;
     private LineRenderer? lineRender;
-    private Action<LineRenderer>? _fillShadow;
+    private Action<LineRenderer> _fillShadow = null!;
     private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
 
     protected override void Awake()
@@ -34,6 +34,8 @@ public sealed class CharacterArea : MonoBehaviour
         lineRender.sharedMaterial = Resources.Load<Material>(ShadowMaterialPath);
         lineRender.shadowCastingMode = ShadowCastingMode.Off;
         lineRender.receiveShadows = false;
+        // Made with the object, which a pool builds ahead, rather than on the first life's first refresh.
+        _fillShadow = _ => ShowShadow(Character!.AreaVertices);
     }
 
     // A sleeping territory holds no stencil value, so the living ones share as few as they can.
@@ -82,7 +84,7 @@ public sealed class CharacterArea : MonoBehaviour
     {
         if (lineRender is null || Character is null) return;
         SetShadowWidth(lineRender);
-        lineRender.Defer(_fillShadow ??= _ => ShowShadow(Character!.AreaVertices));
+        lineRender.Defer(_fillShadow);
     }
 
     private static void SetShadowWidth(LineRenderer line)

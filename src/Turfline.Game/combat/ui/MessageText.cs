@@ -16,6 +16,11 @@ public sealed class MessageText : MonoBehaviour
 
     private Text? msgText => _msgText ??= GetComponent<Text>();
 
+    // Room for a share such as "-100.00%", made with the pooled message, so that its first gain makes no garbage.
+    private const int AreaTextCapacity = 16;
+
+    protected override void Awake() => msgText?.ReserveCharacters(AreaTextCapacity);
+
     public void ShowMessage(string message, int fontSize)
     {
         if (msgText is { } text)
