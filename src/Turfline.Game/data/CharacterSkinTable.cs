@@ -100,7 +100,7 @@ public class CharacterSkinTable : DataProvider
     /// <summary>The first row named exactly <paramref name="modelName"/>.</summary>
     /// <exception cref="KeyNotFoundException">no row has that name</exception>
     public CharacterSkinTableItem GetMode(string modelName)
-        => Modes.Find(m => string.Equals(m.Name, modelName, StringComparison.Ordinal))
+        => FindMode(modelName)
            ?? throw new KeyNotFoundException($"no skin mode named \"{modelName}\"");
 
     /// <summary>
@@ -211,9 +211,19 @@ public class CharacterSkinTable : DataProvider
 
     private Material? FindMaterial(string modelName, string? materialName, Func<CharacterSkinTableItem, Material[]> materials)
     {
-        var mode = Modes.Find(m => string.Equals(m.Name, modelName, StringComparison.Ordinal));
+        var mode = FindMode(modelName);
         if (mode is null || materialName is null) return null;
-        return Array.Find(materials(mode), m => materialName.EndsWith(m.name, StringComparison.Ordinal));
+        foreach (var material in materials(mode))
+            if (materialName.EndsWith(material.name, StringComparison.Ordinal)) return material;
+        return null;
+    }
+
+    // Loops, not finds with closures: a pooled enemy picks its mode and materials as it wakes in a match under way.
+    private CharacterSkinTableItem? FindMode(string modelName)
+    {
+        foreach (var mode in Modes)
+            if (string.Equals(mode.Name, modelName, StringComparison.Ordinal)) return mode;
+        return null;
     }
 
     private Material Fallback(string message, string modelName, string? materialName, Func<CharacterSkinTableItem, Material[]> materials)
