@@ -20,9 +20,6 @@ public sealed class Transform : Component
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
-    /// <summary>Bumped on every change of this transform or one above it; lets caches see a move cheaply.</summary>
-    public int Version { get; private set; }
-
     /// <summary>The physics world's record of the colliders on this transform, told of every move.</summary>
     internal TransformEntry? PhysicsEntry { get; set; }
 
@@ -274,7 +271,6 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
         PhysicsEntry?.World.OnMoved(PhysicsEntry);
         if (_dirty) return;
         _dirty = true;
