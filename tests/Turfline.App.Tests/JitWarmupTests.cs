@@ -1,0 +1,34 @@
+using System.Text.Json;
+
+namespace Turfline.App.Tests;
+
+/// <summary>The start-up profile in the cache folder changes how soon the game is quick, never what it plays.</summary>
+public sealed class JitWarmupTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-jit-" + Guid.NewGuid().ToString("N"));
+
+    public JitWarmupTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private static string Match(string cache)
+    {
+        var r = AppProcess.Run(new[] { "--headless", "--seconds", "20", "--seed", "4", "--scene", "Level_001" },
+            new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache });
+        Assert.True(r.Exit == 0, r.ToString());
+        return JsonDocument.Parse(r.Stdout).RootElement.GetProperty("stateHash").GetString()!;
+    }
+
+    [Fact]
+    public void A_recorded_profile_and_an_unwritable_cache_play_the_same_match()
+    {
+        string cache = Path.Combine(_folder, "cache");
+        string recording = Match(cache);
+        Assert.True(File.Exists(Path.Combine(cache, "turfline", "headless.jitprofile")));
+        Assert.Equal(recording, Match(cache));
+
+        string blocker = Path.Combine(_folder, "file");
+        File.WriteAllText(blocker, "");
+        Assert.Equal(recording, Match(blocker));
+    }
+}
