@@ -146,7 +146,7 @@ public class CharacterSkinTable : DataProvider
 
     /// <summary>
     /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
-    /// objects with their spare trail spheres, territory objects and trees built, loads the mode's skins and faces and builds as many of its combat bodies, so
+    /// objects with their spare trail spheres, territory objects and trees built and the names they may take composed, loads the mode's skins and faces and builds as many of its combat bodies, so
     /// that however the draws fall, that many living enemies need nothing new.
     /// </summary>
     public void ReserveCharacters(int perMode)
@@ -154,12 +154,14 @@ public class CharacterSkinTable : DataProvider
         var pooler = PoolerManager.Instance ?? throw new InvalidOperationException("there is no PoolerManager");
         var holder = new GameObject("SpareCombatBodies");
         holder.SetActive(false);
+        var nickNames = DataStore.instance.DataProvider<NickNameTable>()?.Names ?? Array.Empty<string>();
         for (int i = 0; i < Modes.Count; i++)
         {
             if ((i > 0 && Modes[i].Occurrence <= 0) || Modes[i].model is not { } template) continue;
             Modes[i].GetSkinMaterials();
             Modes[i].GetFaceMaterials();
             ReserveBodies(Modes[i], perMode, holder.transform);
+            CharacterNames.Current.Reserve(Modes[i].Name, nickNames);
             foreach (var enemy in pooler.Reserve(template, perMode, "Enemies"))
             {
                 enemy.GetComponent<Character>()?.ReserveBuffers();

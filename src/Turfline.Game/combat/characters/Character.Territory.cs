@@ -154,7 +154,7 @@ public abstract partial class Character
         if (reused)
         {
             areaObject = Area!.gameObject;
-            areaObject.name = NickName + "Area";
+            areaObject.name = CharacterNames.Current.Area(NickName);
             areaObject.transform.SetAsLastSibling();
             areaObject.transform.position = new Vector3(0f, -0.1f, 0f);
             areaObject.SetActive(true);
@@ -188,7 +188,7 @@ public abstract partial class Character
             TrailCollidersHolder = new GameObject();
             _spareTrailSpheres.Clear();
         }
-        TrailCollidersHolder!.name = NickName + "TrailCollidersHolder";
+        TrailCollidersHolder!.name = CharacterNames.Current.TrailHolder(NickName);
         TrailCollidersHolder.transform.SetParent(areaObject.transform, false);
         TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
         TrailCollidersHolder.tag = "Trail";
@@ -219,7 +219,7 @@ public abstract partial class Character
     /// <summary>A territory object under <paramref name="root"/> with its collider, outline and material of its own.</summary>
     private GameObject NewAreaObject(GameObject root)
     {
-        var areaObject = new GameObject(NickName + "Area");
+        var areaObject = new GameObject(CharacterNames.Current.Area(NickName));
         areaObject.layer = LayerMask.NameToLayer("Area");
         // Its only child is the trail's holder, which moves in with each life.
         areaObject.transform.ReserveChildren(1);

@@ -12,7 +12,7 @@ public class EnemyController : Character
     protected override void BindName()
     {
         NickName = NickNames.GetRandomName();
-        name = "Enemy_" + SkinItem.ModelName + "_" + NickName;
+        name = CharacterNames.Current.Enemy(SkinItem.ModelName, NickName);
         base.BindName();
     }
 
