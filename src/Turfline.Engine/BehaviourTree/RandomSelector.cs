@@ -6,8 +6,8 @@ namespace Turfline.Engine.BehaviourTree;
 /// </summary>
 public sealed class RandomSelector : CompositeTask
 {
-    // Read-only, so a tree reset for the next life keeps its room rather than going back to an empty one.
-    private readonly List<int> _order = new();
+    // Sized when the tree is built, once the children are settled, so that no run of the tree makes it.
+    private int[] _order = [];
     private int _position;
 
     /// <summary>Creates an empty random selector (used by the loader).</summary>
@@ -16,12 +16,13 @@ public sealed class RandomSelector : CompositeTask
     /// <summary>Creates a random selector of the given children.</summary>
     public RandomSelector(params TreeTask[] children) : base(children) { }
 
+    private protected override void OnAttached() => _order = new int[Children.Count];
+
     /// <inheritdoc />
     public override void OnStart()
     {
         int count = Children.Count;
-        _order.Clear();
-        for (int i = 0; i < count; i++) _order.Add(i);
+        for (int i = 0; i < count; i++) _order[i] = i;
         Random? random = Tree.Random;
         for (int i = count - 1; i > 0; i--)
         {

@@ -66,7 +66,14 @@ public abstract class TreeTask
     /// <summary>Interrupts whatever this task has running below it; called before its own <see cref="OnEnd"/>.</summary>
     protected virtual void InterruptChildren() { }
 
-    internal void AttachTo(BehaviourTreeInstance tree) => _tree = tree;
+    internal void AttachTo(BehaviourTreeInstance tree)
+    {
+        _tree = tree;
+        OnAttached();
+    }
+
+    /// <summary>Called once, when the task joins its tree; its children are settled by then.</summary>
+    private protected virtual void OnAttached() { }
 
     internal bool IsAttached => _tree is not null;
 
