@@ -41,7 +41,8 @@ internal sealed class ColliderProxy
     public List<ColliderProxy> Overlaps = new(4);
 
     /// <summary>The partners at the start of the step, kept only while this step changed the list.</summary>
-    public List<ColliderProxy> Previous = new();
+    /// <remarks>As roomy as <see cref="Overlaps"/> at first, for the same reason.</remarks>
+    public List<ColliderProxy> Previous = new(4);
 
     public int QueryStamp;
     public int ChangedStep;
