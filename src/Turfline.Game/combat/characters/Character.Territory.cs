@@ -207,6 +207,8 @@ public abstract partial class Character
         // The start timer the first life sets again; Reset cancels it first, so it never fires unset.
         _startTimer ??= new Timer(StartDelay, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
+        // The way-home search's state, which the first search home would make.
+        _ = WayHome();
         ReserveTrailSpheres();
         // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
         transform.ReserveChildren(transform.childCount + ModelChildCapacity);
