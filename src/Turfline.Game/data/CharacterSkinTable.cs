@@ -126,8 +126,18 @@ public class CharacterSkinTable : DataProvider
     /// <summary>A new look: a random mode, then one of its skins and one of its faces, drawn independently.</summary>
     public SkinItem GetRandomSkin()
     {
+        var skin = new SkinItem();
+        DrawRandomSkin(skin);
+        return skin;
+    }
+
+    /// <summary>Draws a new look, as <see cref="GetRandomSkin"/> does, into <paramref name="skin"/>.</summary>
+    public void DrawRandomSkin(SkinItem skin)
+    {
         var mode = GetRandomMode();
-        return new SkinItem { ModelName = mode.Name, SkinName = mode.GetRandomSkinName(), FaceName = mode.GetRandomFaceName() };
+        skin.ModelName = mode.Name;
+        skin.SkinName = mode.GetRandomSkinName();
+        skin.FaceName = mode.GetRandomFaceName();
     }
 
     /// <summary>A new default look each call.</summary>

@@ -207,8 +207,9 @@ public abstract partial class Character
         // The start timer the first life sets again; Reset cancels it first, so it never fires unset.
         _startTimer ??= new Timer(StartDelay, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
-        // The way-home search's state, which the first search home would make.
+        // The way-home search's state and the look, which the first search home and the first waking would make.
         _ = WayHome();
+        _skinItem ??= new SkinItem();
         ReserveTrailSpheres();
         // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
         transform.ReserveChildren(transform.childCount + ModelChildCapacity);

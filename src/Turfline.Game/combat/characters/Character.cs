@@ -85,7 +85,9 @@ public abstract partial class Character : MonoBehaviour
     // Every active character, in the order they became active: the rival checks of the AI walk it rather
     // than search the physics, whose cells are full of trail spheres.
     private static readonly List<Character> _running = new();
+    // Made with the buffers, drawn at the first life: a pooled enemy's first waking then makes nothing.
     private SkinItem? _skinItem;
+    private bool _skinDrawn;
     private CharacterSkinTable? _skinTable;
 
     private const float StartDelay = 1.5f;
@@ -146,7 +148,16 @@ public abstract partial class Character : MonoBehaviour
     }
 
     /// <summary>This character's look: a random skin from the table, drawn once for the life of the object.</summary>
-    protected virtual SkinItem SkinItem => _skinItem ??= SkinTable.GetRandomSkin();
+    protected virtual SkinItem SkinItem
+    {
+        get
+        {
+            if (_skinDrawn) return _skinItem!;
+            SkinTable.DrawRandomSkin(_skinItem ??= new SkinItem());
+            _skinDrawn = true;
+            return _skinItem;
+        }
+    }
 
     protected override void Awake()
     {
