@@ -61,7 +61,7 @@ public static class HeadlessRunner
         var audio = loop.Get<SoundSystem>();
         if (options.AudioOut is { } wav) audio.StartClocked(wav);
         var steering = script is null || options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
-        string scene = options.Scene ?? (script is null ? CombatScene.Level001 : GameBootstrap.StartScene);
+        string scene = options.Scene ?? (script is null ? SceneNames.Level001 : GameBootstrap.StartScene);
         HeadlessMatch match;
         try
         {

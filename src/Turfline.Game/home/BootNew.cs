@@ -9,5 +9,5 @@ public sealed class BootNew : MonoBehaviour
 
     protected override void Start() => SceneManager.LoadScene(CharacterShowScene, LoadSceneMode.Additive);
 
-    public void StartCombat() => PlayManager.Instance.LoadScene(CombatScene.Level002);
+    public void StartCombat() => PlayManager.Instance.LoadScene(SceneNames.Level002);
 }

@@ -76,7 +76,7 @@ public class BootUIManager : PopupSceneBase
 
     public void StartGame()
     {
-        PlayManager.Instance.LoadScene(CombatScene.Level001);
+        PlayManager.Instance.LoadScene(SceneNames.Level001);
         EventCenter.Broadcast(EventDefine.HideBanner);
     }
 

@@ -82,7 +82,7 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
             EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));
     }
 
-    public void StartGame() => SceneManager.LoadScene(CombatScene.Level001);
+    public void StartGame() => SceneManager.LoadScene(SceneNames.Level001);
 
     public void ShowAskChangeSkinPanel() => AskChangeSkinAlertPanel?.SetActive(true);
 

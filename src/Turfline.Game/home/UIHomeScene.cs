@@ -3,5 +3,5 @@ namespace Turfline.Game;
 /// <summary>A home screen's play button, going to the arena through the scene loader.</summary>
 public sealed class UIHomeScene : Turfline.Engine.MonoBehaviour
 {
-    public void StartGame() => PlayManager.Instance.LoadScene(CombatScene.Level001);
+    public void StartGame() => PlayManager.Instance.LoadScene(SceneNames.Level001);
 }

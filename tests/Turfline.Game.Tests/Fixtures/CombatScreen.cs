@@ -13,7 +13,7 @@ public sealed class CombatScreen : IDisposable
 {
     private readonly DataTestContext _ctx = new();
 
-    public CombatScreen(string scene = CombatScene.Level001)
+    public CombatScreen(string scene = SceneNames.Level001)
     {
         GameRandom.InitState(7);
         GameBootstrap.Register();

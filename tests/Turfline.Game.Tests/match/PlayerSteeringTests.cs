@@ -21,7 +21,7 @@ public sealed class PlayerSteeringTests : IDisposable
     {
         GameRandom.InitState(3);
         GameBootstrap.Register();
-        SceneManager.LoadScene(CombatScene.Level001);
+        SceneManager.LoadScene(SceneNames.Level001);
         ScriptedInput.Install().HoldKey(key);
         _host.RunSeconds(2.5);
 

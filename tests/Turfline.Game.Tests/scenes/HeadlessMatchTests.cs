@@ -22,9 +22,9 @@ public class HeadlessMatchTests
     {
         using var ctx = new DataTestContext();
         Assert.Throws<ArgumentException>(() => HeadlessMatch.Start(scene: "Level_999"));
-        using var match = HeadlessMatch.Start(scene: CombatScene.Level002);
-        SceneManager.LoadScene(CombatScene.Level001, LoadSceneMode.Additive);
-        SceneManager.LoadScene(CombatScene.Level001);
+        using var match = HeadlessMatch.Start(scene: SceneNames.Level002);
+        SceneManager.LoadScene(SceneNames.Level001, LoadSceneMode.Additive);
+        SceneManager.LoadScene(SceneNames.Level001);
         Assert.Equal(new[] { "Level_002", "Level_001 (additive)", "Level_001" }, match.Scenes);
     }
 }

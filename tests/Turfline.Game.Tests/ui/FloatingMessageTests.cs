@@ -44,7 +44,7 @@ public sealed class FloatingMessageTests
     [Fact]
     public void The_second_combat_scene_adds_large_kill_titles_from_a_ui_pool()
     {
-        using var screen = new CombatScreen(CombatScene.Level002);
+        using var screen = new CombatScreen(SceneNames.Level002);
         var parent = EngineObject.FindObjectOfType<UICombatMsgParent>()!;
         var pool = parent.killMsgPool!;
         int made = pool.countAll;

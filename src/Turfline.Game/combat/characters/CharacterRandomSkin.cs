@@ -5,6 +5,9 @@ namespace Turfline.Game;
 /// <summary>Dresses a body model in a look: the skin material on the body, the face material on the face.</summary>
 public class CharacterRandomSkin : MonoBehaviour
 {
+    /// <summary>The colour property where a skin material keeps the main colour of its picture.</summary>
+    public const string BodyColorProperty = "_BodyColor";
+
     public MeshRenderer? BodySkin;
     public MeshRenderer? FaceSkin;
 

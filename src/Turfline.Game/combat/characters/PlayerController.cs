@@ -18,8 +18,11 @@ public class PlayerController : Character
     /// <summary>The profile's look, read anew each time, so a changed skin shows at the next enable.</summary>
     protected override SkinItem SkinItem => userData.CurrentSkin;
 
-    /// <summary>The main colour of the body's skin, when the skin is one of the painted ones.</summary>
-    public Color? BodyColor => SkinItem.SkinName is { } skin && ArtRecipes.Skins.TryGetValue(skin, out var recipe) ? recipe.Main : null;
+    /// <summary>The main colour of the body's skin, when its material records one (the painted skins do).</summary>
+    public Color? BodyColor => SkinItem.SkinName is not null
+        && SkinTable.GetSkinMaterial(SkinItem) is { } skin && skin.HasProperty(CharacterRandomSkin.BodyColorProperty)
+            ? skin.GetColor(CharacterRandomSkin.BodyColorProperty)
+            : null;
 
     protected override void Update() => base.Update();
 

@@ -10,9 +10,6 @@ namespace Turfline.Game;
 /// </summary>
 public static class CombatScene
 {
-    public const string Level001 = "Level_001";
-    public const string Level002 = "Level_002";
-
     /// <summary>Diameter of the ground: the outer spawn ring at 180 plus a guard radius and a margin.</summary>
     public const float GroundDiameter = 420f;
 
@@ -24,8 +21,8 @@ public static class CombatScene
 
     public static void Register()
     {
-        SceneManager.Register(Level001, Build);
-        SceneManager.Register(Level002, Build);
+        SceneManager.Register(SceneNames.Level001, Build);
+        SceneManager.Register(SceneNames.Level002, Build);
     }
 
     private static void Build(Scene scene)

@@ -38,7 +38,7 @@ public static class CombatUi
         var canvas = UIFactory.CreateCanvas("CombatCanvas", 10);
         BuildLeaderboard(canvas.transform);
         BuildBulletinBoard(canvas.transform);
-        if (scene.name == CombatScene.Level002) BuildCombatMessages(canvas.transform);
+        if (scene.name == SceneNames.Level002) BuildCombatMessages(canvas.transform);
     }
 
     /// <summary>Registers the floating message's template, which the home scene's message line also uses.</summary>

@@ -9,7 +9,7 @@ namespace Turfline.Game;
 /// </summary>
 public static class CharacterShowScene
 {
-    public const string Name = "CharacterShow";
+    public const string Name = SceneNames.CharacterShow;
 
     private static Mesh? _standMesh;
     private static Material? _standMaterial;

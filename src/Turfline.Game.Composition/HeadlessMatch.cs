@@ -23,7 +23,7 @@ public sealed class HeadlessMatch : IDisposable
     /// Registers the game and loads <paramref name="scene"/>; by default the combat scene with the player
     /// playing by the enemies' tree, so that nobody needs to be at the controls.
     /// </summary>
-    public static HeadlessMatch Start(PlayerSteering steering = PlayerSteering.Autopilot, string scene = CombatScene.Level001)
+    public static HeadlessMatch Start(PlayerSteering steering = PlayerSteering.Autopilot, string scene = SceneNames.Level001)
     {
         GameBootstrap.Register(steering);
         if (!SceneManager.IsRegistered(scene)) throw new ArgumentException($"there is no scene named '{scene}'", nameof(scene));

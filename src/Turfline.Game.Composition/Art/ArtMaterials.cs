@@ -19,9 +19,12 @@ public static class ArtMaterials
         ArtRecipes.Faces.ToDictionary(p => p.Key, p => Task.Run(p.Value.Draw), StringComparer.Ordinal)));
 
     public static Material Skin(string name, Color plain)
-        => ArtRecipes.Skins.TryGetValue(name, out var recipe)
-            ? new Material(ShaderKind.Lit) { name = name, mainTexture = Deferred(recipe.Blank(), () => Painted.Value.Skins[name]) }
-            : new Material(ShaderKind.Lit) { name = name, color = plain };
+    {
+        if (!ArtRecipes.Skins.TryGetValue(name, out var recipe)) return new Material(ShaderKind.Lit) { name = name, color = plain };
+        var skin = new Material(ShaderKind.Lit) { name = name, mainTexture = Deferred(recipe.Blank(), () => Painted.Value.Skins[name]) };
+        skin.SetColor(CharacterRandomSkin.BodyColorProperty, recipe.Main);
+        return skin;
+    }
 
     public static Material Face(string name, Color plain)
     {

@@ -1,0 +1,13 @@
+namespace Turfline.Game;
+
+/// <summary>
+/// The names the game's scenes are loaded by. The game asks the loader for a scene by name only; what
+/// a scene holds is built elsewhere, under the same name.
+/// </summary>
+public static class SceneNames
+{
+    public const string Boot = GameManager.HomeSceneName;
+    public const string Level001 = "Level_001";
+    public const string Level002 = "Level_002";
+    public const string CharacterShow = BootNew.CharacterShowScene;
+}
