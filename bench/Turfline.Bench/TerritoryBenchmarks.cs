@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Turfline.Game;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Bench;

@@ -1,5 +1,5 @@
 using Turfline.Engine;
-using Turfline.Game;
+using Turfline.Game.Composition;
 
 namespace Turfline.Bench;
 

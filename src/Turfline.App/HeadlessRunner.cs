@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
-using Turfline.Game;
+using Turfline.Game.Composition;
+using Turfline.Game.Scenes;
 using Turfline.Platform;
 
 namespace Turfline.App;

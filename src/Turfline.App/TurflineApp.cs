@@ -1,6 +1,6 @@
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
-using Turfline.Game;
+using Turfline.Game.Services;
 
 namespace Turfline.App;
 

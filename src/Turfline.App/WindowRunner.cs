@@ -2,7 +2,7 @@ using Turfline.Engine;
 using Turfline.Engine.Raylib;
 using Turfline.Engine.Raylib.Ui;
 using Turfline.Engine.Scripting;
-using Turfline.Game;
+using Turfline.Game.Composition;
 
 namespace Turfline.App;
 

@@ -1,8 +1,18 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Audio;
+using Turfline.Game.Audio.Sounds;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition.Models;
+using Turfline.Game.Composition.Scenes;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>What the game registers with the engine before its first scene: tree tasks, templates, scenes and sounds.</summary>
 public static class GameBootstrap

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>
 /// The game without a window: registered, its figures tallied, started in a scene (the combat scene

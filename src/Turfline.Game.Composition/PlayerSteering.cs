@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>Who steers the player's character: the person at the controls, or the enemies' behaviour tree.</summary>
 public enum PlayerSteering

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// The skin and face materials by name: the recipe's picture when there is one, else a plain colour,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// Where a body stands in one frame of its animation: the lift, the turn and tip of the whole body in

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
-using static Turfline.Game.ModelKit;
+using static Turfline.Game.Composition.Art.ModelKit;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// The shape of one mode's body: where its trunk sphere sits (the face decal goes there too), the

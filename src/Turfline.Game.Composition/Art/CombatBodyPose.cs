@@ -2,7 +2,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// Poses a combat body from its animator after the animation pass: breathing while idle, a hopping run

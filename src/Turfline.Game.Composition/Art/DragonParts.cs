@@ -1,8 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
-using static Turfline.Game.ModelKit;
+using static Turfline.Game.Composition.Art.ModelKit;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// The dragon's swappable parts, each a few shapes in the body's frame: three kinds of back crest,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// The home model's actions, each a little show of its own for a body with no arms: a bounce, a

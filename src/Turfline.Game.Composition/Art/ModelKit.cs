@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// The low-poly shapes the bodies are made of, shared by every model, and a short way to place one

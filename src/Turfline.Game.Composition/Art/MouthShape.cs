@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>The mouth a face is painted with.</summary>
 public enum MouthShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// How a skin picture is laid out: the body's pattern below <see cref="BodyTop"/>, and a strip of four

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>The pattern a skin lays in its second colour over its main one.</summary>
 public enum SkinPattern

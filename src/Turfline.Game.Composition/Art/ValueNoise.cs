@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Art;
 
 /// <summary>
 /// Smooth value noise in 3D from a hash of the lattice, so art made from it is the same on every run

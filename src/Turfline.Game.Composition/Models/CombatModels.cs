@@ -1,9 +1,12 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
-using static Turfline.Game.ModelKit;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition.Art;
+using static Turfline.Game.Composition.Art.ModelKit;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Models;
 
 /// <summary>
 /// The combat bodies of the skin table's modes, built from primitive meshes: a round trunk with its

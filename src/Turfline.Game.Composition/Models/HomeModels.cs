@@ -1,7 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Models;
 
 /// <summary>
 /// The home-page models of the skin table's modes: the combat bodies, named "Homepage_Model_" and the

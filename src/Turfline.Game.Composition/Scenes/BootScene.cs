@@ -1,8 +1,14 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Composition.Screens;
+using Turfline.Game.Home;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Scenes;
 
 /// <summary>
 /// The home scene "Boot": a sky and a camera on the character preview (the additive "CharacterShow"

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Home;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Scenes;
 
 /// <summary>
 /// The character preview, added to a home scene: a round stand and, on it, the turntable that carries

@@ -1,7 +1,15 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Composition.Screens;
+using Turfline.Game.Core;
+using Turfline.Game.Home;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Scenes;
 
 /// <summary>
 /// The combat scenes: the ground with its rim, the turning sky, the follow camera with its two scripts,

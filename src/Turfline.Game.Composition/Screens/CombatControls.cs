@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The match's steering: a joystick area over the whole screen on the lowest canvas, so that every press

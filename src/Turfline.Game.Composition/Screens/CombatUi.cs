@@ -3,8 +3,10 @@ using Turfline.Engine;
 using Turfline.Engine.Animation;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The combat screen's interface: the leaderboard at the top right, the bulletin board at the top left,

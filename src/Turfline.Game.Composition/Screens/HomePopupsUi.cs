@@ -3,8 +3,9 @@ using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Home;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The home scene's popup templates: the settings (with the way to the rating panel), the coins, the

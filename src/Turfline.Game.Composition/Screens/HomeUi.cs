@@ -2,9 +2,12 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Home;
+using Turfline.Game.Scenes;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The home interface: the main canvas (title, records, coins, version, Play and the small buttons),

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The home screen's promotion panel at the right edge, above the ad banner: the banner picture, which is

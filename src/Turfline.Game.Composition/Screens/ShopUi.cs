@@ -2,8 +2,9 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Home;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The shop's controls on the shop canvas: arrows either side of the model, the skins/faces mode

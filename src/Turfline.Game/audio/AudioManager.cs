@@ -1,7 +1,9 @@
 using System.Collections;
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio;
 
 /// <summary>
 /// The background music on a plain audio source: the home clip in the home scene, the combat clip in a

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio;
 
 /// <summary>The title template's shared settings: where its clips live, and whether its music plays.</summary>
 public static class Data

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio;
 
 /// <summary>
 /// The title template's sound: clips loaded by name from "_Sounds/", played on three sources of its own

@@ -1,7 +1,11 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 using Turfline.Platform.Audio;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio;
 
 /// <summary>
 /// The game's sound through the middleware: loads the banks, applies the music and sound toggles as

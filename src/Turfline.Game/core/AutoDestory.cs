@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>Destroys its object <see cref="WaitSecond"/> seconds of game time after its first frame.</summary>
 public sealed class AutoDestory : MonoBehaviour

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>Deactivates its object <see cref="LifeTime"/> seconds of game time after each activation, which frees it for its pool.</summary>
 public sealed class AutoHide : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 // Invariant on purpose: the bus matches a listener's signature by its exact delegate type.
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// The process-wide event bus: synchronous, re-entrant, one listener signature per event. The table is

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// Identifiers of the bus events. Each event has one listener signature; the payload noted on a value

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A listener registered, removed or broadcast with the wrong signature for its event.</summary>
 public sealed class EventException : Exception

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A bus listener that registers all its listeners in one place and removes them in another.</summary>
 public interface IEvent

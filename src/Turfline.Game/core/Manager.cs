@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// A scene-object manager that survives scene loads. The first instance registers itself; any later

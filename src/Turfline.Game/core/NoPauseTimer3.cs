@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A timer driven by the caller's time step, with a callback of three stored arguments.</summary>
 public class NoPauseTimer<T1, T2, T3> : NoPauseTimerBase

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A one-shot timer counted in seconds by whatever step its owner passes to <see cref="Tick"/>.</summary>
 public class NoPauseTimerBase

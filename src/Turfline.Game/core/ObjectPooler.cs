@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// One pool of copies of one template. An object is free while it is inactive: takers activate it and

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// Hands out reusable scene objects from pools keyed by resource path or by template object. Being a

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A scene-object singleton that lives and dies with its scene; a second one is reported and ignored.</summary>
 public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A plain object with an initialised flag.</summary>
 public class SingletonBase

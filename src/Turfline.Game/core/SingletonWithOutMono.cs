@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// A plain process-wide singleton created on first access. The lock makes a first access from two

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A scene-object singleton found in the loaded scenes, or created (and kept across loads) on first access.</summary>
 public abstract class TemplateSingleton<T> : MonoBehaviour where T : TemplateSingleton<T>, new()

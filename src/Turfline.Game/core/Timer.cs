@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A step-counted timer with a callback of no argument.</summary>
 public class Timer : TimerBase

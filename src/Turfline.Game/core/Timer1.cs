@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A step-counted timer with a callback of one stored argument.</summary>
 public class Timer<T> : TimerBase

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>A step-counted timer with a callback of three stored arguments.</summary>
 public class Timer<T1, T2, T3> : TimerBase

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// A one-shot timer counted in physics steps: it fires on the tick that brings its remaining steps to

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 // Timer callbacks; the arguments are stored with the timer when it is set.
 

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>
 /// One-shot callbacks in step with the physics simulation. The match ticks it once per physics step,

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Core;
 
 /// <summary>The interface root that outlives scene loads.</summary>
 public sealed class UIManager : Manager<UIManager>

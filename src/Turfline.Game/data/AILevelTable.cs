@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>Difficulty rows chosen by the player's lifetime kill record.</summary>
 public class AILevelTable : DataProvider

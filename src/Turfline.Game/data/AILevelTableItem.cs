@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>One difficulty row: the sight multipliers for players whose lifetime kills are at most <see cref="KillCount"/>.</summary>
 public class AILevelTableItem

@@ -1,6 +1,10 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// The body modes every character is drawn from: random enemy looks, the default look, model templates,

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>The root of the skin table file.</summary>
 public class CharacterSkinTableConfig

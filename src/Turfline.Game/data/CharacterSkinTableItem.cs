@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// One mode of the skin table: its model templates, its skin and face materials in shop order, their

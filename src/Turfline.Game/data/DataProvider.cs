@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// A table, saved record or run-time object owned by <see cref="DataStore"/>. Each concrete provider has a

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Turfline.Engine;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// A provider saved as one compact JSON string in <see cref="Prefs"/> under its class name. The saved

@@ -1,4 +1,8 @@
-namespace Turfline.Game;
+using Turfline.Game.Core;
+using Turfline.Game.Data.Json;
+using Turfline.Game.Services;
+
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// The process-wide registry of data providers, created on first access to <c>DataStore.instance</c>.

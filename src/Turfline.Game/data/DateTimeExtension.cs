@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// Saved time stamps: whole seconds since 1970-01-01 00:00:00 of the same clock as the time given,

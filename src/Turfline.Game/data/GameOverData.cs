@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Characters;
+
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// The player and the killer of the player's last death, handed from the match to the game-over popup.

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// Game-wide settings: shipped as a resource, kept in the store once saved. The resource is read only

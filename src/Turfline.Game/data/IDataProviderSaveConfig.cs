@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>A provider persisted as one JSON record in the key-value store.</summary>
 public interface IDataProviderSaveConfig

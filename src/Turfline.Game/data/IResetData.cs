@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>Something that can put its data back to a starting state.</summary>
 public interface IResetData

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>The saved time stamp of the next connectivity check.</summary>
 public class InternetData : DataProviderSaved

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>Random names for enemies and for a player who has chosen none: one name per line of a text resource.</summary>
 public class NickNameTable : DataProvider

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>One look: a mode of the skin table, a skin material and a face material. Compared by value.</summary>
 public class SkinItem

@@ -1,6 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data;
 
 /// <summary>
 /// The player's saved profile. Coins and the current skin (through <see cref="SetSkin"/>) write the record

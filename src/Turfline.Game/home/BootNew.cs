@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>A home variant: it adds the character preview to its scene and starts matches in the second arena.</summary>
 public sealed class BootNew : MonoBehaviour

@@ -4,9 +4,13 @@ using Turfline.Engine.Localization;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// The home scene's controller: it swaps the main canvas and the shop canvas with fades, shows the

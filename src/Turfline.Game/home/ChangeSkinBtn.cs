@@ -3,7 +3,7 @@ using Turfline.Engine;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The star on the shop button: it spins a full turn and fades, then back, forever.</summary>
 public sealed class ChangeSkinBtn : MonoBehaviour

@@ -3,8 +3,11 @@ using System.Text;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// The shop: browses every skin of every model and every face of the current model on the home model,

@@ -1,7 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The home page's own settings panel: the popup's settings on toggles; saving leaves it open.</summary>
 public sealed class GameSettingPanel : MonoBehaviour

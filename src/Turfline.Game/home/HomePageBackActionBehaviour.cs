@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.Animation;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>On the home model's action states: after a while the model goes back to idle.</summary>
 public sealed class HomePageBackActionBehaviour : StateMachineBehaviour

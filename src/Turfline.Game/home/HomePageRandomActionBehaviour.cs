@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.Animation;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>On the home model's idle state: now and then a random action (0 to 5) plays.</summary>
 public sealed class HomePageRandomActionBehaviour : StateMachineBehaviour

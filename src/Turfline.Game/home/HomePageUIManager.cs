@@ -3,8 +3,13 @@ using Turfline.Engine;
 using Turfline.Engine.Animation;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// The other home-page controller: it picks the language from the system, writes the personal records,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>Dots that pulse one after another, for as long as the object is shown.</summary>
 public sealed class LoadingAnimation : MonoBehaviour

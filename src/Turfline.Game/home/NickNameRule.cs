@@ -1,7 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>How both settings screens take a nickname from their input and hand out a random one.</summary>
 public static class NickNameRule

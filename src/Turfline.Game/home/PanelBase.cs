@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>A home panel: opening shows it; closing hides it and hands the screen back to the home controller.</summary>
 public class PanelBase : MonoBehaviour

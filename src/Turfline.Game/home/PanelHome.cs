@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The home page's own panel.</summary>
 public sealed class PanelHome : PanelBase

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// Drag to turn: while the pointer is held, its horizontal movement turns this object about the

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// Gives the scene a sky picked at random from <see cref="skyMaterials"/> and turns it slowly about the

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The energy, gem and gold indicators, each shown or hidden on request.</summary>
 public sealed class StatusBar : MonoBehaviour

@@ -2,8 +2,10 @@ using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The rating panel: stars light up to the one chosen; submitting keeps the rating.</summary>
 public sealed class UIAlertRatePanel : Popup

@@ -2,8 +2,10 @@ using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The coin popup: the balance, grouped in the player's culture, with a burst and a sound on a change.</summary>
 public sealed class UIBuyCoinsPopup : Popup

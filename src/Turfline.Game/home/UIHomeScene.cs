@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Scenes;
+
+namespace Turfline.Game.Home;
 
 /// <summary>A home screen's play button, going to the arena through the scene loader.</summary>
 public sealed class UIHomeScene : Turfline.Engine.MonoBehaviour

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The coin counter: the balance's whole part, kept up to date as it changes.</summary>
 public sealed class UIMyCoinBar : MonoBehaviour

@@ -1,8 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>
 /// The settings popup: the nickname (typed or random) and music, sound and vibration on sliders used as

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The button that opens the settings popup.</summary>
 public sealed class UIShowSettingPopupBtn : MonoBehaviour

@@ -1,8 +1,10 @@
 using System.Reflection;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Data;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Home;
 
 /// <summary>The version label ("version:" and the program's version), whose button opens the leaderboards.</summary>
 public sealed class VersionText : MonoBehaviour

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Scenes;
 
 /// <summary>Base of a scene's screen controller: on creation it becomes the loader's current controller.</summary>
 public abstract class CtrBase : MonoBehaviour

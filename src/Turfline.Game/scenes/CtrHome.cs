@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Home;
+
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// The home scene's screen controller: a home panel that closes hands the screen back to it, and it

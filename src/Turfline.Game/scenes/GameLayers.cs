@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// The game's physics layers. They are named as the assembly loads, before any game code runs, because

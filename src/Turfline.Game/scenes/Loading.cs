@@ -3,7 +3,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// A row of dots that light up one after another, each popping to full size and shrinking back; it runs

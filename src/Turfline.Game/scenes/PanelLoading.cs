@@ -1,8 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// The loading panel: a cosmetic bar that runs to 100 over 2 s whatever the real progress, its

@@ -1,7 +1,8 @@
 using System.Collections;
 using Turfline.Engine;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// The one scene loader the game's screens go through: it turns UI input off, announces the change,

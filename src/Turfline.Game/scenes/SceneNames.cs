@@ -1,4 +1,7 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Home;
+
+namespace Turfline.Game.Scenes;
 
 /// <summary>
 /// The names the game's scenes are loaded by. The game asks the loader for a scene by name only; what

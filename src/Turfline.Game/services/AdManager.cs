@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// The one way to ads: the rest of the game asks over the bus (<see cref="EventDefine.ShowRewardedAd"/>,

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// The first ad network: one rewarded ad per reward type, one interstitial and one banner, kept loaded.

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>One configured ad unit: a label and the network's unit id.</summary>
 public class AdversingItemBase

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>One network's ad units, a packaged data file; reward types are written by name.</summary>
 public class AdversingSettingConfig

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// One ad network behind the facade: its six network operations, its unit ids, and the four events it

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 public class BannerAdversingItem : AdversingItemBase
 {

@@ -4,7 +4,7 @@ using System.Text;
 using Turfline.Engine;
 using Turfline.Platform.Web;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// Banner pictures of the cross-promotion, downloaded once and then read from the data folder, in files

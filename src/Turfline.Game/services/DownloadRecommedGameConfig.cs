@@ -1,8 +1,9 @@
 using System.Collections;
 using Turfline.Engine;
+using Turfline.Game.Data;
 using Turfline.Platform.Web;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// Fetches the cross-promotion list from the promotion server when the settings' download gate is open,

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>The reward value the home page acts on.</summary>
 public enum EAdType

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Platform.Analytics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// Starts the analytics service and forwards named events to it. Its start-up is also what brings the ad

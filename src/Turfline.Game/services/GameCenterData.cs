@@ -1,8 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 using Turfline.Platform.Leaderboards;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// Sends the player's saved records to the platform's three leaderboards and opens its leaderboard

@@ -1,7 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Data;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// What the house ads advertise: every other card a look the player does not own yet (its skin picture),

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>An ad network keyed by type names; the adapters derive from <see cref="AdvertisingBase"/> instead.</summary>
 public interface IAdvertising

@@ -1,6 +1,6 @@
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>The listeners of an earned reward, told which reward it was.</summary>
 public sealed class OnUserEarnedRewardEvent

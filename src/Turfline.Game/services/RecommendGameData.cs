@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Turfline.Engine;
+using Turfline.Game.Data;
+using Turfline.Game.Data.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// The cross-promotion list: the last downloaded list of other games, filtered and saved, so the banner

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>The root of the downloaded game list.</summary>
 public class RecommendGameDataConfig

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>One promoted game, as the cross-promotion server lists it and as the saved list keeps it.</summary>
 public class RecommendGameItem

@@ -2,9 +2,10 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
+using Turfline.Game.Data;
 using Turfline.Platform.Web;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// The home screen's promotion of one other game: its banner picture slides in from the right, its name

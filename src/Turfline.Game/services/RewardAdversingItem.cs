@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>A rewarded unit and the reward it serves.</summary>
 public class RewardAdversingItem : AdversingItemBase

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>What a rewarded advertisement pays for.</summary>
 public enum RewardedAdType

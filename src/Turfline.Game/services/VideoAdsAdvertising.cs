@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// The second ad network: rewarded videos and an interstitial by placement id, no banner. It reports every

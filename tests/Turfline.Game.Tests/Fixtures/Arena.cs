@@ -1,5 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Core;
 
 namespace Turfline.Game.Tests.Fixtures;
 

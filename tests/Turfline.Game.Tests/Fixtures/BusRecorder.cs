@@ -1,3 +1,5 @@
+using Turfline.Game.Core;
+
 namespace Turfline.Game.Tests.Fixtures;
 
 /// <summary>

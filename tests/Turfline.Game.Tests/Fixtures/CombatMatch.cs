@@ -1,4 +1,10 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Fixtures;

@@ -1,5 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Composition;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Fixtures;

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
 namespace Turfline.Game.Tests.Fixtures;
 

@@ -1,4 +1,5 @@
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
 
 namespace Turfline.Game.Tests.Fixtures;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Data;
 
 namespace Turfline.Game.Tests.Fixtures;
 

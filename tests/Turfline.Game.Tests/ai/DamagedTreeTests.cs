@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Ai;

@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Audio;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Audio;
 

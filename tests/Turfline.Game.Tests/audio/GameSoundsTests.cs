@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Audio.Sounds;
 using Turfline.Game.Tests.Data;
 using Turfline.Platform.Audio;
 

@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Audio;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Data;
 using Turfline.Platform.Audio;
 

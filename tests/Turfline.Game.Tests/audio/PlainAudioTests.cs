@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Audio;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Audio;
@@ -105,11 +108,11 @@ public sealed class PlainAudioTests
     {
         using var ctx = new DataTestContext();
         var sound = MakeSoundManager();
-        Game.Data.IsBgm = false;
+        Game.Audio.Data.IsBgm = false;
         sound.PlayBGM("Theme", 1f);
         Assert.Null(sound.CurrentBGM);
 
-        Game.Data.IsBgm = true;
+        Game.Audio.Data.IsBgm = true;
         sound.PlayBGM("Missing", 1f);
         Assert.Null(sound.CurrentBGM);
         sound.PlayBGM("Theme", 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Composition;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Audio;

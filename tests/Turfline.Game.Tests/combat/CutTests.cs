@@ -1,4 +1,5 @@
 using System.Numerics;
+using Turfline.Game.Combat.Characters;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Combat;

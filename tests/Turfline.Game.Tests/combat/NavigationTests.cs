@@ -1,5 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Combat;

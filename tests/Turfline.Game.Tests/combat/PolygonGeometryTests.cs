@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Combat;

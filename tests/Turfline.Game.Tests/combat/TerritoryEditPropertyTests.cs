@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using Turfline.Game.Combat.Characters;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Combat;

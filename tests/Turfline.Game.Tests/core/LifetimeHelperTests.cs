@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
 
 namespace Turfline.Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Core;

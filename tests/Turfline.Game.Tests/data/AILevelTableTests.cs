@@ -1,3 +1,4 @@
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Data;

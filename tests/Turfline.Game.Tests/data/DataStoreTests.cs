@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Data;
+using Turfline.Game.Data.Json;
+using Turfline.Game.Services;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Data;

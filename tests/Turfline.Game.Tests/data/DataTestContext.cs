@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Data;

@@ -1,3 +1,5 @@
+using Turfline.Game.Data;
+
 namespace Turfline.Game.Tests.Data;
 
 public class NickNameTableTests

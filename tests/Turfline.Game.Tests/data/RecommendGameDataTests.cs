@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Turfline.Engine;
+using Turfline.Game.Data.Json;
+using Turfline.Game.Services;
 
 namespace Turfline.Game.Tests.Data;
 

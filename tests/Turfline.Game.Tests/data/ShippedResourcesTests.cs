@@ -1,5 +1,6 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Data;

@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Data.Json;
 
 namespace Turfline.Game.Tests.Data;
 

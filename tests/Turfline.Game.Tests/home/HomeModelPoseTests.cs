@@ -1,6 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Composition.Models;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Home;

@@ -2,8 +2,15 @@ using Turfline.Engine;
 using Turfline.Engine.Animation;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Models;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
+using Turfline.Game.Scenes;
+using Turfline.Game.Services;
 using Turfline.Game.Tests.Data;
-
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Home;

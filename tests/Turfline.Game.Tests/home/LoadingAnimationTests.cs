@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Home;

@@ -2,8 +2,11 @@ using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
-
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Home;

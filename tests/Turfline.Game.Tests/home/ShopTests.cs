@@ -1,8 +1,12 @@
 using System.Text.Json.Nodes;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
-
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Home;

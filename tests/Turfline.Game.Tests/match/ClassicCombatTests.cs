@@ -1,6 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Match;

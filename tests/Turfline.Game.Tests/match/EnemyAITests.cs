@@ -1,4 +1,5 @@
 using Turfline.Engine.Animation;
+using Turfline.Game.Combat.Characters;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Match;

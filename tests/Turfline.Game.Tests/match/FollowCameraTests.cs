@@ -1,5 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Composition.Scenes;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Match;

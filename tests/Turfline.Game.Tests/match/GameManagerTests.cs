@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Vibration;

@@ -1,4 +1,6 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Services;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Leaderboards;

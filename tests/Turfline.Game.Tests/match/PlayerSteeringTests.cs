@@ -1,5 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
+using Turfline.Game.Scenes;
 
 namespace Turfline.Game.Tests.Match;
 

@@ -1,3 +1,5 @@
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Data;
 using Turfline.Platform.Vibration;
 

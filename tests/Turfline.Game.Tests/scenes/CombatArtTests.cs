@@ -1,6 +1,10 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Scenes;

@@ -1,5 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Scenes;

@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Composition;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Scenes;

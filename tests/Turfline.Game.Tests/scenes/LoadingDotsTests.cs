@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Scenes;

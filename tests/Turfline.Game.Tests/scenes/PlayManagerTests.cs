@@ -1,5 +1,8 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Composition;
+using Turfline.Game.Core;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 

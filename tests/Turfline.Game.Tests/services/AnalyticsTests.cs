@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Turfline.Engine;
+using Turfline.Game.Services;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Analytics;
 

@@ -1,3 +1,5 @@
+using Turfline.Game.Composition;
+using Turfline.Game.Services;
 using Turfline.Platform.Ads;
 
 namespace Turfline.Game.Tests.Services;

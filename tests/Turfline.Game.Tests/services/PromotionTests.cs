@@ -1,6 +1,8 @@
 using System.Text;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Composition.Screens;
+using Turfline.Game.Services;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Web;
 

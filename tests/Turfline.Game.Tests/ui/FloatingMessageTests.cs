@@ -1,6 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Ui;

@@ -2,6 +2,10 @@ using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 using Turfline.Game.Tests.Fixtures;
 using Turfline.Platform.Ads;
 

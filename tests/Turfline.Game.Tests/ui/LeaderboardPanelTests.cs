@@ -1,5 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Ui;

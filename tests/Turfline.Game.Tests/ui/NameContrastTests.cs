@@ -1,4 +1,6 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.UI;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Ui;

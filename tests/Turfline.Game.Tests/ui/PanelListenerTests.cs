@@ -1,4 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
 
 namespace Turfline.Game.Tests.Ui;
 

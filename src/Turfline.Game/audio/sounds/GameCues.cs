@@ -2,7 +2,7 @@ using Turfline.Engine;
 using Turfline.Platform.Audio;
 using Turfline.Platform.Audio.Synthesis;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio.Sounds;
 
 /// <summary>
 /// The game's sounds, made by code and registered under the cue names the banks use: the music tracks,

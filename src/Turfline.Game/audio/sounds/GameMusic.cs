@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Platform.Audio.Synthesis;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Audio.Sounds;
 
 /// <summary>
 /// The game's music, composed by code: two calm home loops and a battle play list of two driving tracks,

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Audio.Sounds;
 
 /// <summary>
 /// The recipe of one looping music track: tempo, key (MIDI note of the tonic), a chord per bar (each

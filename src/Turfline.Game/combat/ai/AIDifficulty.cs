@@ -1,4 +1,7 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Data;
+
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>How a difficulty row turns a tree's sight values into one enemy's sight.</summary>
 public static class AIDifficulty

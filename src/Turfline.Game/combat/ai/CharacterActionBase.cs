@@ -1,8 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Base of the actions that steer a character. Steering is only ever a rotation towards a point; the

@@ -1,7 +1,8 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Runs a behaviour tree that steers the character on this object. Each life plays the tree as good as new,

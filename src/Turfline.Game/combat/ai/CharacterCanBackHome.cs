@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether a straight way home exists that does not cross the own trail.</summary>
 public class CharacterCanBackHome : CharacterConditionalBase

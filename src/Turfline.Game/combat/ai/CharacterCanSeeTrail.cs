@@ -1,6 +1,7 @@
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Finds the nearest trail point of another character within the character's sight.</summary>
 public class CharacterCanSeeTrail : CharacterTrailSight

@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Runs into the trail point the sight task picked, until its owner is home or dead.</summary>
 public class CharacterChaseTarget : CharacterActionBase

@@ -1,6 +1,7 @@
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Base of the questions a character's tree asks about it.</summary>
 public abstract class CharacterConditionalBase : ConditionalTask

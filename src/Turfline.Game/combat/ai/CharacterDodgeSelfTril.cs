@@ -2,7 +2,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Swerves away from the own trail point ahead for a short while.</summary>
 public class CharacterDodgeSelfTril : CharacterTimedAction

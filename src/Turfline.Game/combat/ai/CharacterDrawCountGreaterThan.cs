@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether the territory has been redrawn more than a number of times: the measure of a character's boldness.</summary>
 public class CharacterDrawCountGreaterThan : CharacterConditionalBase

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Eases the turning command towards home the short way round; a following task steers by it.</summary>
 public class CharacterFindGoHomeWay : CharacterActionBase

@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether the character still means to roam before heading home.</summary>
 public class CharacterGetNeedWander : CharacterConditionalBase

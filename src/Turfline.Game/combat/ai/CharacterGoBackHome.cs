@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Heads for the way home for a while, looking for a better home point every interval.</summary>
 public class CharacterGoBackHome : CharacterTimedAction

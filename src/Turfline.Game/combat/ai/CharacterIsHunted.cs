@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether a rival within a distance is after this character's trail.</summary>
 public class CharacterIsHunted : CharacterConditionalBase

@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether the character stands inside its own territory.</summary>
 public class CharacterIsInHome : CharacterConditionalBase

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Picks a new random turning command.</summary>
 public class CharacterRandomAngle : CharacterActionBase

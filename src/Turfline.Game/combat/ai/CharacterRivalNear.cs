@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether another living character is within a distance: a reason to keep the trail short.</summary>
 public class CharacterRivalNear : CharacterConditionalBase

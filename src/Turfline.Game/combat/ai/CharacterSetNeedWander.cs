@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Sets whether the character means to roam.</summary>
 public class CharacterSetNeedWander : CharacterActionBase

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// What lies round one character in the current step: the trail colliders and the living rivals near it.

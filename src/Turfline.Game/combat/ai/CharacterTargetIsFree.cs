@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Whether the sighted trail is this character's to take: no rival within a distance is after the same

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Base of the actions that run for a while drawn anew on each start, by default random(min, max) seconds.</summary>
 public abstract class CharacterTimedAction : CharacterActionBase

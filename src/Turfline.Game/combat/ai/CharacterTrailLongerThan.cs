@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Whether the trail of the current excursion has more points than a number (about one a step).</summary>
 public class CharacterTrailLongerThan : CharacterConditionalBase

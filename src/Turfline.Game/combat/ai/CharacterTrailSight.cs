@@ -1,8 +1,10 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Base of the two trail checks: a cone of sight round the heading, scanned through an overlap of the trail

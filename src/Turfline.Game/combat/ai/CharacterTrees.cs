@@ -2,7 +2,7 @@ using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>The game's behaviour-tree vocabulary and its tree files, each parsed once per process.</summary>
 public static class CharacterTrees

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Follows the current turning command for a random while, then runs straight.</summary>
 public class CharacterTurnAngle : CharacterTimedAction

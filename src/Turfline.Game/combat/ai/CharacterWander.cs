@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Roams outside to grow the territory: starts on a random bend that straightens out, and gives up when

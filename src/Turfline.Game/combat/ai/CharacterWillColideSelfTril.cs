@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Finds the character's own trail point closest to its heading, within a cone of its own.</summary>
 public class CharacterWillColideSelfTril : CharacterTrailSight

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>
 /// Steering attached to a state of an enemy's animation controller, a second way to steer beside the

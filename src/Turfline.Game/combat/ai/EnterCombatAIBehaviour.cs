@@ -1,6 +1,6 @@
 using Turfline.Engine.Animation;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Tells the enemy's animation once it has left home; the flag stays up after it returns.</summary>
 public class EnterCombatAIBehaviour : EnemyAIBase

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Finds what a character task works on from the tree's owner (the character's object or one of its components).</summary>
 internal static class TaskOwner

@@ -2,7 +2,7 @@ using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Diagnostics: logs the angle between the heading and the steering marker.</summary>
 public class TestAngle : CharacterActionBase

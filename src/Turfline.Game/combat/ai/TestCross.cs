@@ -3,7 +3,7 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Diagnostics: logs the cross product of the heading and the way to the steering marker.</summary>
 public class TestCross : CharacterActionBase

@@ -1,6 +1,6 @@
 using Turfline.Engine.BehaviourTree;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.AI;
 
 /// <summary>Diagnostics: steers by the current turning command for ever.</summary>
 public class TestCurrentAngle : CharacterActionBase

@@ -1,7 +1,8 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 public abstract partial class Character
 {

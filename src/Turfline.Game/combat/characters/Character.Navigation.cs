@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Territory;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 public abstract partial class Character
 {

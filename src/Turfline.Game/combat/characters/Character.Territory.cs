@@ -1,8 +1,13 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Timer = Turfline.Game.Core.Timer;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 public abstract partial class Character
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 public abstract partial class Character
 {

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Animation;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// A combatant: it runs forward at a fixed speed and never stops. Outside its territory it lays a trail

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// One engine's sets of <see cref="CharacterBuffers"/>: those not held by a character, and how many were made.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Territory;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The territory and trail buffers of one living character: its outline, the spare outline a splice writes,

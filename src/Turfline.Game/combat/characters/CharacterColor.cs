@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>A character's team colour: its territory, trail, name label and death burst.</summary>
 [Serializable]

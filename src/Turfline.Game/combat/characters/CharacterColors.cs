@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The battlefield's palette, dealt to the characters of a match. It needs a colour for every character

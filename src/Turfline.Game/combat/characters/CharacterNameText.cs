@@ -1,8 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The floating name label over a character, in its team colour (lightened where the backing needs it) on a

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The object names that characters take each life, composed once per engine and kept by their parts, so that a

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>Dresses a body model in a look: the skin material on the body, the face material on the face.</summary>
 public class CharacterRandomSkin : MonoBehaviour

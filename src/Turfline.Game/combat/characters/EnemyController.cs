@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Data;
+
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>A computer enemy: a random name from the nickname table, steered by its behaviour tree.</summary>
 public class EnemyController : Character

@@ -1,7 +1,10 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
 using Turfline.Platform.Vibration;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The game manager's scene duties: vibrating when asked and allowed, saving when the program goes to

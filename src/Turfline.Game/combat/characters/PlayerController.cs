@@ -1,8 +1,11 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Services;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The player's character: steered by the on-screen joystick, named and dressed from the profile,

@@ -1,6 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>The player's name label: the profile's nickname in white, following changes of the nickname at once.</summary>
 public class PlayerNameText : CharacterNameText, IEvent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>One trail point of some character, as the AI sees it: whose it is, where, and its sphere.</summary>
 public class TrailInfo

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.Territory;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// One character's search for the way home: a territory vertex reachable in a straight line without first

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The buffers that every way-home search of one engine shares (one runs at a time, on the main thread), kept

@@ -1,7 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// The match: 37 spawn points in four rings, the player and 25 enemies, an enemy more every 5 to 10

@@ -1,6 +1,10 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// The combat scene's one manager: it measures the ground, runs the match mode, and is the only clock of

@@ -1,6 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>What every match mode shares: the living characters, the free colours and the match flags.</summary>
 public abstract class Combatbase : IEvent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>Eases the follow camera from a start offset towards an end offset when the match begins, then removes itself.</summary>
 public sealed class FollowCameraChangeFollowOffset : MonoBehaviour

@@ -1,6 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// Decides whom the follow camera watches: the player, then whoever killed the one followed, or a random

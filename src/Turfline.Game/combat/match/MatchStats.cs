@@ -1,4 +1,7 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// Tallies what happens in a match from its events: spawns, real captures (the territory grew), cuts

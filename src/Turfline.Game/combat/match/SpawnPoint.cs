@@ -1,7 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// A place where the match may put a new character. It refuses while the character last placed here

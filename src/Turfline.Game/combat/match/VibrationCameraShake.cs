@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Platform.Vibration;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Match;
 
 /// <summary>Shows the device's vibration as a shake of the follow camera (the desktop has no motor).</summary>
 public sealed class VibrationCameraShake : MonoBehaviour

@@ -1,6 +1,7 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// The owner tag on a territory object. Queries that hit a trail sphere or a territory find the character

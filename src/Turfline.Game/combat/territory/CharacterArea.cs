@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// The object that draws and collides one character's territory: the fan in the character's colour,

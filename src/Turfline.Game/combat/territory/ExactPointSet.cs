@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// A reusable set of points compared by exact component-wise float equality (so 0 and -0 are one

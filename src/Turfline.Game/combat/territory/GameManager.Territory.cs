@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The territory operations: projecting and testing territories, capturing a trail into its owner's

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>Keeps the fan area of its object's mesh, measured at the object's world scale, up to date every frame.</summary>
 public sealed class MeshArea : MonoBehaviour

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// The measuring side of territory polygons: closest vertex, even-odd containment and true area. None of

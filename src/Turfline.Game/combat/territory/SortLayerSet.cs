@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>Puts its object's renderer on a named sorting layer when created.</summary>
 public sealed class SortLayerSet : MonoBehaviour

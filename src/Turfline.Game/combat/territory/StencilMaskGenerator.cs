@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// Hands out the eight stencil bits that territories are filled through, the least used first, so that

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.Territory;
 
 /// <summary>
 /// Splicing a run of trail points into a polygon at vertex s and dropping the arc between s and e.

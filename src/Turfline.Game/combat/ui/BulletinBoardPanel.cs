@@ -1,7 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// Short coloured lines about the match: who joined, who knocked out whom, who ran into their own trail.

@@ -3,7 +3,7 @@ using Turfline.Engine;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>One line of the bulletin board: it fades in, stays 5 seconds, fades out and frees itself.</summary>
 public sealed class BulletinBoardPanelItem : MonoBehaviour

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>Fades the image of its object to a given alpha; called by events wired in the scene.</summary>
 public sealed class ChangeImageAlpha : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Characters;
+
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>The rich-text pieces the match's texts are made of.</summary>
 public static class CharacterMarkup

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// A nickname as rich text in a colour, "&lt;color=#RRGGBBAA&gt;name&lt;/color&gt;", written straight into the

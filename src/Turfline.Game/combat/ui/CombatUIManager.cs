@@ -1,8 +1,12 @@
 using Turfline.Engine;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
 using Turfline.Platform.Ads;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// The combat scene's interface controller: after the player's death it asks for an interstitial at

@@ -2,8 +2,9 @@ using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>One row of the leaderboard: rank, share of the ground, the coloured nickname and the kills.</summary>
 public sealed class LeaderboardPanelItem : MonoBehaviour

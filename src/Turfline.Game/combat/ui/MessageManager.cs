@@ -1,7 +1,8 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// Shows the floating messages of the game: notices such as the start and win texts, kill titles and the

@@ -4,7 +4,7 @@ using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// A floating message: shown with a text and a size, it plays its show state, then its hide animation,

@@ -4,7 +4,7 @@ using Turfline.Engine.Animation;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// The motion of a floating message's animation states, posed from its animator each frame: the show

@@ -1,7 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.Animation;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>On a message's show state: after <see cref="ShowSecond"/> seconds of game time it triggers the hide.</summary>
 public sealed class MessageTextShowBegaviour : StateMachineBehaviour

@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>
 /// How names stay readable on any ground: every name is drawn on a dark backing, and a team colour too

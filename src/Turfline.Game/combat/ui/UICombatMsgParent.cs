@@ -1,8 +1,9 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Core;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>The combat screen's large kill titles and area gains, each kind from a UI pool of its own.</summary>
 public sealed class UICombatMsgParent : MonoBehaviour

@@ -1,7 +1,8 @@
 using Turfline.Engine;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>The pause over a match: the game clock stands still until Resume; Home leaves the match.</summary>
 public sealed class UIPausePopup : Popup

@@ -1,8 +1,9 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Characters;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Combat.UI;
 
 /// <summary>While spectating: a caption whose dots cycle 2, 3, 1 every half second, and a button home.</summary>
 public sealed class UIWatchingPanel : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data.Json;
 
 /// <summary>
 /// Fills records from JSON text for the configuration tables: members go into public fields of exactly the

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data.Json;
 
 /// <summary>The fields the two JSON readers and the writer see on a record type, looked up once per type.</summary>
 internal static class RecordFields

@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Data.Json;
 
 /// <summary>
 /// The saved form of a record: one compact JSON object of its saved fields (<see cref="RecordFields.Saved"/>)

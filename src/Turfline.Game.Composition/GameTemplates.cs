@@ -1,8 +1,16 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.AI;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Territory;
+using Turfline.Game.Combat.UI;
+using Turfline.Game.Composition.Art;
+using Turfline.Game.Composition.Models;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>
 /// The templates and materials a match loads by path: the player, an enemy per mode of the skin table,

@@ -2,8 +2,9 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>
 /// The packaged loading panel "Panel_Loading": a full-screen canvas above everything with the game's
