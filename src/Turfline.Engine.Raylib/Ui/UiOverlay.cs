@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Turfline.Engine.UI;
-using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Turfline.Engine.Raylib.Ui;

@@ -14,9 +14,15 @@ public static class ScriptParser
 
     private static readonly Dictionary<string, KeyCode> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["Esc"] = KeyCode.Escape, ["Return"] = KeyCode.Enter,
-        ["Left"] = KeyCode.LeftArrow, ["Right"] = KeyCode.RightArrow, ["Up"] = KeyCode.UpArrow, ["Down"] = KeyCode.DownArrow,
-        ["Shift"] = KeyCode.LeftShift, ["Ctrl"] = KeyCode.LeftControl, ["Control"] = KeyCode.LeftControl,
+        ["Esc"] = KeyCode.Escape,
+        ["Return"] = KeyCode.Enter,
+        ["Left"] = KeyCode.LeftArrow,
+        ["Right"] = KeyCode.RightArrow,
+        ["Up"] = KeyCode.UpArrow,
+        ["Down"] = KeyCode.DownArrow,
+        ["Shift"] = KeyCode.LeftShift,
+        ["Ctrl"] = KeyCode.LeftControl,
+        ["Control"] = KeyCode.LeftControl,
     };
 
     public static List<ScriptCommand> Parse(string script)

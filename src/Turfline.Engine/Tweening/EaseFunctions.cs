@@ -45,30 +45,30 @@ public static class EaseFunctions
                     : 0.5f * (MathF.Sqrt(1f - (2f * t - 2f) * (2f * t - 2f)) + 1f);
             case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return u * u * ((overshoot + 1f) * u + overshoot) + 1f;
-            }
-            case Ease.InOutBack:
-            {
-                float s = overshoot * 1.525f;
-                if (t < 0.5f)
                 {
-                    float u = 2f * t;
-                    return 0.5f * (u * u * ((s + 1f) * u - s));
+                    float u = t - 1f;
+                    return u * u * ((overshoot + 1f) * u + overshoot) + 1f;
                 }
-                float v = 2f * t - 2f;
-                return 0.5f * (v * v * ((s + 1f) * v + s) + 2f);
-            }
+            case Ease.InOutBack:
+                {
+                    float s = overshoot * 1.525f;
+                    if (t < 0.5f)
+                    {
+                        float u = 2f * t;
+                        return 0.5f * (u * u * ((s + 1f) * u - s));
+                    }
+                    float v = 2f * t - 2f;
+                    return 0.5f * (v * v * ((s + 1f) * v + s) + 2f);
+                }
             case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * (2f * MathF.PI / 3f));
             case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
             case Ease.InOutElastic:
-            {
-                const float c = 2f * MathF.PI / 4.5f;
-                return t < 0.5f
-                    ? -0.5f * MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * c)
-                    : 0.5f * MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * c) + 1f;
-            }
+                {
+                    const float c = 2f * MathF.PI / 4.5f;
+                    return t < 0.5f
+                        ? -0.5f * MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * c)
+                        : 0.5f * MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * c) + 1f;
+                }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * (1f + OutBounce(2f * t - 1f));

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Image = Raylib_cs.Image;
 using Turfline.Engine;
 using Turfline.Engine.Raylib;
-using RL = Raylib_cs.Raylib;
 using Color = Turfline.Engine.Color;
+using Image = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
 
 namespace Turfline.App.Tests.Window;
 

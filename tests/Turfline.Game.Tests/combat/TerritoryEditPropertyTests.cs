@@ -142,42 +142,42 @@ public sealed class TerritoryEditPropertyTests : IDisposable
         switch (c.Path)
         {
             case Path.Loop:
-            {
-                // Round the outside at the offset, the short way or the long way, vertex by vertex.
-                int dir = random.Next(2) == 0 ? 1 : -1;
-                int count = dir > 0 ? (to - from + n) % n : (from - to + n) % n;
-                for (int k = 0; k <= count; k++)
                 {
-                    var p = territory[((from + dir * k) % n + n) % n];
-                    var q = territory[((from + dir * (k + 1)) % n + n) % n];
-                    int pieces = k == count ? 1 : Math.Max(1, (int)(Vector3.Distance(p, q) / c.Step));
-                    for (int i = 0; i < pieces; i++) trail.Add(Out(Vector3.Lerp(p, q, (float)i / pieces), c.Offset));
+                    // Round the outside at the offset, the short way or the long way, vertex by vertex.
+                    int dir = random.Next(2) == 0 ? 1 : -1;
+                    int count = dir > 0 ? (to - from + n) % n : (from - to + n) % n;
+                    for (int k = 0; k <= count; k++)
+                    {
+                        var p = territory[((from + dir * k) % n + n) % n];
+                        var q = territory[((from + dir * (k + 1)) % n + n) % n];
+                        int pieces = k == count ? 1 : Math.Max(1, (int)(Vector3.Distance(p, q) / c.Step));
+                        for (int i = 0; i < pieces; i++) trail.Add(Out(Vector3.Lerp(p, q, (float)i / pieces), c.Offset));
+                    }
+                    break;
                 }
-                break;
-            }
             case Path.Chord:
                 Line(trail, Out(a, c.Offset), Out(b, c.Offset), c.Step);
                 break;
             case Path.Dip:
-            {
-                var deep = Vector3.Lerp(Vector3.Lerp(a, b, 0.5f), centre, random.NextSingle());
-                Line(trail, Out(a, c.Offset), deep, c.Step);
-                trail.RemoveAt(trail.Count - 1);
-                Line(trail, deep, Out(b, c.Offset), c.Step);
-                break;
-            }
-            case Path.Wander:
-            {
-                var p = Out(a, c.Offset);
-                float heading = random.NextSingle() * MathF.Tau;
-                for (int i = random.Next(2, 60); i > 0; i--)
                 {
-                    trail.Add(p);
-                    heading += (random.NextSingle() - 0.5f) * 1.5f;
-                    p += new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading)) * c.Step;
+                    var deep = Vector3.Lerp(Vector3.Lerp(a, b, 0.5f), centre, random.NextSingle());
+                    Line(trail, Out(a, c.Offset), deep, c.Step);
+                    trail.RemoveAt(trail.Count - 1);
+                    Line(trail, deep, Out(b, c.Offset), c.Step);
+                    break;
                 }
-                break;
-            }
+            case Path.Wander:
+                {
+                    var p = Out(a, c.Offset);
+                    float heading = random.NextSingle() * MathF.Tau;
+                    for (int i = random.Next(2, 60); i > 0; i--)
+                    {
+                        trail.Add(p);
+                        heading += (random.NextSingle() - 0.5f) * 1.5f;
+                        p += new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading)) * c.Step;
+                    }
+                    break;
+                }
             default:
                 trail.Add(Out(a, c.Offset));
                 if (random.Next(2) == 0) trail.Add(Out(Vector3.Lerp(a, b, 0.5f), c.Offset * 2));

@@ -44,11 +44,11 @@ public class HomeModelPoseTests
         }
 
         foreach (var a in states)
-        foreach (var b in states.Where(b => string.CompareOrdinal(a, b) < 0))
-        {
-            float apart = moves[a].Zip(moves[b], (x, y) => MathF.Abs(x - y)).Max();
-            Assert.True(apart > 0.1f, $"{a} and {b} look alike ({apart})");
-        }
+            foreach (var b in states.Where(b => string.CompareOrdinal(a, b) < 0))
+            {
+                float apart = moves[a].Zip(moves[b], (x, y) => MathF.Abs(x - y)).Max();
+                Assert.True(apart > 0.1f, $"{a} and {b} look alike ({apart})");
+            }
     }
 
     private static IEnumerable<float> Numbers(Transform t)
