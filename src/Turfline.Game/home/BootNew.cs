@@ -6,9 +6,7 @@ namespace Turfline.Game.Home;
 /// <summary>A home variant: it adds the character preview to its scene and starts matches in the second arena.</summary>
 public sealed class BootNew : MonoBehaviour
 {
-    public const string CharacterShowScene = "CharacterShow";
-
-    protected override void Start() => SceneManager.LoadScene(CharacterShowScene, LoadSceneMode.Additive);
+    protected override void Start() => SceneManager.LoadScene(SceneNames.CharacterShow, LoadSceneMode.Additive);
 
     public void StartCombat() => PlayManager.Instance.LoadScene(SceneNames.Level002);
 }

@@ -1,6 +1,3 @@
-using Turfline.Game.Combat.Characters;
-using Turfline.Game.Home;
-
 namespace Turfline.Game.Scenes;
 
 /// <summary>
@@ -9,8 +6,8 @@ namespace Turfline.Game.Scenes;
 /// </summary>
 public static class SceneNames
 {
-    public const string Boot = GameManager.HomeSceneName;
+    public const string Boot = "Boot";
     public const string Level001 = "Level_001";
     public const string Level002 = "Level_002";
-    public const string CharacterShow = BootNew.CharacterShowScene;
+    public const string CharacterShow = "CharacterShow";
 }

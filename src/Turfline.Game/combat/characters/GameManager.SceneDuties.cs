@@ -13,7 +13,7 @@ namespace Turfline.Game.Combat.Characters;
 public partial class GameManager : IEvent
 {
     /// <summary>The home scene.</summary>
-    public const string HomeSceneName = "Boot";
+    public const string HomeSceneName = SceneNames.Boot;
 
     private UserData? _userData;
 
