@@ -12,7 +12,7 @@ namespace Turfline.Game.Composition;
 /// </summary>
 public static class PanelLoadingTemplate
 {
-    /// <summary>The tips' terms; the texts follow the language when the panel is made.</summary>
+    /// <summary>The tips' terms; the panel shows each in the language of the moment it is shown.</summary>
     public static readonly string[] TipTerms = { "LoadingTip1", "LoadingTip2", "LoadingTip3", "LoadingTip4", "LoadingTip5" };
 
     private const int DotCount = 5;
@@ -32,7 +32,7 @@ public static class PanelLoadingTemplate
         // Clicks stop here during a load, whatever input the scene below still has.
         back.raycastTarget = true;
 
-        var title = UIFactory.CreateText(root, "TitleText", LocalizationManager.GetTranslation("App_Name"), 72, TextAnchor.MiddleCenter, null, new Vector2(900f, 110f));
+        var title = UIFactory.CreateText(root, "TitleText", "", 72, TextAnchor.MiddleCenter, null, new Vector2(900f, 110f)).Localize("App_Name");
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.anchoredPosition = new Vector2(0f, 90f);
         title.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.35f);
@@ -41,7 +41,7 @@ public static class PanelLoadingTemplate
         slider.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -30f);
         slider.interactable = false;
         slider.handleRect!.gameObject.SetActive(false);
-        var percent = UIFactory.CreateText(root, "LoadingText", "Loading... 0%", 26, TextAnchor.MiddleCenter, null, new Vector2(640f, 40f));
+        var percent = UIFactory.CreateText(root, "LoadingText", "", 26, TextAnchor.MiddleCenter, null, new Vector2(640f, 40f));
         percent.rectTransform.anchoredPosition = new Vector2(0f, -76f);
 
         var dots = UIFactory.CreateRect(root, "LoadingDots", new Vector2(DotCount * 28f, 24f));
@@ -65,7 +65,7 @@ public static class PanelLoadingTemplate
         panel.textSlider = percent;
         panel.tipText = tip;
         panel.canvasGroup = group;
-        panel.tipStrings = Array.ConvertAll(TipTerms, LocalizationManager.GetTranslation);
+        panel.tipStrings = TipTerms;
         return canvas.gameObject;
     }
 }

@@ -62,5 +62,18 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
+    /// <summary>The relative luminance of the colour as sRGB, 0 (black) to 1 (white); alpha is ignored.</summary>
+    public float luminance => 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+
+    /// <summary>The contrast ratio of two colours taken as opaque, from 1 (equal) to 21 (black on white).</summary>
+    public static float Contrast(Color x, Color y)
+    {
+        float lx = x.luminance, ly = y.luminance;
+        return (MathF.Max(lx, ly) + 0.05f) / (MathF.Min(lx, ly) + 0.05f);
+    }
+
+    private static float Linear(float channel)
+        => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     public override string ToString() => $"RGBA({r:F3}, {g:F3}, {b:F3}, {a:F3})";
 }

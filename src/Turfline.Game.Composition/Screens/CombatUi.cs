@@ -68,7 +68,7 @@ public static class CombatUi
 
     private static LeaderboardPanelItem BuildRow(Transform panel, string name)
     {
-        // The names' backing, so that every team colour reads on the row whatever is behind it.
+        // The row's backing; the names themselves are drawn on plates of their own.
         var bg = UIFactory.CreateImage(panel, name, NameColors.Backing, new Vector2(RowWidth, RowHeight), 8f);
         bg.raycastTarget = false;
         var mark = UIFactory.CreateImage(bg.transform, "PlayerMark", PlayerMarkColor, null, 3f);
@@ -81,6 +81,7 @@ public static class CombatUi
         text.rectTransform.offsetMax = new Vector2(-8f, 0f);
         // A row: the rank, the share, a coloured name of up to 16 characters and the kills.
         text.ReserveCharacters(128);
+        text.colorRunBackings = true;
         var item = bg.gameObject.AddComponent<LeaderboardPanelItem>();
         item.backgroundImage = bg;
         item.infoText = text;
@@ -107,6 +108,7 @@ public static class CombatUi
             text.color = Color.white.WithAlpha(0f);
             // A line: two coloured names of up to 16 characters in bold and the words between.
             text.ReserveCharacters(160);
+            text.colorRunBackings = true;
             var item = line.gameObject.AddComponent<BulletinBoardPanelItem>();
             item.infoText = text;
             item.backing = backing;

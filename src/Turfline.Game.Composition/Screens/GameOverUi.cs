@@ -47,8 +47,8 @@ public static class GameOverUi
         tip.rectTransform.Stretch();
         var watching = panel.gameObject.AddComponent<UIWatchingPanel>();
         watching.watchingTipText = tip;
-        var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", LocalizationManager.GetTranslation("GoToHomePage"),
-            watching.GoToHomePage, new Vector2(240f, 64f));
+        var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", "",
+            watching.GoToHomePage, new Vector2(240f, 64f)).Localize("GoToHomePage");
         // Spectating shows the banner along the bottom: the way home stands above it.
         home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + 24f), new Vector2(240f, 64f));
         return watching;
@@ -58,12 +58,13 @@ public static class GameOverUi
     {
         var (root, t) = Panel("GameOverPopup", new Vector2(660f, 560f));
         var popup = root.AddComponent<UIGameOverPopup>();
-        Title(t, LocalizationManager.GetTranslation("GameOver"), 230f);
+        Title(t, "GameOver", 230f);
 
         popup.killCountText = Row(t, "Kill", 0);
         popup.areaText = Row(t, "Area", 1);
         popup.timeText = Row(t, "TimeSurvived", 2);
         popup.killerText = Row(t, "KilledBy", 3);
+        popup.killerText.colorRunBackings = true;
 
         // The coin and the amount read as one: the amount starts just right of the coin.
         var coin = UIFactory.CreateImage(t, "CoinIcon", RewardColor, new Vector2(38f, 38f));
@@ -79,7 +80,7 @@ public static class GameOverUi
         collect.GetComponent<Image>()!.color = RewardColor;
         collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-155f, -190f);
         popup.rewardButtonText = collect.GetComponentInChildren<Text>(true);
-        var watch = UIFactory.CreateButton(t, "WatchButton", LocalizationManager.GetTranslation("KeepWatching"), popup.OnWatchingButtonClicked, new Vector2(290f, 72f), 28);
+        var watch = UIFactory.CreateButton(t, "WatchButton", "", popup.OnWatchingButtonClicked, new Vector2(290f, 72f), 28).Localize("KeepWatching");
         watch.GetComponent<Image>()!.color = GreyButton;
         watch.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(155f, -190f);
         var help = UIFactory.CreateButton(t, "HelpButton", "?", popup.OnHelpButtonPressed, new Vector2(56f, 56f), 32);
@@ -93,10 +94,10 @@ public static class GameOverUi
     {
         var (root, t) = Panel("PausePopup", new Vector2(460f, 320f));
         var popup = root.AddComponent<UIPausePopup>();
-        Title(t, LocalizationManager.GetTranslation("Paused"), 100f);
-        var resume = UIFactory.CreateButton(t, "PauseResumeButton", LocalizationManager.GetTranslation("Resume"), popup.OnResumeButtonClicked, new Vector2(300f, 68f), 28);
+        Title(t, "Paused", 100f);
+        var resume = UIFactory.CreateButton(t, "PauseResumeButton", "", popup.OnResumeButtonClicked, new Vector2(300f, 68f), 28).Localize("Resume");
         resume.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 0f);
-        var home = UIFactory.CreateButton(t, "PauseHomeButton", LocalizationManager.GetTranslation("GoToHomePage"), popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28);
+        var home = UIFactory.CreateButton(t, "PauseHomeButton", "", popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28).Localize("GoToHomePage");
         home.GetComponent<Image>()!.color = GreyButton;
         home.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -90f);
         return root;
@@ -112,7 +113,7 @@ public static class GameOverUi
         popup.titleText = t.Find("Title")!.GetComponent<Text>();
         popup.messageText = UIFactory.CreateText(t, "Message", "", 24, TextAnchor.UpperCenter, null, new Vector2(720f, 320f));
         popup.messageText.rectTransform.anchoredPosition = new Vector2(0f, 10f);
-        var close = UIFactory.CreateButton(t, "PopupCloseButton", LocalizationManager.GetTranslation("Close"), popup.OnOkPressed, new Vector2(240f, 64f));
+        var close = UIFactory.CreateButton(t, "PopupCloseButton", "", popup.OnOkPressed, new Vector2(240f, 64f)).Localize("Close");
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -220f);
         return root;
     }
@@ -127,9 +128,11 @@ public static class GameOverUi
         return (root, root.transform);
     }
 
-    internal static void Title(Transform parent, string text, float y)
+    /// <summary>A popup's title: the text of <paramref name="term"/>, or none for a popup that writes its own.</summary>
+    internal static void Title(Transform parent, string term, float y)
     {
-        var title = UIFactory.CreateText(parent, "Title", text, 40, TextAnchor.MiddleCenter, null, new Vector2(560f, 60f));
+        var title = UIFactory.CreateText(parent, "Title", "", 40, TextAnchor.MiddleCenter, null, new Vector2(560f, 60f));
+        if (term.Length > 0) title.Localize(term);
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.anchoredPosition = new Vector2(0f, y);
     }
@@ -138,7 +141,7 @@ public static class GameOverUi
     private static Text Row(Transform parent, string term, int index)
     {
         float y = 150f - index * 46f;
-        var label = UIFactory.CreateText(parent, term + "Label", LocalizationManager.GetTranslation(term), 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f));
+        var label = UIFactory.CreateText(parent, term + "Label", "", 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f)).Localize(term);
         label.rectTransform.anchoredPosition = new Vector2(-170f, y);
         var value = UIFactory.CreateText(parent, term + "Text", "", 24, TextAnchor.MiddleRight, null, new Vector2(330f, 40f));
         value.rectTransform.anchoredPosition = new Vector2(130f, y);

@@ -32,33 +32,34 @@ public static class HomePopupsUi
 
     private static GameObject BuildSettingsPopup()
     {
-        var (root, t) = GameOverUi.Panel("SettingsPopup", new Vector2(620f, 560f));
+        var (root, t) = GameOverUi.Panel("SettingsPopup", new Vector2(620f, 600f));
         var popup = root.AddComponent<UISettingsPopup>();
-        GameOverUi.Title(t, LocalizationManager.GetTranslation("Settings"), 230f);
+        GameOverUi.Title(t, "Settings", 250f);
 
-        RowLabelText(t, "Nickname", 178f);
+        RowLabelText(t, "Nickname", 198f);
         // Room for the longest name: the cap in full-width characters.
         var name = UIFactory.CreateInputField(t, "NameInput", "", new Vector2(420f, 52f), 24);
         name.characterLimit = NickNameRule.MaxLength;
-        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 130f);
+        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 150f);
         popup.nameInput = name;
-        var random = UIFactory.CreateButton(t, "RandomNameButton", LocalizationManager.GetTranslation("RandomName"), popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22);
+        var random = UIFactory.CreateButton(t, "RandomNameButton", "", popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22).Localize("RandomName");
         random.GetComponent<Image>()!.color = GreyButton;
-        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 130f);
+        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 150f);
 
-        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 60f);
-        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", -2f);
-        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -64f);
+        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 88f);
+        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", 32f);
+        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -24f);
+        popup.languageSwitch = LanguageChoice(t, -80f);
 
-        var rate = UIFactory.CreateButton(t, "RateButton", LocalizationManager.GetTranslation("Rate"), () => OpenRatePanel(popup), new Vector2(260f, 56f), 24);
+        var rate = UIFactory.CreateButton(t, "RateButton", "", () => OpenRatePanel(popup), new Vector2(260f, 56f), 24).Localize("Rate");
         rate.GetComponent<Image>()!.color = GreyButton;
-        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -140f);
+        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -150f);
 
-        var save = UIFactory.CreateButton(t, "SaveSettingsButton", LocalizationManager.GetTranslation("Save"), popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28);
-        save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -225f);
-        var close = UIFactory.CreateButton(t, "SettingsCloseButton", LocalizationManager.GetTranslation("Close"), popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28);
+        var save = UIFactory.CreateButton(t, "SaveSettingsButton", "", popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28).Localize("Save");
+        save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -245f);
+        var close = UIFactory.CreateButton(t, "SettingsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
         close.GetComponent<Image>()!.color = GreyButton;
-        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, -225f);
+        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, -245f);
         return root;
     }
 
@@ -66,7 +67,7 @@ public static class HomePopupsUi
 
     private static void RowLabelText(Transform parent, string term, float y)
     {
-        var label = UIFactory.CreateText(parent, term + "Label", LocalizationManager.GetTranslation(term), 26, TextAnchor.MiddleLeft, RowLabel, new Vector2(170f, 44f));
+        var label = UIFactory.CreateText(parent, term + "Label", "", 26, TextAnchor.MiddleLeft, RowLabel, new Vector2(170f, 44f)).Localize(term);
         label.rectTransform.anchoredPosition = new Vector2(-205f, y);
     }
 
@@ -80,6 +81,19 @@ public static class HomePopupsUi
         return slider;
     }
 
+    /// <summary>The language row: its label and the button that steps through the languages.</summary>
+    internal static LanguageSwitch LanguageChoice(Transform parent, float y)
+    {
+        RowLabelText(parent, "Language", y);
+        var choice = UIFactory.CreateButton(parent, "LanguageSwitch", "", null, new Vector2(160f, 44f), 24);
+        choice.GetComponent<Image>()!.color = GreyButton;
+        choice.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f, y);
+        var language = choice.gameObject.AddComponent<LanguageSwitch>();
+        language.label = choice.GetComponentInChildren<Text>(true);
+        choice.onClick.AddListener(language.Next);
+        return language;
+    }
+
     private static GameObject BuildCoinsPopup()
     {
         var (root, t) = GameOverUi.Panel("BuyCoinsPopup", new Vector2(460f, 300f));
@@ -87,7 +101,7 @@ public static class HomePopupsUi
         root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -100f);
         var popup = root.AddComponent<UIBuyCoinsPopup>();
         root.AddComponent<PlaySound>();
-        GameOverUi.Title(t, LocalizationManager.GetTranslation("Coins"), 105f);
+        GameOverUi.Title(t, "Coins", 105f);
         var coin = UIFactory.CreateImage(t, "CoinIcon", Gold, new Vector2(56f, 56f));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
@@ -100,7 +114,7 @@ public static class HomePopupsUi
         popup.coinsParticles = burst.AddComponent<ParticleSystem>();
         popup.coinsParticles.playOnAwake = false;
         popup.coinsParticles.startColor = Gold;
-        var close = UIFactory.CreateButton(t, "CoinsCloseButton", LocalizationManager.GetTranslation("Close"), popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28);
+        var close = UIFactory.CreateButton(t, "CoinsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -95f);
         return root;
     }
@@ -109,7 +123,7 @@ public static class HomePopupsUi
     {
         var (root, t) = GameOverUi.Panel("AlertRatePanel", new Vector2(560f, 360f));
         var panel = root.AddComponent<UIAlertRatePanel>();
-        GameOverUi.Title(t, LocalizationManager.GetTranslation("RateTitle"), 120f);
+        GameOverUi.Title(t, "RateTitle", 120f);
         panel.selectedSprite = StarSprite("StarLit", Gold);
         panel.unSelectedSprite = StarSprite("StarUnlit", new Color(0.4f, 0.44f, 0.54f));
         panel.StarButtons = new Button[5];
@@ -126,9 +140,9 @@ public static class HomePopupsUi
             button.onClick.AddListener(() => panel.OnStarBtnClicked(index));
             panel.StarButtons[i] = button;
         }
-        var submit = UIFactory.CreateButton(t, "RateSubmitButton", LocalizationManager.GetTranslation("Submit"), panel.OnSubmitBtnClicked, new Vector2(220f, 64f), 28);
+        var submit = UIFactory.CreateButton(t, "RateSubmitButton", "", panel.OnSubmitBtnClicked, new Vector2(220f, 64f), 28).Localize("Submit");
         submit.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-120f, -120f);
-        var close = UIFactory.CreateButton(t, "RateCloseButton", LocalizationManager.GetTranslation("Close"), panel.Close, new Vector2(220f, 64f), 28);
+        var close = UIFactory.CreateButton(t, "RateCloseButton", "", panel.Close, new Vector2(220f, 64f), 28).Localize("Close");
         close.GetComponent<Image>()!.color = GreyButton;
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(120f, -120f);
         return root;

@@ -43,7 +43,7 @@ public static class HomeUi
         var main = Group(parent, MainCanvasName);
         var t = main.transform;
 
-        var title = Label(t, "TitleText", LocalizationManager.GetTranslation("App_Name"), 54, TextAnchor.UpperLeft, new Vector2(600f, 80f));
+        var title = Label(t, "TitleText", "", 54, TextAnchor.UpperLeft, new Vector2(600f, 80f)).Localize("App_Name");
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, 80f));
         var records = Label(t, "RecordText", "", 24, TextAnchor.UpperLeft, new Vector2(520f, 120f));
@@ -57,7 +57,7 @@ public static class HomeUi
         version.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Margin, Margin + 64f), new Vector2(360f, 30f));
         var versionText = version.gameObject.AddComponent<VersionText>();
 
-        var play = UIFactory.CreateButton(t, "PlayButton", LocalizationManager.GetTranslation("Play"), boot.StartGame, new Vector2(300f, 92f), 40);
+        var play = UIFactory.CreateButton(t, "PlayButton", "", boot.StartGame, new Vector2(300f, 92f), 40).Localize("Play");
         play.GetComponent<Image>()!.color = PlayColor;
         play.GetComponent<Image>()!.cornerRadius = 46f;
         play.GetComponentInChildren<Text>(true)!.fontStyle = FontStyle.Bold;
@@ -95,7 +95,7 @@ public static class HomeUi
     /// <summary>A button of the column at the right, <paramref name="row"/> places down from the coins.</summary>
     private static Button SideButton(Transform parent, string name, string term, int row, Action onClick)
     {
-        var button = UIFactory.CreateButton(parent, name, LocalizationManager.GetTranslation(term), onClick, new Vector2(200f, 58f), 24);
+        var button = UIFactory.CreateButton(parent, name, "", onClick, new Vector2(200f, 58f), 24).Localize(term);
         button.GetComponent<Image>()!.color = SmallButtonColor;
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin - 76f - row * 70f), new Vector2(200f, 58f));
         return button;
@@ -105,7 +105,7 @@ public static class HomeUi
     public static CanvasGroup BuildShopCanvas(Transform parent)
     {
         var shop = Group(parent, ShopCanvasName);
-        var title = Label(shop.transform, "ShopTitle", LocalizationManager.GetTranslation("Wardrobe"), 44, TextAnchor.UpperLeft, new Vector2(600f, 70f));
+        var title = Label(shop.transform, "ShopTitle", "", 44, TextAnchor.UpperLeft, new Vector2(600f, 70f)).Localize("Wardrobe");
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, 70f));
         ShopUi.Build(shop.transform);

@@ -23,8 +23,8 @@ public static class ShopUi
         manager.selectedBtnSprite = Solid("ModeSelected", SelectedColor);
         manager.normalBtnSprite = Solid("ModeNormal", BarColor);
 
-        var close = UIFactory.CreateButton(shop, "CloseShopButton", LocalizationManager.GetTranslation("Close"),
-            shop.gameObject.AddComponent<CloseSkinCanvasBtn>().OnButtonClicked, new Vector2(200f, 58f), 24);
+        var close = UIFactory.CreateButton(shop, "CloseShopButton", "",
+            shop.gameObject.AddComponent<CloseSkinCanvasBtn>().OnButtonClicked, new Vector2(200f, 58f), 24).Localize("Close");
         close.GetComponent<Image>()!.color = BarColor;
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin), new Vector2(200f, 58f));
         HomeUi.BuildCoinBar(shop, "ShopCoinBar", new Vector2(-Margin - 220f, -Margin));
@@ -72,7 +72,7 @@ public static class ShopUi
     /// <summary>A mode button; its look (the sprite) is what the shop swaps, so the image itself stays white.</summary>
     private static Image ModeButton(Transform parent, string name, string term, int column, Action onClick)
     {
-        var button = UIFactory.CreateButton(parent, name, LocalizationManager.GetTranslation(term), onClick, new Vector2(160f, 58f), 24);
+        var button = UIFactory.CreateButton(parent, name, "", onClick, new Vector2(160f, 58f), 24).Localize(term);
         var image = button.GetComponent<Image>()!;
         image.color = Color.white;
         button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(Margin + column * 172f, Margin), new Vector2(160f, 58f));
@@ -81,7 +81,7 @@ public static class ShopUi
 
     private static Button ActionButton(Transform parent, string name, string term, Color color, Action onClick)
     {
-        var button = UIFactory.CreateButton(parent, name, LocalizationManager.GetTranslation(term), onClick, new Vector2(200f, 72f), 30);
+        var button = UIFactory.CreateButton(parent, name, "", onClick, new Vector2(200f, 72f), 30).Localize(term);
         button.GetComponent<Image>()!.color = color;
         button.GetComponent<Image>()!.cornerRadius = 36f;
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(200f, 72f));

@@ -45,6 +45,11 @@ public sealed class PoolerManager : Manager<PoolerManager>
         return pool.PooledObjects;
     }
 
+    protected override void Start() => InitPoolers();
+
+    // Pools are made on first request or by the scenes that pre-make them; none at start.
+    private void InitPoolers() { }
+
     private void PoolPath(string path, int poolSize, string name)
     {
         if (stringDic.ContainsKey(path)) return;

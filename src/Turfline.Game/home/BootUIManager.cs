@@ -15,7 +15,9 @@ namespace Turfline.Game.Home;
 /// <summary>
 /// The home scene's controller: it swaps the main canvas and the shop canvas with fades, shows the
 /// message line on top, writes the lifetime records, starts a match through the scene loader, and asks
-/// for the banner advertisement as the canvases change.
+/// for the banner advertisement as the canvases change. As the home the game ships with, it also takes
+/// the language (the player's choice, else the system's) and answers the T key with the network-check
+/// message, which the other home controller does on its own home page.
 /// </summary>
 public class BootUIManager : PopupSceneBase
 {
@@ -41,12 +43,14 @@ public class BootUIManager : PopupSceneBase
     protected override void Awake()
     {
         base.Awake();
+        GameLanguage.Apply();
         message_text?.gameObject.SetActive(false);
         EventCenter.AddListener(EventDefine.ShowChangeSkinCanvas, ShowChangeSkinCanvas);
         EventCenter.AddListener(EventDefine.CloseChangeSkinCanvas, CloseChangeSkinCanvas);
         EventCenter.AddListener<string>(EventDefine.OnShowMessage, HandheldOnShowMessage);
         EventCenter.AddListener(EventDefine.ShowSettingsPopup, HandheldShowSettingsPopup);
         EventCenter.AddListener(EventDefine.ShowBuyCoinPopup, HandheldShowBuyCoinsPopup);
+        LocalizationManager.LanguageChanged += SetAchievementText;
     }
 
     protected override void OnDestroy()
@@ -56,6 +60,7 @@ public class BootUIManager : PopupSceneBase
         EventCenter.RemoveListener<string>(EventDefine.OnShowMessage, HandheldOnShowMessage);
         EventCenter.RemoveListener(EventDefine.ShowSettingsPopup, HandheldShowSettingsPopup);
         EventCenter.RemoveListener(EventDefine.ShowBuyCoinPopup, HandheldShowBuyCoinsPopup);
+        LocalizationManager.LanguageChanged -= SetAchievementText;
     }
 
     protected override void Start()
@@ -70,9 +75,11 @@ public class BootUIManager : PopupSceneBase
         EventCenter.Broadcast(EventDefine.ShowBanner);
     }
 
-    /// <summary>Esc closes the newest popup, else the shop.</summary>
+    /// <summary>T asks for the network-check message; Esc closes the newest popup, else the shop.</summary>
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.T))
+            EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));
         if (!Input.GetKeyDown(KeyCode.Escape) || HouseAdScreen.IsCardShowing) return;
         if (CloseTopPopup()) return;
         if (change_skin_canvas is not null && change_skin_canvas.gameObject.activeSelf) EventCenter.Broadcast(EventDefine.CloseChangeSkinCanvas);

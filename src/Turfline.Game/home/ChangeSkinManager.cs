@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
@@ -16,10 +15,9 @@ namespace Turfline.Game.Home;
 /// </summary>
 public sealed class ChangeSkinManager : MonoBehaviour
 {
-    public const string SkinTipFormat = "皮肤:{0}/{1}";
-    public const string FaceTipFormat = "表情:{0}/{1}";
-    private static readonly CompositeFormat SkinTip = CompositeFormat.Parse(SkinTipFormat);
-    private static readonly CompositeFormat FaceTip = CompositeFormat.Parse(FaceTipFormat);
+    /// <summary>The position texts' terms: "皮肤:{0}/{1}" and "表情:{0}/{1}" in Chinese, "Skin {0}/{1}" and "Face {0}/{1}" in English.</summary>
+    public const string SkinTipTerm = "SkinTip";
+    public const string FaceTipTerm = "FaceTip";
 
     public Image? faceBtnImage;
     public Image? skinBtnImage;
@@ -185,8 +183,8 @@ public sealed class ChangeSkinManager : MonoBehaviour
     {
         if (tipText is null) return;
         tipText.text = IsChangeSkin
-            ? string.Format(CultureInfo.InvariantCulture, SkinTip, SkinIndex + 1, skinTable.AllSkins.Count)
-            : string.Format(CultureInfo.InvariantCulture, FaceTip, FaceIndex + 1, currentMode.FaceMaterials.Length);
+            ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(SkinTipTerm), SkinIndex + 1, skinTable.AllSkins.Count)
+            : string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(FaceTipTerm), FaceIndex + 1, currentMode.FaceMaterials.Length);
         UpdateCurrentPrice();
     }
 

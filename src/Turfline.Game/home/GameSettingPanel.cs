@@ -5,13 +5,14 @@ using Turfline.Game.Data;
 
 namespace Turfline.Game.Home;
 
-/// <summary>The home page's own settings panel: the popup's settings on toggles; saving leaves it open.</summary>
+/// <summary>The home page's own settings panel: the popup's settings on toggles, and the language; saving leaves it open.</summary>
 public sealed class GameSettingPanel : MonoBehaviour
 {
     public InputField? nickNameInputField;
     public Toggle? musicToggle;
     public Toggle? soundToggle;
     public Toggle? handheldVibrateToggle;
+    public LanguageSwitch? languageSwitch;
     private UserData? _userData;
     private NickNameTable? _nickNameTable;
 
@@ -37,6 +38,7 @@ public sealed class GameSettingPanel : MonoBehaviour
         NickNameRule.Apply(userData, nickNameInputField?.text ?? "");
         DataStore.instance.SaveData();
         EventCenter.Broadcast(EventDefine.OnUserChangeSetting);
+        languageSwitch?.Apply();
     }
 
     public void OnRandomNameBtnClicked()

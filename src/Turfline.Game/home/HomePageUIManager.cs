@@ -21,10 +21,10 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
     /// <summary>The full-width colon the records are written with.</summary>
     private const string Colon = "\uFF1A";
 
-    /// <summary>The cross-promotion panel, the settings panel and the change-skin offer (scene data; each may be absent).</summary>
-    public GameObject? recommendGamesPanel;
+    /// <summary>The cross-promotion panel, the change-skin offer and the settings panel (scene data; each may be absent).</summary>
+    public RecommendGamesPanel? recommendGamesPanel;
     public GameObject? AskChangeSkinAlertPanel;
-    public GameObject? gameSettingPanel;
+    public GameSettingPanel? gameSettingPanel;
     public Text? RecordText;
 
     private UserData? _userData;
@@ -40,26 +40,13 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
     private CharacterSkinTable skinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
         ?? throw new InvalidOperationException("the skin table is not registered");
 
-    /// <summary>
-    /// The system's language as a locale name ("zh_CN.UTF-8", "zh-Hant", "en-US" …): the desktop's locale
-    /// variables, else the runtime's culture (which carries no name when the runtime has no culture data).
-    /// </summary>
-    public static Func<string> SystemLanguage { get; set; } = DesktopLanguage;
-
-    private static string DesktopLanguage()
-    {
-        foreach (var variable in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
-            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) return value.Split(':')[0];
-        return CultureInfo.CurrentUICulture.Name;
-    }
-
     protected override void Awake()
     {
         base.Awake();
-        LocalizationManager.CurrentLanguage = IsChinese(SystemLanguage()) ? "Chinese" : "English";
+        LocalizationManager.CurrentLanguage = GameLanguage.FromSystem();
         AskChangeSkinAlertPanel?.SetActive(false);
-        gameSettingPanel?.SetActive(false);
-        recommendGamesPanel?.SetActive(true);
+        gameSettingPanel?.gameObject.SetActive(false);
+        recommendGamesPanel?.gameObject.SetActive(true);
         AddLinsters();
     }
 
@@ -94,10 +81,6 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
     public void ShowChangeSkinAd() { }
 
     public void AskTrueRate() { }
-
-    // "zh", "zh_CN.UTF-8", "zh-Hans", "zh_TW", "zh-Hant" …: Simplified and Traditional alike.
-    private static bool IsChinese(string locale)
-        => locale.StartsWith("zh", StringComparison.OrdinalIgnoreCase) && (locale.Length == 2 || locale[2] is '-' or '_' or '.');
 
     private void RefreshSkin()
     {

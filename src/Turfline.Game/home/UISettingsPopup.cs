@@ -8,7 +8,8 @@ namespace Turfline.Game.Home;
 
 /// <summary>
 /// The settings popup: the nickname (typed or random) and music, sound and vibration on sliders used as
-/// two-position switches (0 off, 1 on). Save writes everything and closes; Close keeps nothing typed.
+/// two-position switches (0 off, 1 on), and the language. Save writes everything and closes; Close keeps
+/// nothing typed.
 /// </summary>
 public sealed class UISettingsPopup : Popup
 {
@@ -18,6 +19,7 @@ public sealed class UISettingsPopup : Popup
     public Slider? soundSlider;
     public Slider? musicSlider;
     public Slider? shakeSlider;
+    public LanguageSwitch? languageSwitch;
     private UserData userData = null!;
     private NickNameTable? _nickNameTable;
 
@@ -63,6 +65,8 @@ public sealed class UISettingsPopup : Popup
         NickNameRule.Apply(userData, nameInput?.text ?? "");
         DataStore.instance.SaveData();
         EventCenter.Broadcast(EventDefine.OnUserChangeSetting);
+        // Outside the saved records, whose members are fixed: under a key of its own.
+        languageSwitch?.Apply();
     }
 
     // Cut to a whole number: only a slider pushed all the way is on.

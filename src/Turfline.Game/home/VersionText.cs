@@ -1,12 +1,13 @@
 using System.Reflection;
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Game.Data;
 using Turfline.Game.Services;
 
 namespace Turfline.Game.Home;
 
-/// <summary>The version label ("version:" and the program's version), whose button opens the leaderboards.</summary>
+/// <summary>The version label ("version:" and the program's version, "版本:" in Chinese), whose button opens the leaderboards.</summary>
 public sealed class VersionText : MonoBehaviour
 {
     public Text? versionText;
@@ -27,7 +28,8 @@ public sealed class VersionText : MonoBehaviour
     protected override void Start()
     {
         versionText = GetComponent<Text>();
-        if (versionText is not null) versionText.text = "version:" + ApplicationVersion;
+        // "version:" in English; the label follows the language.
+        versionText?.Localize(() => LocalizationManager.GetTranslation("VersionLabel") + ApplicationVersion);
     }
 
     public void ShowLeaderboardUI() => (DataStore.instance.DataProvider<GameCenterData>() ?? GameCenterData.Create()).ShowLeaderboardUI();

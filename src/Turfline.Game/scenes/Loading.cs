@@ -18,6 +18,8 @@ public sealed class Loading : MonoBehaviour
     public float dotAnimDistanceTime = 0.2f;
 
     private int _loadingCount;
+    private Coroutine? _routine;
+    private bool _showing;
 
     /// <summary>The dot lit last.</summary>
     public int loadingCount => _loadingCount;
@@ -25,7 +27,17 @@ public sealed class Loading : MonoBehaviour
     // Shown again whenever its panel comes back.
     protected override void OnEnable() => Show();
 
+    /// <summary>Starts the dots from their first poses with one routine, however the widget came to be shown.</summary>
     public void Show()
+    {
+        // Activating a hidden widget enables it, and enabling shows it: that inner call is this one.
+        if (_showing) return;
+        _showing = true;
+        try { Restart(); }
+        finally { _showing = false; }
+    }
+
+    private void Restart()
     {
         int n = loadingDot.Length;
         for (int i = 0; i < n; i++)
@@ -36,8 +48,11 @@ public sealed class Loading : MonoBehaviour
             dot.ScaleTo(SmallScale, dotAnimTime / n * i).SetEase(Ease.InSine).SetUnscaled();
         }
         gameObject.SetActive(true);
-        if (n > 0) StartCoroutine(DotRoutine());
+        if (_routine is not null) StopCoroutine(_routine);
+        _routine = n > 0 && gameObject.activeInHierarchy ? StartCoroutine(DotRoutine()) : null;
     }
+
+    protected override void OnDisable() => _routine = null;
 
     private IEnumerator DotRoutine()
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 using Turfline.Game.Core;
@@ -8,11 +10,16 @@ namespace Turfline.Game.Scenes;
 /// <summary>
 /// The loading panel: a cosmetic bar that runs to 100 over 2 s whatever the real progress, its
 /// "Loading... n%" text, and a random tip that gives way to the banner advertisement when one shows.
+/// The texts are terms read in the current language when shown (a tip that is no term shows as it is),
+/// since the panel outlives the scenes where the language may change.
 /// </summary>
 public sealed class PanelLoading : MonoBehaviour, IEvent
 {
     public const float FadeSeconds = 0.25f;
     public const float BarSeconds = 2f;
+
+    /// <summary>The progress text's term: "Loading... {0}%" in English.</summary>
+    public const string ProgressTerm = "LoadingProgress";
 
     public Slider? slider;
     public Text? textSlider;
@@ -56,7 +63,7 @@ public sealed class PanelLoading : MonoBehaviour, IEvent
             slider.ValueTo(100f, BarSeconds).SetEase(Ease.InOutSine);
         }
         if (tipText is not null && tipStrings.Length > 0)
-            tipText.text = tipStrings[GameRandom.Range(0, tipStrings.Length)];
+            tipText.text = LocalizationManager.GetTranslation(tipStrings[GameRandom.Range(0, tipStrings.Length)]);
     }
 
     protected override void Update()
@@ -66,7 +73,7 @@ public sealed class PanelLoading : MonoBehaviour, IEvent
 
     public void SetSlider(int value)
     {
-        if (textSlider is not null) textSlider.text = string.Format("Loading... {0}%", value);
+        if (textSlider is not null) textSlider.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(ProgressTerm), value);
         if (slider is not null) slider.value = value;
     }
 

@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Game.Data;
 using Turfline.Platform.Ads;
 
@@ -10,14 +11,8 @@ namespace Turfline.Game.Services;
 /// </summary>
 public static class HouseAdCards
 {
-    private static readonly string[] Tips =
-    {
-        "Small loops are safe loops: come home before anyone reaches your trail.",
-        "Cut through an enemy's ground and it is yours — and no longer theirs.",
-        "A trail is your weak spot. Touching any trail, even your own, ends its owner.",
-        "Swallow an enemy inside your capture and it is out at once.",
-        "Kill streaks are announced to the whole arena. Go for three!",
-    };
+    /// <summary>The tips' terms, read in the language of the moment a card is made.</summary>
+    private static readonly string[] Tips = { "AdTip1", "AdTip2", "AdTip3", "AdTip4", "AdTip5" };
 
     private static readonly Random Draw = new();
     private static int _shown;
@@ -28,7 +23,7 @@ public static class HouseAdCards
     public static HouseAdContent Next()
     {
         if (_shown++ % 2 == 0 && TryUnownedLook(out var look)) return look;
-        return new HouseAdContent("Tip", Tips[Draw.Next(Tips.Length)]);
+        return new HouseAdContent(LocalizationManager.GetTranslation("AdTipTitle"), LocalizationManager.GetTranslation(Tips[Draw.Next(Tips.Length)]));
     }
 
     private static bool TryUnownedLook(out HouseAdContent card)
@@ -44,7 +39,8 @@ public static class HouseAdCards
         Texture? picture = null;
         try { picture = table.GetSkinMaterial(skin).mainTexture; }
         catch (IndexOutOfRangeException) { }
-        card = new HouseAdContent($"New look: {skin.ModelName}", "Win coins in the arena and wear it from the shop.", picture);
+        string model = LocalizationManager.GetTranslation("Model_" + skin.ModelName);
+        card = new HouseAdContent(string.Format(null, LocalizationManager.GetFormat("AdNewLook"), model), LocalizationManager.GetTranslation("AdNewLookBody"), picture);
         return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 
 namespace Turfline.Platform.Ads;
@@ -10,6 +11,7 @@ namespace Turfline.Platform.Ads;
 /// <see cref="InterstitialCloseDelay"/> seconds have passed; a rewarded video is a card with a progress
 /// bar that earns its reward after <see cref="RewardedSeconds"/> and may be skipped before; the banner is
 /// a strip along the bottom. One card at a time. Runs on unscaled time, so a paused game still closes it.
+/// Its own words are localization terms; the strip on show is written again when the language changes.
 /// </summary>
 public sealed class HouseAdScreen : MonoBehaviour
 {
@@ -115,7 +117,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         }
         bool closable = elapsed >= InterstitialCloseDelay;
         _button.interactable = closable;
-        _buttonLabel.text = closable ? "Close" : $"Close in {Math.Ceiling(InterstitialCloseDelay - elapsed):0}";
+        _buttonLabel.text = closable ? LocalizationManager.GetTranslation("Close") : CloseIn(Math.Ceiling(InterstitialCloseDelay - elapsed));
     }
 
     private bool Open(bool rewarded, Action<bool> ended)
@@ -132,7 +134,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         _progressTrack.SetActive(rewarded);
         _progress.anchorMax = new Vector2(0f, 1f);
         _button.interactable = rewarded;
-        _buttonLabel.text = rewarded ? "Skip" : $"Close in {InterstitialCloseDelay:0}";
+        _buttonLabel.text = rewarded ? LocalizationManager.GetTranslation("AdSkip") : CloseIn(InterstitialCloseDelay);
         _card.SetActive(true);
         return true;
     }
@@ -159,9 +161,21 @@ public sealed class HouseAdScreen : MonoBehaviour
         }
     }
 
-    private static readonly HouseAdContent Default = new("Turfline", "Run a loop, come home, own the ground.");
+    private static HouseAdContent Default => new(LocalizationManager.GetTranslation("App_Name"), LocalizationManager.GetTranslation("AdDefaultBody"));
 
-    private static string Describe(HouseAdContent c) => $"AD  ·  {c.Title}  —  {c.Body}";
+    private static string Describe(HouseAdContent c) => $"{LocalizationManager.GetTranslation("AdTag")}  ·  {c.Title}  —  {c.Body}";
+
+    private static string CloseIn(double seconds)
+        => LocalizationManager.GetTranslation("AdCloseIn").Replace("{0}", seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    protected override void OnEnable() => LocalizationManager.LanguageChanged += RewriteBanner;
+
+    protected override void OnDisable() => LocalizationManager.LanguageChanged -= RewriteBanner;
+
+    private void RewriteBanner()
+    {
+        if (_bannerStrip.activeSelf) _bannerText.text = Describe(CurrentContent());
+    }
 
     private void Build(Transform canvas)
     {
@@ -182,7 +196,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         _card = backdrop.gameObject;
 
         var card = UIFactory.CreateImage(backdrop.transform, "Card", CardColor, new Vector2(760f, 420f), 22f);
-        var tag = UIFactory.CreateText(card.transform, "AdTag", "AD", 18, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f));
+        var tag = UIFactory.CreateText(card.transform, "AdTag", "", 18, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f)).Localize("AdTag");
         tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(80f, 28f));
 
         _picture = CreatePicture(card.transform);
@@ -198,7 +212,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         _progress = fill.rectTransform;
         _progressTrack = track.gameObject;
 
-        _button = UIFactory.CreateButton(card.transform, "HouseAdButton", "Close", Dismiss, new Vector2(220f, 60f));
+        _button = UIFactory.CreateButton(card.transform, "HouseAdButton", "", Dismiss, new Vector2(220f, 60f));
         _button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, 60f));
         _buttonLabel = _button.GetComponentInChildren<Text>()!;
         _card.SetActive(false);

@@ -58,7 +58,7 @@ public sealed class LeaderboardScreen : MonoBehaviour
         title.rectTransform.anchoredPosition = new Vector2(0f, 230f);
 
         if (boards.Count == 0)
-            UIFactory.CreateText(t, "Empty", "No scores yet: play a match.", 26, TextAnchor.MiddleCenter, null, new Vector2(width - 40f, 60f));
+            UIFactory.CreateText(t, "Empty", LocalizationManager.GetTranslation("NoScoresYet"), 26, TextAnchor.MiddleCenter, null, new Vector2(width - 40f, 60f));
         for (int i = 0; i < boards.Count; i++)
         {
             float x = (i - (boards.Count - 1) / 2f) * (ColumnWidth + 20f);
@@ -79,10 +79,14 @@ public sealed class LeaderboardScreen : MonoBehaviour
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -230f);
     }
 
-    /// <summary>"com.game.singleKillCount" reads "Single kill count".</summary>
+    /// <summary>
+    /// The board's name: the text of the term "Board_" and the id's last part ("Board_score") when the table
+    /// has one, else the last part in words ("com.game.singleKillCount" reads "Single kill count").
+    /// </summary>
     public static string BoardTitle(string boardId)
     {
         string last = boardId[(boardId.LastIndexOf('.') + 1)..];
+        if (LocalizationManager.TryGetTranslation("Board_" + last, out var named)) return named;
         var text = new StringBuilder();
         foreach (char c in last)
         {

@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.Animation;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
@@ -27,7 +28,7 @@ public sealed class HomeScreenTests : IDisposable
 
     public HomeScreenTests()
     {
-        HomePageUIManager.SystemLanguage = () => "en_GB.UTF-8";
+        LocalizationManager.SystemLocale = () => "en_GB.UTF-8";
         GameBootstrap.Register();
         SceneManager.Register("HomePage", _ =>
         {
@@ -42,7 +43,6 @@ public sealed class HomeScreenTests : IDisposable
     public void Dispose()
     {
         _bus.Dispose();
-        HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
     }
@@ -158,7 +158,7 @@ public sealed class HomeScreenTests : IDisposable
     [InlineData("", "English")]
     public void The_other_home_controller_speaks_chinese_only_to_a_chinese_system(string culture, string language)
     {
-        HomePageUIManager.SystemLanguage = () => culture;
+        LocalizationManager.SystemLocale = () => culture;
         Enter("HomePage");
         Assert.Equal(language, Engine.Localization.LocalizationManager.CurrentLanguage);
     }

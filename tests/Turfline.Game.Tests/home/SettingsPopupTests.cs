@@ -1,5 +1,6 @@
 using System.Globalization;
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 using Turfline.Game.Composition;
@@ -20,7 +21,7 @@ public sealed class SettingsPopupTests : IDisposable
 
     public SettingsPopupTests()
     {
-        HomePageUIManager.SystemLanguage = () => "en_GB.UTF-8";
+        LocalizationManager.SystemLocale = () => "en_GB.UTF-8";
         GameBootstrap.Register();
         SceneManager.LoadScene("Boot");
         _ctx.Host.Frame();
@@ -30,7 +31,6 @@ public sealed class SettingsPopupTests : IDisposable
     public void Dispose()
     {
         _bus.Dispose();
-        HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
     }

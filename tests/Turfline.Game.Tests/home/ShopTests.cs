@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Game.Combat.Characters;
 using Turfline.Game.Composition;
@@ -20,14 +21,13 @@ public sealed class ShopTests : IDisposable
 
     public ShopTests()
     {
-        HomePageUIManager.SystemLanguage = () => "en_GB.UTF-8";
+        LocalizationManager.SystemLocale = () => "en_GB.UTF-8";
         GameBootstrap.Register();
     }
 
     public void Dispose()
     {
         _bus.Dispose();
-        HomePageUIManager.SystemLanguage = () => "";
         EngineLoop.Reset();
         _ctx.Dispose();
     }

@@ -17,9 +17,9 @@ public sealed class NameContrastTests
         Assert.True(Color.TryParseHex(rgba, out var team));
         var drawn = NameColors.Readable(team, NameColors.Backing);
 
-        Assert.True(NameColors.Contrast(drawn, NameColors.WorstBacking(NameColors.Backing)) >= NameColors.MinimumContrast);
+        Assert.True(Color.Contrast(drawn, NameColors.WorstBacking(NameColors.Backing)) >= NameColors.MinimumContrast);
         // Over a black ground the backing is darker still, so the name reads there too.
-        Assert.True(NameColors.Contrast(drawn, NameColors.Backing.WithAlpha(1f) * NameColors.Backing.a) >= NameColors.MinimumContrast);
+        Assert.True(Color.Contrast(drawn, NameColors.Backing.WithAlpha(1f) * NameColors.Backing.a) >= NameColors.MinimumContrast);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class NameContrastTests
         Assert.NotEqual(navy, drawn);
         Assert.True(drawn.b > drawn.r && drawn.r == drawn.g, "still blue");
         // The least lightening that reads: a little less would not.
-        Assert.InRange(NameColors.Contrast(drawn, NameColors.WorstBacking(NameColors.Backing)), 4.5f, 4.6f);
+        Assert.InRange(Color.Contrast(drawn, NameColors.WorstBacking(NameColors.Backing)), 4.5f, 4.6f);
     }
 
     [Fact]

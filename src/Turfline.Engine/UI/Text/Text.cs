@@ -121,6 +121,17 @@ public sealed class Text : Graphic
 
     public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
+    /// <summary>
+    /// Draws a plate behind every run that has a colour of its own: black or white, whichever stands out more
+    /// from the run's colour. Every colour reads on one of the two at better than 4.5:1, so a name written in
+    /// its own colour reads whatever lies behind the text.
+    /// </summary>
+    public bool colorRunBackings { get; set; }
+
+    /// <summary>The plate drawn behind a run of <paramref name="runColor"/> (see <see cref="colorRunBackings"/>).</summary>
+    public static Color RunBacking(Color runColor)
+        => Color.Contrast(runColor, Color.black) >= Color.Contrast(runColor, Color.white) ? Color.black : Color.white;
+
     /// <summary>Multiplies the font's line height.</summary>
     public float lineSpacing { get; set; } = 1f;
 
@@ -190,6 +201,7 @@ public sealed class Text : Graphic
         var rt = rectTransform;
         var layout = Layout();
         var r = rt.screenRect;
+        if (colorRunBackings && !shadow) EmitRunBackings(list, layout, r, offset, tint.a);
         list.Add(new UIDrawCommand
         {
             kind = UIDrawKind.Text,
@@ -199,5 +211,23 @@ public sealed class Text : Graphic
             textAlpha = shadow ? 1f : tint.a,
             textSingleColor = shadow,
         });
+    }
+
+    private void EmitRunBackings(UIDrawList list, TextLayout layout, Rect r, Vector2 offset, float alpha)
+    {
+        // Whole pixels, as the backend places the runs: from the box's rounded top-left corner.
+        float left = MathF.Round(r.x + offset.X), top = MathF.Round(r.y + offset.Y) + r.height;
+        float pad = MathF.Max(1f, MathF.Round(layout.pixelSize * 0.15f));
+        foreach (var run in layout.runs)
+        {
+            if (!run.hasColor || run.width <= 0f) continue;
+            list.Add(new UIDrawCommand
+            {
+                kind = UIDrawKind.Rect,
+                rect = new Rect(left + run.x - pad, top - run.y - layout.lineHeight, run.width + 2f * pad, layout.lineHeight),
+                color = RunBacking(run.color).WithAlpha(alpha),
+                cornerRadius = pad,
+            });
+        }
     }
 }

@@ -109,26 +109,6 @@ public abstract partial class Character : MonoBehaviour
 
     public Color Color => _characterColor.roleColor;
 
-    // The colour names are shown in, kept until the team colour changes: rows and lines ask often.
-    private Color _readableColor;
-    private Color _readableColorOf;
-    private bool _hasReadableColor;
-
-    /// <summary>The team colour as the interface draws the nickname in it, readable on the names' backing.</summary>
-    internal Color ReadableColor
-    {
-        get
-        {
-            if (!_hasReadableColor || _readableColorOf != Color)
-            {
-                _readableColorOf = Color;
-                _readableColor = NameColors.Readable(Color, NameColors.Backing);
-                _hasReadableColor = true;
-            }
-            return _readableColor;
-        }
-    }
-
     /// <summary>The team colour; setting it also tints the trail and the territory.</summary>
     public CharacterColor CharacterColor
     {

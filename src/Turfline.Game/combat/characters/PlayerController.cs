@@ -79,4 +79,18 @@ public class PlayerController : Character
         if (rb is not null) rb.MoveRotation(turned);
         else transform.rotation = turned;
     }
+
+    /// <summary>
+    /// Mouse steering: turns towards the point of the ground under the pointer, as the stick turns towards its
+    /// direction. Not wired to any input: the stick and the keys steer.
+    /// </summary>
+    private void FollowMouseRotation()
+    {
+        var camera = Camera.main;
+        if (camera is null) return;
+        var ray = camera.ScreenPointToRay(Input.mousePosition);
+        if (!Physics.Raycast(ray.origin, ray.direction, out var hit, 1000f, LayerMask.GetMask("Ground"))) return;
+        var toward = hit.point - transform.position;
+        if (toward.X * toward.X + toward.Z * toward.Z > 1e-6f) Truning(new Vector2(toward.X, toward.Z));
+    }
 }

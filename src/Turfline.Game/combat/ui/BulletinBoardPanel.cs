@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Game.Combat.Characters;
@@ -36,22 +37,34 @@ public sealed class BulletinBoardPanel : MonoBehaviour, IEvent
     }
 
     private void HandheldOnCharacterSpawn(Character character)
-        => NextLine()?.Show(null, $"{CharacterMarkup.ColoredName(character)} {LocalizationManager.GetTranslation("EnterGame")}");
+        => HandledOnShowBulletinBoardMsg($"{CharacterMarkup.ColoredName(character)} {LocalizationManager.GetTranslation("EnterGame")}");
 
     private void HandheldOnCharacterDeath(Character killer, Character deceased)
     {
-        var line = NextLine();
-        if (line is null) return;
         if (ReferenceEquals(killer, deceased))
         {
-            line.Show(null, $"{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Suicide")}");
+            HandledOnShowBulletinBoardMsg($"{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Suicide")}");
             return;
         }
         bool mine = killer is PlayerController || deceased is PlayerController;
-        line.Show(null, $"{(mine ? "<b>" : "")}{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Kill2")} {CharacterMarkup.ColoredName(deceased)}{(mine ? "</b>" : "")}");
+        HandledOnShowBulletinBoardMsg($"{(mine ? "<b>" : "")}{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Kill2")} {CharacterMarkup.ColoredName(deceased)}{(mine ? "</b>" : "")}");
     }
 
-    /// <summary>The free line, or the last one when all are busy, placed at the bottom for the next message.</summary>
+    /// <summary>
+    /// Shows <paramref name="message"/> on the free line, or on the last one when all are busy, placed at the
+    /// bottom. The message is formatted straight into the line's characters: lines come with every spawn and death.
+    /// </summary>
+    public void HandledOnShowBulletinBoardMsg(ref DefaultInterpolatedStringHandler message)
+    {
+        var line = NextLine();
+        if (line is null)
+        {
+            message.Clear();
+            return;
+        }
+        line.Show(null, ref message);
+    }
+
     private BulletinBoardPanelItem? NextLine()
     {
         if (Items.Length == 0) return null;

@@ -28,28 +28,15 @@ public static class NameColors
     {
         var opaque = color.WithAlpha(1f);
         var behind = WorstBacking(backing);
-        if (Contrast(opaque, behind) >= MinimumContrast) return opaque;
+        if (Color.Contrast(opaque, behind) >= MinimumContrast) return opaque;
         // The contrast grows steadily towards white, so halving the step finds the least mix.
         float low = 0f, high = 1f;
         for (int i = 0; i < 16; i++)
         {
             float mid = (low + high) * 0.5f;
-            if (Contrast(Color.Lerp(opaque, Color.white, mid), behind) >= MinimumContrast) high = mid;
+            if (Color.Contrast(Color.Lerp(opaque, Color.white, mid), behind) >= MinimumContrast) high = mid;
             else low = mid;
         }
         return Color.Lerp(opaque, Color.white, high);
     }
-
-    /// <summary>The contrast ratio of two opaque colours, from 1 (equal) to 21 (black on white).</summary>
-    public static float Contrast(Color a, Color b)
-    {
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    /// <summary>The relative luminance of an sRGB colour.</summary>
-    public static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
-
-    private static float Linear(float channel)
-        => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

@@ -5,10 +5,14 @@ using Turfline.Game.Combat.Characters;
 
 namespace Turfline.Game.Combat.UI;
 
-/// <summary>While spectating: a caption whose dots cycle 2, 3, 1 every half second, and a button home.</summary>
+/// <summary>
+/// While spectating: a caption whose dots cycle 2, 3, 1 every half second, and a button home. The caption
+/// is the game's name in the term <see cref="CaptionTerm"/>: "领地线观战中" in Chinese, "Turfline: spectating" in English.
+/// </summary>
 public sealed class UIWatchingPanel : MonoBehaviour
 {
     public const float CaptionSeconds = 0.5f;
+    public const string CaptionTerm = "WatchingCaption";
 
     public Text? watchingTipText;
     public float nextUpdateTime;
@@ -20,7 +24,8 @@ public sealed class UIWatchingPanel : MonoBehaviour
         nextUpdateTime = Time.time + CaptionSeconds;
         dotCount = (dotCount + 1) % 3;
         if (watchingTipText is not null)
-            watchingTipText.text = LocalizationManager.GetTranslation("App_Name") + "观战中" + new string('.', dotCount + 1);
+            watchingTipText.text = string.Format(null, LocalizationManager.GetFormat(CaptionTerm), LocalizationManager.GetTranslation("App_Name"))
+                + new string('.', dotCount + 1);
     }
 
     private bool _leaving;
