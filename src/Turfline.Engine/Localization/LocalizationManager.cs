@@ -67,7 +67,7 @@ public static class LocalizationManager
 
     /// <summary>
     /// The text of <paramref name="term"/> in the current language as a composite format ("Skin {0}/{1}"),
-    /// parsed once per language. A text that is no valid format is logged and shown as it is.
+    /// parsed once per language. A text that is no valid format is logged and shown without its braces.
     /// </summary>
     public static CompositeFormat GetFormat(string term)
     {
@@ -81,8 +81,9 @@ public static class LocalizationManager
         }
         catch (FormatException)
         {
-            Log.Error($"The text of the term \"{term}\" in {key.CurrentLanguage} is not a valid format; it shows as it is.");
-            format = CompositeFormat.Parse(text.Replace("{", "{{", StringComparison.Ordinal).Replace("}", "}}", StringComparison.Ordinal));
+            Log.Error($"The text of the term \"{term}\" in {key.CurrentLanguage} is not a valid format; it shows without its braces.");
+            // Without its braces: a format of escaped braces alone formats back to the doubled braces.
+            format = CompositeFormat.Parse(text.Replace("{", "", StringComparison.Ordinal).Replace("}", "", StringComparison.Ordinal));
         }
         s.Formats[key] = format;
         return format;

@@ -93,4 +93,58 @@ public sealed class LocalizationManagerTests : IDisposable
         }
         Assert.Single(errors);
     }
+
+    [Fact]
+    public void A_change_of_language_is_announced_once_and_localized_texts_follow_it_while_enabled()
+    {
+        WriteTerms(Terms);
+        int changes = 0;
+        Action count = () => changes++;
+        LocalizationManager.LanguageChanged += count;
+        var canvas = Turfline.Engine.UI.UIFactory.CreateCanvas("Canvas");
+        var play = Turfline.Engine.UI.UIFactory.CreateText(canvas.transform, "Play", "").Localize("Play");
+        var composed = Turfline.Engine.UI.UIFactory.CreateText(canvas.transform, "Composed", "")
+            .Localize(() => LocalizationManager.GetTranslation("Play") + "!");
+        var hidden = Turfline.Engine.UI.UIFactory.CreateText(canvas.transform, "Hidden", "").Localize("Play");
+        hidden.gameObject.SetActive(false);
+
+        LocalizationManager.CurrentLanguage = "English";
+        Assert.Equal(0, changes);
+        LocalizationManager.CurrentLanguage = "Chinese";
+        Assert.Equal(1, changes);
+        Assert.Equal(("开始游戏", "开始游戏!", "Play"), (play.text, composed.text, hidden.text));
+
+        // A hidden text catches up when shown.
+        hidden.gameObject.SetActive(true);
+        Assert.Equal("开始游戏", hidden.text);
+        LocalizationManager.LanguageChanged -= count;
+    }
+
+    [Fact]
+    public void A_format_is_read_in_the_current_language_and_a_broken_one_is_logged_and_shown_without_its_braces()
+    {
+        WriteTerms("""
+            {"languages":["English","Chinese"],
+             "terms":{"Tip":{"English":"Skin {0}/{1}","Chinese":"皮肤:{0}/{1}"},"Broken":{"English":"50% {off"}}}
+            """);
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Logged += OnLog;
+        try
+        {
+            Assert.Equal("Skin 2/9", string.Format(null, LocalizationManager.GetFormat("Tip"), 2, 9));
+            LocalizationManager.CurrentLanguage = "Chinese";
+            Assert.Equal("皮肤:2/9", string.Format(null, LocalizationManager.GetFormat("Tip"), 2, 9));
+            LocalizationManager.CurrentLanguage = "English";
+            Assert.Equal("50% off", string.Format(null, LocalizationManager.GetFormat("Broken"), 1));
+            Assert.Single(errors);
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+        }
+    }
 }

@@ -163,10 +163,13 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(language, Engine.Localization.LocalizationManager.CurrentLanguage);
     }
 
-    [Fact]
-    public void The_T_key_asks_for_the_network_check_message()
+    [Theory]
+    // The home page as its controller has it, and the shipped home, which answers T the same way.
+    [InlineData("HomePage")]
+    [InlineData("Boot")]
+    public void The_T_key_asks_for_the_network_check_message(string home)
     {
-        Enter("HomePage");
+        Enter(home);
         ScriptedInput.Install().TapKey(KeyCode.T);
         _ctx.Host.Frame();
         Assert.Contains("OnShowMessage Please check your network connection", _bus.Events);

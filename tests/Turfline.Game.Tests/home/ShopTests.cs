@@ -78,12 +78,25 @@ public sealed class ShopTests : IDisposable
     {
         OpenShop();
         Assert.Equal((0, 0), (Shop.SkinIndex, Shop.FaceIndex));
-        Assert.Equal($"皮肤:1/{Table.AllSkins.Count}", Tip);
+        Assert.Equal($"Skin 1/{Table.AllSkins.Count}", Tip);
         Assert.Equal("0", Shop.totalPrice!.text);
         Assert.True(Shown("SaveSkinButton"));
         Assert.False(Shown("BuySkinButton"));
         Assert.Same(Shop.selectedBtnSprite, Shop.skinBtnImage!.sprite);
         Assert.Same(Shop.normalBtnSprite, Shop.faceBtnImage!.sprite);
+    }
+
+    [Theory]
+    [InlineData("English", "Skin 1/{0}", "Face 1/{1}")]
+    [InlineData("Chinese", "皮肤:1/{0}", "表情:1/{1}")]
+    public void The_position_text_reads_in_the_language_of_the_moment(string language, string skins, string faces)
+    {
+        LocalizationManager.SystemLocale = () => language == "Chinese" ? "zh_CN.UTF-8" : "en_GB.UTF-8";
+        OpenShop();
+        int faceCount = Table.GetMode(Shop.CurrentChoice.ModelName!).FaceMaterials.Length;
+        Assert.Equal(string.Format(skins, Table.AllSkins.Count, faceCount), Tip);
+        Press("FaceModeButton");
+        Assert.Equal(string.Format(faces, Table.AllSkins.Count, faceCount), Tip);
     }
 
     [Fact]
@@ -94,7 +107,7 @@ public sealed class ShopTests : IDisposable
         Press("LastButton");
         Assert.Equal(all[^1].SkinName, Shop.CurrentChoice.SkinName);
         Assert.Equal(all[^1].ModelName, OnModel.ModelName);
-        Assert.Equal($"皮肤:{all.Count}/{all.Count}", Tip);
+        Assert.Equal($"Skin {all.Count}/{all.Count}", Tip);
         Press("NextButton");
         Assert.Equal(all[0].SkinName, Shop.CurrentChoice.SkinName);
 
@@ -107,9 +120,9 @@ public sealed class ShopTests : IDisposable
         Assert.Same(Shop.selectedBtnSprite, Shop.faceBtnImage!.sprite);
         int faces = Table.GetMode(all[birds].ModelName).FaceMaterials.Length;
         Press("LastButton");
-        Assert.Equal($"表情:{faces}/{faces}", Tip);
+        Assert.Equal($"Face {faces}/{faces}", Tip);
         Press("NextButton");
-        Assert.Equal($"表情:1/{faces}", Tip);
+        Assert.Equal($"Face 1/{faces}", Tip);
         Assert.Equal(Table.GetMode(all[birds].ModelName).FaceMaterials[0], OnModel.FaceName);
     }
 

@@ -174,9 +174,9 @@ public sealed class LeaderboardTests : IDisposable
         var screens = EngineObject.FindObjectsOfType<LeaderboardScreen>();
         Assert.Single(screens);
         var texts = screens[0].GetComponentsInChildren<Engine.UI.Text>().Select(t => t.text).ToList();
-        Assert.Contains("Single kill count", texts);
-        Assert.Contains("Total kill count", texts);
-        Assert.Contains("Score", texts);
+        Assert.Contains("Most kills in a match", texts);
+        Assert.Contains("Lifetime kills", texts);
+        Assert.Contains("Best territory", texts);
         Assert.Equal(3, texts.Count(t => t == "1. " + _ctx.User.GetGameNick()));
         Assert.Contains("37", texts);
 

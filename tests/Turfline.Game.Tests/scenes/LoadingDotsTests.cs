@@ -7,8 +7,11 @@ namespace Turfline.Game.Tests.Scenes;
 
 public class LoadingDotsTests
 {
-    [Fact]
-    public void The_dots_light_up_in_turn_on_real_time_also_while_the_game_is_paused()
+    // Shown by its panel coming back, or by Show on the hidden widget: one routine either way, so one dot a turn.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_dots_light_up_in_turn_on_real_time_also_while_the_game_is_paused(bool byShow)
     {
         using var ctx = new DataTestContext();
         var root = new GameObject("Dots");
@@ -24,7 +27,8 @@ public class LoadingDotsTests
         Time.timeScale = 0f;
         try
         {
-            root.SetActive(true);
+            if (byShow) loading.Show();
+            else root.SetActive(true);
             ctx.Host.Frame();
             // Lit at once, the next one a fifth of a second later, round and round.
             Assert.Equal(Vector3.One, dots[0].localScale);

@@ -150,4 +150,22 @@ public class AdNetworkTests
         ctx.WaitForLog($"OnVidmoAdsDidFinish:{placement}-{result}");
         Assert.Equal(announced, ctx.Announced);
     }
+
+    [Fact]
+    public void A_network_error_of_the_second_network_reaches_the_facade_on_the_main_thread_as_a_failed_show()
+    {
+        using var ctx = new AdTestContext();
+        var video = new VideoAdsAdvertising();
+        ctx.Facade(new FakeNetwork(), video);
+        ctx.WaitForLog("VidmoAd开始初始化");
+
+        // The SDK calls back from a thread of its own.
+        var sdk = new Thread(() => video.OnVideoAdsDidError("Network unreachable"));
+        sdk.Start();
+        sdk.Join();
+        Assert.Empty(ctx.Announced);
+        ctx.WaitForLog("VidmoAdError:Network unreachable");
+
+        Assert.Equal(new[] { "unmute", "closed" }, ctx.Announced);
+    }
 }

@@ -123,6 +123,15 @@ public sealed class PromotionTests : IDisposable
         Assert.False(panel.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
+    [InlineData("The quick brown fox jumps over the lazy dog", "9e107d9d372bb6826bd81d3542a419d6")]
+    [InlineData("http://example.com/banner.png", "841840f8e80aeb516b482cdc79e771a4")]
+    // Hashed as UTF-8 bytes, not as UTF-16 units or an escaped address.
+    [InlineData("https://cdn.例子.cn/游戏/横幅 1.png?尺寸=大", "c2ade3ca56b0a472483716d37ac36a12")]
+    public void The_cache_name_of_an_address_is_its_md5_in_lower_case_hexadecimal(string url, string digest)
+        => Assert.Equal(digest, CacheImage.GetMD5WithString(url));
+
     [Fact]
     public void A_banner_picture_is_downloaded_once_cached_under_its_addresses_md5_and_slides_in()
     {

@@ -86,9 +86,29 @@ public sealed class GameOverTests : IDisposable
 
         Assert.Equal("2 (Best: 2)", popup.killCountText!.text);
         Assert.Equal("12.35%  (Best: 12.35%)", popup.areaText!.text);
-        Assert.Equal(CharacterMarkup.ColoredName(killer).ToString(), popup.killerText!.text);
+        // The team colour itself, all eight digits; the text draws the plate that makes it read.
+        Assert.Equal("<color=#" + killer.Color.ToHtmlStringRGBA() + ">" + killer.NickName + "</color>", popup.killerText!.text);
+        Assert.True(popup.killerText.colorRunBackings);
         Assert.Equal("32", popup.rewardText!.text);
         Assert.Equal("Collect reward", popup.rewardButtonText!.text);
+    }
+
+    [Fact]
+    public void The_help_button_opens_the_rules_over_the_report_without_darkening_it_and_its_button_closes_them()
+    {
+        var report = Die(5f, 1);
+        report.OnHelpButtonPressed();
+        _screen.Host.Frame();
+
+        var help = Assert.IsType<AlertPopup>(Ui.topPopup);
+        Assert.Equal(LocalizationManager.GetTranslation("HelpTitle"), help.titleText!.text);
+        Assert.Equal(LocalizationManager.GetTranslation("HelpContent"), help.messageText!.text);
+        Assert.Null(help.background);
+        Assert.NotNull(report.background);
+
+        help.GetComponentsInChildren<Button>().Single(b => b.name == "PopupCloseButton").Press();
+        _screen.Host.RunSeconds(1);
+        Assert.Same(report, Ui.topPopup);
     }
 
     [Fact]
@@ -168,9 +188,9 @@ public sealed class GameOverTests : IDisposable
             seen.Add(caption.text);
             _screen.RunSeconds(0.5);
         }
-        Assert.Equal(new[] { "Turfline观战中..", "Turfline观战中...", "Turfline观战中.", "Turfline观战中..", "Turfline观战中..." }, seen);
+        Assert.Equal(new[] { "Turfline: spectating..", "Turfline: spectating...", "Turfline: spectating.", "Turfline: spectating..", "Turfline: spectating..." }, seen);
 
-        // The caption speaks the player's language.
+        // In Chinese, the app's name and "观战中".
         try
         {
             LocalizationManager.CurrentLanguage = "Chinese";

@@ -5,7 +5,7 @@ using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Ui;
 
-/// <summary>Names read on any ground: each is drawn on the names' backing, in a colour that stands out from it by 4.5:1.</summary>
+/// <summary>Names read on any ground: labels in a colour that stands out from their backing by 4.5:1, rows and lines on plates.</summary>
 public sealed class NameContrastTests
 {
     public static TheoryData<string> Palette => new(CharacterColors.CreateDefault().Colors.Select(c => c.roleColor.ToHtmlStringRGBA()));
@@ -37,16 +37,16 @@ public sealed class NameContrastTests
     }
 
     [Fact]
-    public void Rows_lines_and_labels_draw_names_on_the_backing_in_the_readable_colour()
+    public void Rows_and_lines_write_names_in_the_team_colour_itself_drawn_on_plates_and_labels_in_the_readable_colour()
     {
         using var screen = new CombatScreen();
         var navy = new CharacterColor(Color.FromBytes(0x33, 0x33, 0xFF));
         var enemy = screen.Enemies[0];
         enemy.CharacterColor = navy;
-        var readable = NameColors.Readable(navy.roleColor, NameColors.Backing).ToHtmlStringRGBA();
 
-        Assert.Equal("<color=#" + readable + ">" + enemy.NickName + "</color>", CharacterMarkup.ColoredName(enemy).ToString());
-        Assert.All(screen.Leaderboard.Items, row => Assert.Equal(NameColors.Backing, row.backgroundImage!.color));
+        Assert.Equal("<color=#3333FFFF>" + enemy.NickName + "</color>", CharacterMarkup.ColoredName(enemy).ToString());
+        Assert.All(screen.Leaderboard.Items, row => Assert.True(row.infoText!.colorRunBackings));
+        Assert.All(screen.Bulletin.Items, line => Assert.True(line.infoText!.colorRunBackings));
 
         var label = enemy.GetComponentInChildren<CharacterNameText>(true)!;
         label.SetName("Navy", navy);
