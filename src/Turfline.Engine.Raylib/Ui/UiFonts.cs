@@ -168,14 +168,7 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     private void AddPage(Atlas atlas, int[] codePoints)
     {
-        var data = atlas.Bold ? _bold! : _regular;
-        Font font;
-        fixed (byte* d = data)
-        fixed (int* cps = codePoints)
-        {
-            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'o', (sbyte)'t', (sbyte)'f', 0 };
-            font = RL.LoadFontFromMemory(ext, d, data.Length, atlas.Size, cps, codePoints.Length);
-        }
+        var font = LoadPage(atlas.Bold ? _bold! : _regular, atlas.Size, codePoints);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         int index = atlas.Pages.Count;
         atlas.Pages.Add(font);
@@ -184,6 +177,65 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
             var g = font.Glyphs[i];
             atlas.Glyphs[g.Value] = (index, g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX);
         }
+    }
+
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// A font of the glyphs of <paramref name="codePoints"/>, packed here rather than by Raylib's own atlas: that
+    /// one sizes its picture by the glyphs' total width, so a page of a few narrow, tall glyphs (CJK punctuation)
+    /// gets a picture lower than a glyph and is written past its end. Unloaded with Raylib's UnloadFont.
+    /// </summary>
+    private static Font LoadPage(byte[] data, int size, int[] codePoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codePoints)
+            glyphs = RL.LoadFontData(d, data.Length, size, cps, codePoints.Length, FontType.Default);
+        int count = codePoints.Length;
+        // Shelves as high as the tallest glyph, in a square-ish power-of-two picture wide enough for the widest.
+        int rowHeight = 1, widest = 1;
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height + 2 * GlyphPadding);
+            widest = Math.Max(widest, glyphs[i].Image.Width + 2 * GlyphPadding);
+            area += (long)(glyphs[i].Image.Width + 2 * GlyphPadding) * rowHeight;
+        }
+        int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area))));
+        var recs = (Rectangle*)RL.MemAlloc((uint)(Math.Max(1, count) * sizeof(Rectangle)));
+        int x = 0, y = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width + 2 * GlyphPadding;
+            if (x + w > width)
+            {
+                x = 0;
+                y += rowHeight;
+            }
+            recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+        }
+        int height = (int)BitOperations.RoundUpToPowerOf2((uint)(y + rowHeight));
+        // White with the glyph's coverage as alpha, as Raylib's own atlases are.
+        var pixels = new byte[width * height * 2];
+        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var source = (byte*)image.Data;
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (int row = 0; row < image.Height; row++)
+                for (int col = 0; col < image.Width; col++)
+                    pixels[((top + row) * width + left + col) * 2 + 1] = source[row * image.Width + col];
+        }
+        Raylib_cs.Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var atlasImage = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = RL.LoadTextureFromImage(atlasImage);
+        }
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     public void Dispose()
