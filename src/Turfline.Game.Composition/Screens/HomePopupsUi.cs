@@ -32,34 +32,34 @@ public static class HomePopupsUi
 
     private static GameObject BuildSettingsPopup()
     {
-        var (root, t) = GameOverUi.Panel("SettingsPopup", new Vector2(620f, 600f));
+        var (root, t) = GameOverUi.Panel("SettingsPopup", new Vector2(620f, 560f));
         var popup = root.AddComponent<UISettingsPopup>();
-        GameOverUi.Title(t, "Settings", 250f);
+        GameOverUi.Title(t, "Settings", 232f);
 
-        RowLabelText(t, "Nickname", 198f);
+        RowLabelText(t, "Nickname", 186f);
         // Room for the longest name: the cap in full-width characters.
         var name = UIFactory.CreateInputField(t, "NameInput", "", new Vector2(420f, 52f), 24);
         name.characterLimit = NickNameRule.MaxLength;
-        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 150f);
+        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 140f);
         popup.nameInput = name;
         var random = UIFactory.CreateButton(t, "RandomNameButton", "", popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22).Localize("RandomName");
         random.GetComponent<Image>()!.color = GreyButton;
-        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 150f);
+        random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 140f);
 
-        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 88f);
-        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", 32f);
-        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -24f);
-        popup.languageSwitch = LanguageChoice(t, -80f);
+        popup.musicSlider = Switch(t, "MusicSwitch", "Music", 82f);
+        popup.soundSlider = Switch(t, "SoundSwitch", "Sound", 30f);
+        popup.shakeSlider = Switch(t, "VibrationSwitch", "Vibration", -22f);
+        popup.languageSwitch = LanguageChoice(t, -74f);
 
         var rate = UIFactory.CreateButton(t, "RateButton", "", () => OpenRatePanel(popup), new Vector2(260f, 56f), 24).Localize("Rate");
         rate.GetComponent<Image>()!.color = GreyButton;
-        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -150f);
+        rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -138f);
 
         var save = UIFactory.CreateButton(t, "SaveSettingsButton", "", popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28).Localize("Save");
-        save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -245f);
+        save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -225f);
         var close = UIFactory.CreateButton(t, "SettingsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
         close.GetComponent<Image>()!.color = GreyButton;
-        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, -245f);
+        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, -225f);
         return root;
     }
 
