@@ -45,11 +45,13 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Opens the first scene: the home scene behind the loading panel, as a player arrives there, any
-    /// other scene at once.
+    /// Opens the first scene in the player's language: the home scene behind the loading panel, as a
+    /// player arrives there, any other scene at once.
     /// </summary>
     public static void Open(string scene)
     {
+        // Before the loading panel picks its tip; the home takes it again as it wakes.
+        GameLanguage.Apply();
         if (scene != GameManager.HomeSceneName)
         {
             SceneManager.LoadScene(scene);
