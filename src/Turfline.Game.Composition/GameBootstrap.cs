@@ -9,6 +9,7 @@ using Turfline.Game.Composition.Models;
 using Turfline.Game.Composition.Scenes;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
+using Turfline.Game.Home;
 using Turfline.Game.Scenes;
 using Turfline.Game.Services;
 

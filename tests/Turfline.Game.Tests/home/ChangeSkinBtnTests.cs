@@ -1,5 +1,6 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Home;

@@ -1,6 +1,6 @@
 using Turfline.Engine;
-using Turfline.Engine.Localization;
 using Turfline.Engine.Animation;
+using Turfline.Engine.Localization;
 using Turfline.Engine.Tweening;
 using Turfline.Engine.UI;
 using Turfline.Game.Combat.Characters;

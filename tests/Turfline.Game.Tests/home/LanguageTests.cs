@@ -2,6 +2,10 @@ using System.Text.RegularExpressions;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Screens;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
 using Turfline.Game.Tests.Data;
 using Turfline.Platform.Leaderboards;
 
