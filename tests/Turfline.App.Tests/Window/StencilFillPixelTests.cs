@@ -12,6 +12,7 @@ namespace Turfline.App.Tests.Window;
 /// the centroid covers ground outside it (the notch), so only an exact stencil fill paints the shape and
 /// nothing else.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class StencilFillPixelTests : IDisposable
 {
     // A square with a notch cut from its right side; the fan's centre, the mean of the corners (0.75, 0), lies in the notch.
