@@ -118,7 +118,15 @@ public static class Log
 
     private static void CloseFile()
     {
-        _file?.Dispose();
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes what the failed write left buffered, and fails the same way (a full disk):
+            // those bytes are lost, their lines are on the console.
+        }
         _file = null;
         _filePath = null;
         _fileBytes = 0;

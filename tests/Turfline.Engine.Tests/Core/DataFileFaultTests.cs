@@ -71,6 +71,23 @@ public sealed class DataFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_disk_the_log_says_once_that_it_cannot_be_written_and_play_goes_on()
+    {
+        using var host = new HeadlessHost(dataDir: _dir, files: new FullDiskFileSystem());
+        Log.Info("the first line");
+        Prefs.SetInt("coins", 7);
+        host.Frames(3);
+        Log.Info("the match goes on");
+
+        Assert.False(host.Shutdown());
+        Assert.Collection(_errors,
+            e => Assert.StartsWith($"The log file {Path.Combine(_dir, Log.FileName)} cannot be written (No space left on device)", e),
+            e => Assert.StartsWith($"Could not save the settings to {PrefsPath} (No space left on device)", e),
+            e => Assert.StartsWith("Nothing could be saved:", e));
+        Assert.All(_errors, e => Assert.Contains(e, _console.ToString()));
+    }
+
+    [Fact]
     public void A_save_that_fails_once_is_written_at_the_next_pause()
     {
         bool readOnly = true;
