@@ -11,14 +11,17 @@ public static class DataFiles
     /// <summary>Writes a temporary file, flushes it and renames it over <paramref name="path"/>: a crash leaves the old file whole.</summary>
     /// <exception cref="IOException">the folder or the file cannot be written</exception>
     /// <exception cref="UnauthorizedAccessException">the folder or the file may not be written</exception>
-    public static void WriteAtomically(string path, string content)
+    public static void WriteAtomically(string path, string content) => WriteAtomically(path, Encoding.UTF8.GetBytes(content));
+
+    /// <inheritdoc cref="WriteAtomically(string, string)"/>
+    public static void WriteAtomically(string path, byte[] content)
     {
         var files = DataPaths.Files;
         files.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
         using (var stream = files.Create(tmp))
         {
-            stream.Write(Encoding.UTF8.GetBytes(content));
+            stream.Write(content);
             if (stream is FileStream fs) fs.Flush(flushToDisk: true);
         }
         files.Move(tmp, path, overwrite: true);
@@ -37,7 +40,10 @@ public static class DataFiles
     /// <summary>Writes <paramref name="content"/> to a new file "{stem}-{time}{extension}" and returns its name.</summary>
     /// <exception cref="IOException">the file cannot be written</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be written</exception>
-    public static string WriteCopy(string stem, string extension, string content)
+    public static string WriteCopy(string stem, string extension, string content) => WriteCopy(stem, extension, Encoding.UTF8.GetBytes(content));
+
+    /// <inheritdoc cref="WriteCopy(string, string, string)"/>
+    public static string WriteCopy(string stem, string extension, byte[] content)
     {
         var copy = FreeName(stem, extension);
         WriteAtomically(copy, content);

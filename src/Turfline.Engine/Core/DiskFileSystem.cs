@@ -15,6 +15,8 @@ public sealed class DiskFileSystem : IFileSystem
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);

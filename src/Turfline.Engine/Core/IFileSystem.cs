@@ -13,6 +13,8 @@ public interface IFileSystem
 
     string ReadAllText(string path);
 
+    byte[] ReadAllBytes(string path);
+
     void CreateDirectory(string path);
 
     /// <summary>A new or emptied file to write.</summary>

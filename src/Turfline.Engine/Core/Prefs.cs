@@ -1,4 +1,5 @@
 using System.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Turfline.Engine;
@@ -7,8 +8,10 @@ namespace Turfline.Engine;
 /// The key-value store: string and integer entries in one JSON file ("prefs.json" in the data folder).
 /// Changes are kept in memory and written once at the end of the frame they happened in (and on exit);
 /// a write goes to a temporary file that is flushed and renamed over the old one, so a crash mid-write
-/// leaves the previous file whole. A file that cannot be parsed is moved aside, logged, and the store starts
-/// empty; a file that cannot be read, or parsed and not moved aside, is left alone and this run saves nothing.
+/// leaves the previous file whole. An entry that is neither a string nor an integer, or holds bytes that are
+/// not UTF-8, takes its default alone (logged, the file copied aside first). A file that cannot be parsed or
+/// is beyond <see cref="MaxFileBytes"/> is moved aside, logged, and the store starts empty; a file that cannot
+/// be read, or parsed and not moved aside, is left alone and this run saves nothing.
 /// </summary>
 public static class Prefs
 {
@@ -16,6 +19,9 @@ public static class Prefs
     private static SortedDictionary<string, object> Entries => S.Entries;
 
     public static string FilePath => Path.Combine(DataPaths.Root, "prefs.json");
+
+    /// <summary>The largest settings file read; a larger one is moved aside as one that cannot be read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     public static bool HasKey(string key) { EnsureLoaded(); return Entries.ContainsKey(key); }
 
@@ -149,10 +155,17 @@ public static class Prefs
         var path = FilePath;
         var files = DataPaths.Files;
         if (!files.FileExists(path)) return;
-        string text;
+        byte[] bytes;
         try
         {
-            text = files.ReadAllText(path);
+            // Read whole, a file of any size would take its size in memory several times over.
+            long length = files.FileLength(path);
+            if (length > MaxFileBytes)
+            {
+                MoveAside(path, TooLarge(length));
+                return;
+            }
+            bytes = files.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -161,29 +174,105 @@ public static class Prefs
             Log.Fault($"The settings file {path} cannot be read ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
             return;
         }
+        if (bytes.Length > MaxFileBytes)
+        {
+            MoveAside(path, TooLarge(bytes.Length));
+            return;
+        }
+        List<string> damaged;
         try
         {
-            Parse(text);
+            damaged = Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        catch (JsonException e)
         {
             Entries.Clear();
             MoveAside(path, e.Message);
+            return;
+        }
+        if (damaged.Count > 0) KeepDamaged(path, bytes, damaged);
+    }
+
+    private static string TooLarge(long length)
+        => $"it holds {length} bytes, more than the {MaxFileBytes / (1024 * 1024)} MB a settings file may";
+
+    /// <summary>Reads every entry that is a string or an integer; returns what was wrong with the others.</summary>
+    /// <exception cref="JsonException">the file is not a JSON object</exception>
+    private static List<string> Parse(byte[] bytes)
+    {
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var damaged = new List<string>();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (!IsText(JsonMarshal.GetRawUtf8PropertyName(p)))
+            {
+                damaged.Add($"an entry named \"{Lenient(JsonMarshal.GetRawUtf8PropertyName(p))}\" holds bytes that are not UTF-8 text (dropped)");
+                continue;
+            }
+            var value = p.Value;
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String when IsText(JsonMarshal.GetRawUtf8Value(value)):
+                    Entries[p.Name] = value.GetString()!;
+                    break;
+                case JsonValueKind.String:
+                    // The bytes that are text are kept (a saved record in it keeps its other fields); the
+                    // reader of the entry sees replacement characters where the damage was.
+                    Entries[p.Name] = JsonDocument.Parse(Lenient(JsonMarshal.GetRawUtf8Value(value))).RootElement.GetString()!;
+                    damaged.Add($"entry \"{p.Name}\" holds bytes that are not UTF-8 text (they read as \uFFFD)");
+                    break;
+                case JsonValueKind.Number when value.TryGetInt32(out var i):
+                    Entries[p.Name] = i;
+                    break;
+                default:
+                    damaged.Add($"entry \"{p.Name}\" is {Shortened(value.GetRawText())}, neither a string nor an integer (dropped)");
+                    break;
+            }
+        }
+        return damaged;
+    }
+
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
+    private static bool IsText(ReadOnlySpan<byte> raw)
+    {
+        try
+        {
+            StrictUtf8.GetCharCount(raw);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
         }
     }
 
-    private static void Parse(string text)
+    private static string Lenient(ReadOnlySpan<byte> raw) => Encoding.UTF8.GetString(raw);
+
+    private static string Shortened(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+
+    /// <summary>
+    /// Keeps the file as it was beside the store before the next write drops what was defaulted; when
+    /// no copy can be kept, nothing is written this run, so the file stays whole.
+    /// </summary>
+    private static void KeepDamaged(string path, byte[] original, List<string> damaged)
     {
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-        foreach (var p in doc.RootElement.EnumerateObject())
+        var what = string.Join("; ", damaged);
+        try
         {
-            Entries[p.Name] = p.Value.ValueKind switch
-            {
-                JsonValueKind.String => p.Value.GetString()!,
-                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                _ => throw new JsonException($"entry \"{p.Name}\" is neither a string nor an integer"),
-            };
+            var copy = DataFiles.WriteCopy(path + ".damaged", "", original);
+            S.Dirty = true;
+            Log.Fault($"The settings file {path} has entries that cannot be read ({what}); only those take their defaults, and the file as it was is kept in {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            S.Refusal = $"the settings file {path} has entries that cannot be read, and no copy of it could be kept ({e.Message})";
+            Log.Fault($"The settings file {path} has entries that cannot be read ({what}), and no copy of it could be kept ({e.Message}); only those take their defaults, and the game saves nothing, so the file stays as it is.");
         }
     }
 

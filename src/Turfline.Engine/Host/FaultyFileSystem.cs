@@ -18,6 +18,8 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public string ReadAllText(string path) => Check(nameof(ReadAllText), path, () => _disk.ReadAllText(path));
 
+    public byte[] ReadAllBytes(string path) => Check(nameof(ReadAllBytes), path, () => _disk.ReadAllBytes(path));
+
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
     public Stream Create(string path) => Check(nameof(Create), path, () => _disk.Create(path));

@@ -32,7 +32,9 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
     {
         var text = Prefs.GetString(ConfigKey, "");
         if (string.IsNullOrEmpty(text)) return false;
-        if (TryOverwrite(text) is { } problem)
+        var problem = TryOverwrite(text);
+        if (OutOfRange() is { Count: > 0 } mended) problem = (problem is null ? "" : problem + "; ") + string.Join("; ", mended);
+        if (problem is not null)
         {
             var copy = Prefs.KeepCopy(ConfigKey);
             LogFailure(text, copy is null ? problem : $"{problem}; the record as it was is kept in {copy}", Log.Fault);
@@ -57,16 +59,16 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
         if (refused.Count > 0) throw new JsonException(string.Join("; ", refused));
     }
 
+    /// <summary>Brings the fields read into their ranges; describes each one moved, with what was done.</summary>
+    protected virtual List<string>? OutOfRange() => null;
+
     /// <summary>Null when every member was read, else what went wrong.</summary>
     private string? TryOverwrite(string json)
     {
         try
         {
             var refused = SavedRecordJson.Overwrite(this, json);
-            if (refused.Count == 0) return null;
-            return string.Join("; ", refused) + (refused.Count == 1
-                ? " (that field keeps its default, the others were read)"
-                : " (those fields keep their defaults, the others were read)");
+            return refused.Count == 0 ? null : string.Join("; ", refused) + "; the other fields were read";
         }
         catch (Exception e)
         {

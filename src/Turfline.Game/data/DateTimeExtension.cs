@@ -18,8 +18,11 @@ public static class DateTimeExtension
         return (long)Math.Round(seconds, MidpointRounding.ToEven);
     }
 
-    /// <summary>The epoch plus <paramref name="timeStamp"/> seconds; the current local time (logged) when out of range.</summary>
-    public static DateTime GetTime(long timeStamp)
+    /// <summary>
+    /// The epoch plus <paramref name="timeStamp"/> seconds; the current local time when out of range, logged
+    /// under <paramref name="field"/>, the saved member the stamp came from.
+    /// </summary>
+    public static DateTime GetTime(long timeStamp, string field)
     {
         try
         {
@@ -28,7 +31,7 @@ public static class DateTimeExtension
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
-            Log.Info(e.Message);
+            Log.Error($"The saved time stamp {field} ({timeStamp} s from 1970) is past the dates a clock can hold; it reads as the current time.");
             return DateTime.Now;
         }
     }

@@ -47,7 +47,7 @@ public class GameSettingData : DataProviderSaved
 
     private DateTime NextCheckUpdateTime
     {
-        get => DateTimeExtension.GetTime(_nextCheckUpdateTime);
+        get => DateTimeExtension.GetTime(_nextCheckUpdateTime, $"{nameof(GameSettingData)}.{nameof(_nextCheckUpdateTime)}");
         set => _nextCheckUpdateTime = DateTimeExtension.GetTimeStamp(value);
     }
 

@@ -15,7 +15,7 @@ public class UserData : DataProviderSaved
     private const string SoundKey = "sound_enabled";
     private const string ShakeKey = "shake_enabled";
 
-    /// <summary>Matches started.</summary>
+    /// <summary>Matches started; it stays at the largest integer rather than wrap (see <see cref="CountMatch"/>).</summary>
     public int PlayCombatCount;
 
     /// <summary>The rating prompt has been used up.</summary>
@@ -50,6 +50,32 @@ public class UserData : DataProviderSaved
     }
 
     public override void Initiailize() => ReadFromJson();
+
+    /// <summary>A match has started.</summary>
+    public void CountMatch() => PlayCombatCount = Saturated(PlayCombatCount, 1);
+
+    protected override List<string> OutOfRange()
+    {
+        var mended = new List<string>();
+        _coin = Clamped(nameof(_coin), _coin, 0f, float.MaxValue, mended);
+        _maxScoreRecord = Clamped(nameof(_maxScoreRecord), _maxScoreRecord, 0f, 100f, mended);
+        _maxAreaRecord = Clamped(nameof(_maxAreaRecord), _maxAreaRecord, 0f, float.MaxValue, mended);
+        _maxKillRecord = Clamped(nameof(_maxKillRecord), _maxKillRecord, 0, int.MaxValue, mended);
+        _totalKillCountRecord = Clamped(nameof(_totalKillCountRecord), _totalKillCountRecord, 0, int.MaxValue, mended);
+        PlayCombatCount = Clamped(nameof(PlayCombatCount), PlayCombatCount, 0, int.MaxValue, mended);
+        RateGameStart = Clamped(nameof(RateGameStart), RateGameStart, 0, 5, mended);
+        return mended;
+    }
+
+    private static T Clamped<T>(string name, T value, T min, T max, List<string> mended) where T : struct, IComparable<T>
+    {
+        if (value.CompareTo(min) < 0) mended.Add($"member \"{name}\" is {value}, below {min} (it reads as {min})");
+        else if (value.CompareTo(max) > 0) mended.Add($"member \"{name}\" is {value}, above {max} (it reads as {max})");
+        else return value;
+        return value.CompareTo(min) < 0 ? min : max;
+    }
+
+    private static int Saturated(int value, int add) => (int)Math.Clamp((long)value + add, 0, int.MaxValue);
 
     private CharacterSkinTable SkinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
         ?? throw new InvalidOperationException("the skin table is not registered");
@@ -110,8 +136,9 @@ public class UserData : DataProviderSaved
         get => _coin;
         set
         {
-            _coin = value;
-            EventCenter.Broadcast(EventDefine.OnCoinAmountChanged, value);
+            // No payment or price may take the balance below nothing.
+            _coin = value < 0f ? 0f : value;
+            EventCenter.Broadcast(EventDefine.OnCoinAmountChanged, _coin);
             WriteToJson();
         }
     }
@@ -149,11 +176,11 @@ public class UserData : DataProviderSaved
         set => _shakeToggle = WriteToggle(ShakeKey, value);
     }
 
-    /// <summary>Best share of the ground held at death, in percent; only a higher value is kept.</summary>
+    /// <summary>Best share of the ground held at death, in percent (at most 100); only a higher value is kept.</summary>
     public float MaxScoreRecord
     {
         get => _maxScoreRecord;
-        set { if (value > _maxScoreRecord) _maxScoreRecord = value; }
+        set { if (value > _maxScoreRecord) _maxScoreRecord = Math.Min(value, 100f); }
     }
 
     /// <summary>Best territory area held at death; only a higher value is kept.</summary>
@@ -177,7 +204,7 @@ public class UserData : DataProviderSaved
         private set => _totalKillCountRecord = value;
     }
 
-    public void AddTotalKillCount(int addCount) => TotalKillCountRecord += addCount;
+    public void AddTotalKillCount(int addCount) => TotalKillCountRecord = Saturated(TotalKillCountRecord, Math.Max(addCount, 0));
 
     /// <summary>Stores <paramref name="newTotalCount"/> unless it is below the current count.</summary>
     public void SetTotalKillCount(int newTotalCount)

@@ -29,7 +29,7 @@ public sealed class DataFileFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"coins\":5}", "ReadAllText", "cannot be read")]
+    [InlineData("{\"coins\":5}", "ReadAllBytes", "cannot be read")]
     [InlineData("{\"coins\": 9", "Move", "nor moved aside")]
     public void A_store_file_that_cannot_be_read_or_moved_aside_is_left_as_it_is(string content, string refused, string said)
     {

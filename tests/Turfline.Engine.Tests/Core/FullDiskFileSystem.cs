@@ -14,6 +14,8 @@ public sealed class FullDiskFileSystem : IFileSystem
 
     public string ReadAllText(string path) => _disk.ReadAllText(path);
 
+    public byte[] ReadAllBytes(string path) => _disk.ReadAllBytes(path);
+
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
     public Stream Create(string path) => new FullStream(_disk.Create(path));

@@ -1,3 +1,4 @@
+using System.Text;
 using Turfline.Engine;
 
 namespace Turfline.Engine.Tests.Core;
@@ -39,7 +40,6 @@ public class PrefsTests
     [Theory]
     [InlineData("{\"coins\": 9")]
     [InlineData("[1,2]")]
-    [InlineData("{\"coins\": true}")]
     public void A_corrupt_file_is_moved_aside_logged_and_the_store_starts_empty(string content)
     {
         using var host = new HeadlessHost();
@@ -64,5 +64,79 @@ public class PrefsTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
+    }
+
+    [Theory]
+    [InlineData("true")]
+    [InlineData("1.5")]
+    [InlineData("null")]
+    [InlineData("{\"on\":1}")]
+    [InlineData("[1]")]
+    [InlineData("4294967296")]
+    public void One_entry_of_a_wrong_type_takes_its_default_alone_and_the_file_is_copied_first(string value)
+        => AssertDamagedEntryDropped(Encoding.UTF8.GetBytes("{\"coins\": 5, \"music_enabled\": " + value + "}"), "music_enabled");
+
+    [Fact]
+    public void An_entry_named_in_bytes_that_are_not_utf8_is_dropped()
+        => AssertDamagedEntryDropped(Encoding.UTF8.GetBytes("{\"coins\": 5, \"mu\u00ffsic\": 1}").Select(b => b == 0xC3 ? (byte)0xFF : b).ToArray(), "not UTF-8");
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_a_text_entry_are_damage_the_rest_of_the_text_is_kept()
+    {
+        using var host = new HeadlessHost();
+        var bytes = Encoding.UTF8.GetBytes("{\"coins\": 5, \"nick\": \"Monkey##King\"}");
+        bytes = bytes.Select(b => b == (byte)'#' ? (byte)0xFF : b).ToArray();
+        var errors = LoadWithErrors(bytes);
+        Assert.Equal("Monkey\uFFFD\uFFFDKing", Prefs.GetString("nick"));
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.Contains("entry \"nick\" holds bytes that are not UTF-8 text", Assert.Single(errors));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.damaged-*"))));
+    }
+
+    [Fact]
+    public void A_file_beyond_four_megabytes_is_moved_aside_as_one_that_cannot_be_read()
+    {
+        using var host = new HeadlessHost();
+        var bytes = Encoding.UTF8.GetBytes("{\"coins\": 5, \"pad\": \"" + new string('x', (int)Prefs.MaxFileBytes) + "\"}");
+        var errors = LoadWithErrors(bytes);
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.Contains("more than the 4 MB a settings file may", Assert.Single(errors));
+        Assert.False(File.Exists(Prefs.FilePath));
+        Assert.Equal(bytes.Length, new FileInfo(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.corrupt-*"))).Length);
+    }
+
+    private static void AssertDamagedEntryDropped(byte[] bytes, string named)
+    {
+        using var host = new HeadlessHost();
+        var errors = LoadWithErrors(bytes);
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.Contains(named, Assert.Single(errors));
+        Assert.Matches("only those take their defaults", errors[0]);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.damaged-*"))));
+        host.Frame();
+        Assert.Equal("{\n  \"coins\": 5\n}", File.ReadAllText(Prefs.FilePath));
+    }
+
+    /// <summary>Writes the store file and reads it in the current engine; the error lines it logged.</summary>
+    private static List<string> LoadWithErrors(byte[] bytes)
+    {
+        Directory.CreateDirectory(DataPaths.Root);
+        File.WriteAllBytes(Prefs.FilePath, bytes);
+        Prefs.Reload();
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.Logged += OnLog;
+        try
+        {
+            Prefs.HasKey("coins");
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+        }
+        return errors;
     }
 }

@@ -295,4 +295,66 @@ public class DataStoreTests
         Assert.Contains("\"_currentSkin\":{\"ModelName\":\"Bird\",\"SkinName\":\"T_Cutebird_00\",\"FaceName\":\"Dino_Face01\"}",
             Prefs.GetString("UserData"));
     }
+
+    [Theory]
+    [InlineData("{\"_coin\":7.5,\"_mySkins\":[null,\"T_Cutebird_01\"],\"_myFaces\":[null]}", "_mySkins[0]", "T_Cutebird_01")]
+    [InlineData("{\"_coin\":7.5,\"_myFaces\":[\"Dino_Face02\",null]}", "_myFaces[1]", "T_Cutebird_00")]
+    public void A_null_in_a_stored_list_is_dropped_logged_and_the_record_copied(string json, string bad, string firstSkin)
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("UserData", json);
+        using var log = new LogCapture();
+
+        Assert.Equal(7.5f, ctx.User.Coin);
+        Assert.Equal(firstSkin, ctx.User.MySkins[0]);
+        Assert.DoesNotContain(null, ctx.User.MySkins);
+        Assert.DoesNotContain(null, ctx.User.MyFaces);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"member \"{bad}\" is null (dropped from the list)", error);
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"))));
+
+        ctx.Store.SaveData();
+        Assert.DoesNotContain("null", Prefs.GetString("UserData"));
+    }
+
+    [Theory]
+    [InlineData("_coin", "-1e10", 0f)]
+    [InlineData("_maxKillRecord", "-5", 0f)]
+    [InlineData("_totalKillCountRecord", "-1", 0f)]
+    [InlineData("PlayCombatCount", "-2147483648", 0f)]
+    [InlineData("_maxScoreRecord", "250", 100f)]
+    [InlineData("_maxAreaRecord", "-3.5", 0f)]
+    [InlineData("RateGameStart", "9", 5f)]
+    public void A_stored_value_out_of_range_reads_as_its_nearest_bound_and_the_record_is_copied(string member, string stored, float read)
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("UserData", $"{{\"_maxKillRecord\":4,\"{member}\":{stored}}}");
+        using var log = new LogCapture();
+        var user = ctx.User;
+
+        var value = typeof(UserData).GetField(member, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)!.GetValue(user);
+        Assert.Equal(read, Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains($"member \"{member}\" is ", Assert.Single(log.Errors));
+        Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"));
+    }
+
+    [Fact]
+    public void Counts_stay_at_the_largest_integer_and_the_rating_gate_still_opens_there()
+    {
+        using var ctx = new DataTestContext();
+        var user = ctx.User;
+        user.PlayCombatCount = int.MaxValue;
+        user.SetTotalKillCount(int.MaxValue - 1);
+        user.CountMatch();
+        user.AddTotalKillCount(5);
+        user.Coin = -3;
+
+        Assert.Equal(int.MaxValue, user.PlayCombatCount);
+        Assert.Equal(int.MaxValue, user.TotalKillCountRecord);
+        Assert.Equal(0f, user.Coin);
+        Assert.True(user.PlayCombatCount >= ctx.Provider<GameSettingData>().AskRateAfterPlayCount);
+        ctx.Store.SaveData();
+        DataTestContext.DropStore();
+        Assert.Equal(int.MaxValue, ctx.User.PlayCombatCount);
+    }
 }

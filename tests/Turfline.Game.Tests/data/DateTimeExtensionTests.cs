@@ -14,7 +14,7 @@ public class DateTimeExtensionTests
     [InlineData(4_102_444_799L)]
     [InlineData(253_402_300_799L)] // the last second a calendar value can hold
     public void Stamps_round_trip(long stamp)
-        => Assert.Equal(stamp, DateTimeExtension.GetTimeStamp(DateTimeExtension.GetTime(stamp)));
+        => Assert.Equal(stamp, DateTimeExtension.GetTimeStamp(DateTimeExtension.GetTime(stamp, "stamp")));
 
     [Theory]
     [InlineData(0, 0)]
@@ -40,8 +40,8 @@ public class DateTimeExtensionTests
         using var host = new HeadlessHost();
         using var log = new LogCapture();
         var before = DateTime.Now;
-        var time = DateTimeExtension.GetTime(stamp);
+        var time = DateTimeExtension.GetTime(stamp, "Record.stamp");
         Assert.InRange(time, before, DateTime.Now);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info);
+        Assert.Equal($"The saved time stamp Record.stamp ({stamp} s from 1970) is past the dates a clock can hold; it reads as the current time.", Assert.Single(log.Errors));
     }
 }

@@ -38,6 +38,18 @@ public class RecommendGameDataTests
         Assert.Equal(stored, SavedRecordJson.Write(again));
     }
 
+    [Fact]
+    public void A_null_in_the_stored_list_is_dropped_and_the_draw_goes_on()
+    {
+        using var ctx = new DataTestContext();
+        Prefs.SetString("RecommendGameData", "{\"Items\":[null," + StoredRipple + ",null]}");
+        var data = ctx.Provider<RecommendGameData>();
+
+        Assert.Equal(new[] { "Ripple" }, data.Items!.Select(g => g.Name));
+        Assert.Equal("Ripple", data.GetRandomGame()?.Name);
+        Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.RecommendGameData-*.json"));
+    }
+
     [Theory]
     [InlineData("{\"Games\":[{\"Name\":")]
     [InlineData("{\"Games\":[{\"Name\":\"A\",\"Weight\":\"heavy\",\"GooglePlayUrl\":\"https://a\"}]}")]

@@ -39,7 +39,7 @@ public sealed class CombatManager : Singleton<CombatManager>
         groundArea = Utility.ComputeMeshArea(mesh, groundMesh.transform.lossyScale) * 0.5f;
         combat = new ClassicCombat(playerTemplate);
         combat.Init(GetCharacterColors());
-        userData.PlayCombatCount++;
+        userData.CountMatch();
     }
 
     protected override void Start()

@@ -30,8 +30,9 @@ internal static class SavedRecordJson
 
     /// <summary>
     /// Overwrites the fields of <paramref name="record"/> named in <paramref name="json"/>. A member whose
-    /// value does not fit its field, a number that is not finite among them, leaves that field as it is and
-    /// is described in the returned list; the other members are read all the same.
+    /// value does not fit its field, a number that is not finite among them, leaves that field as it is;
+    /// a null in a list of records or texts is dropped from it. Each is described in the returned list,
+    /// with what was done; the other members are read all the same.
     /// </summary>
     /// <exception cref="JsonException">malformed JSON, or not an object: then no field is changed</exception>
     public static List<string> Overwrite(object record, string json)
@@ -44,13 +45,15 @@ internal static class SavedRecordJson
         foreach (var member in root.EnumerateObject())
         {
             if (!fields.TryGetValue(member.Name, out var field)) continue;
+            var dropped = new List<string>();
             try
             {
-                field.SetValue(record, ReadValue(member.Value, field.FieldType, member.Name));
+                field.SetValue(record, ReadValue(member.Value, field.FieldType, member.Name, dropped));
+                refused.AddRange(dropped);
             }
             catch (JsonException e)
             {
-                refused.Add(e.Message);
+                refused.Add(e.Message + " (the field keeps its default)");
             }
         }
         return refused;
@@ -98,7 +101,7 @@ internal static class SavedRecordJson
         }
     }
 
-    private static object? ReadValue(JsonElement e, Type type, string path)
+    private static object? ReadValue(JsonElement e, Type type, string path, List<string> dropped)
     {
         if (e.ValueKind == JsonValueKind.Null)
         {
@@ -122,13 +125,23 @@ internal static class SavedRecordJson
                 _ => throw Mismatch(path, type, e),
             };
         }
-        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Mismatch(path, type, e);
+        if (type == typeof(string))
+        {
+            var text = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Mismatch(path, type, e);
+            // What the store could not read as UTF-8 reaches a record as replacement characters.
+            return text.Contains('\uFFFD') ? throw new JsonException($"member \"{path}\" holds bytes that are not UTF-8 text") : text;
+        }
         if (ElementType(type) is { } element)
         {
             if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, type, e);
             var items = new List<object?>();
             int index = 0;
-            foreach (var item in e.EnumerateArray()) items.Add(ReadValue(item, element, $"{path}[{index++}]"));
+            foreach (var item in e.EnumerateArray())
+            {
+                var at = $"{path}[{index++}]";
+                if (item.ValueKind == JsonValueKind.Null && !element.IsValueType) dropped.Add($"member \"{at}\" is null (dropped from the list)");
+                else items.Add(ReadValue(item, element, at, dropped));
+            }
             return MakeList(type, element, items);
         }
         if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
@@ -139,7 +152,7 @@ internal static class SavedRecordJson
             foreach (var member in e.EnumerateObject())
             {
                 if (fields.TryGetValue(member.Name, out var field))
-                    field.SetValue(nested, ReadValue(member.Value, field.FieldType, path + "." + member.Name));
+                    field.SetValue(nested, ReadValue(member.Value, field.FieldType, path + "." + member.Name, dropped));
             }
             return nested;
         }
