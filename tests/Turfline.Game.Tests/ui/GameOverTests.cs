@@ -248,6 +248,40 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Fact]
+    public void Between_the_death_and_the_report_Esc_offers_no_pause_so_the_report_still_pays()
+    {
+        var input = ScriptedInput.Install();
+        float coins = User.Coin;
+        _screen.Player.Score = 3.5f;
+        _screen.Player.Death(_screen.Enemies[0]);
+        TickTimers(0.5f);
+        input.TapKey(KeyCode.Escape);
+        _screen.Host.Frame();
+        Assert.Null(Ui.topPopup);
+
+        TickTimers(CombatUIManager.PopupDelaySeconds - 0.5f);
+        _screen.Host.Frame();
+        Assert.IsType<UIGameOverPopup>(Ui.topPopup);
+        GameObject.Find("RewardButton")!.GetComponent<Button>()!.Press();
+        Assert.Equal(coins + 3, User.Coin);
+    }
+
+    [Fact]
+    public void Leaving_the_match_ends_its_timers_and_a_death_behind_the_loading_panel_reports_nothing()
+    {
+        _screen.Player.Death(_screen.Enemies[0]);
+        GameManager.Instance!.GotoHomePage();
+        TickTimers(CombatUIManager.PopupDelaySeconds + 1);
+        EventCenter.Broadcast<Character, PlayerController>(EventDefine.OnPlayerDeath, _screen.Enemies[2], _screen.Player);
+        TickTimers(CombatUIManager.PopupDelaySeconds + 1);
+        _screen.Host.Frame();
+
+        Assert.DoesNotContain("ShowInterstitial", _bus.Events);
+        Assert.Null(Ui.topPopup);
+        Assert.Null(DataStore.instance.DataProvider<GameOverData>()!.player);
+    }
+
+    [Fact]
     public void A_second_press_home_from_the_pause_or_the_spectating_panel_ends_the_match_once()
     {
         int gameOvers = 0;

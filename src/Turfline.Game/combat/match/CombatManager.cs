@@ -8,7 +8,8 @@ namespace Turfline.Game.Combat.Match;
 
 /// <summary>
 /// The combat scene's one manager: it measures the ground, runs the match mode, and is the only clock of
-/// the match's timers, which therefore advance in the physics step and only in this scene.
+/// the match's timers, which therefore advance in the physics step and only in this scene, and die with
+/// the match once it is left (the scene plays on behind the loading panel a while).
 /// </summary>
 public sealed class CombatManager : Singleton<CombatManager>
 {
@@ -27,6 +28,7 @@ public sealed class CombatManager : Singleton<CombatManager>
     public float groundArea;
 
     private UserData? _userData;
+    private bool _left;
 
     private UserData userData => _userData ??= DataStore.instance.DataProvider<UserData>()
         ?? throw new InvalidOperationException("the user data is not registered");
@@ -40,6 +42,7 @@ public sealed class CombatManager : Singleton<CombatManager>
         combat = new ClassicCombat(playerTemplate);
         combat.Init(GetCharacterColors());
         userData.CountMatch();
+        EventCenter.AddListener(EventDefine.OnGameOver, OnLeft);
     }
 
     protected override void Start()
@@ -50,14 +53,21 @@ public sealed class CombatManager : Singleton<CombatManager>
 
     protected override void FixedUpdate()
     {
-        TimerManager.Instance?.Tick();
+        if (!_left) TimerManager.Instance?.Tick();
         combat?.Tick();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        EventCenter.RemoveListener(EventDefine.OnGameOver, OnLeft);
         combat?.GameOver();
+        TimerManager.Instance?.ClearTimers();
+    }
+
+    private void OnLeft()
+    {
+        _left = true;
         TimerManager.Instance?.ClearTimers();
     }
 
