@@ -16,9 +16,9 @@ public sealed class ExitSignals : IDisposable
     {
         _registrations = new[]
         {
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Request(c, 130)),
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Request(c, 143)),
-            PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Request(c, 129)),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Request(c, 130, "SIGINT")),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Request(c, 143, "SIGTERM")),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => Request(c, 129, "SIGHUP")),
         };
     }
 
@@ -29,9 +29,13 @@ public sealed class ExitSignals : IDisposable
     /// <summary>The usual status of a process ended by the signal (128 + its number); 0 when none came.</summary>
     public int ExitStatus => _status;
 
-    private void Request(PosixSignalContext context, int status)
+    /// <summary>The signal that asked the program to end ("SIGTERM"); null when none came.</summary>
+    public string? Signal { get; private set; }
+
+    private void Request(PosixSignalContext context, int status, string signal)
     {
         if (_status != 0) return;
+        Signal = signal;
         _status = status;
         context.Cancel = true;
     }

@@ -132,7 +132,7 @@ public static class HeadlessRunner
             summary["audioPeak"] = Math.Round(audio.RecordedPeak, 4);
         }
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
-        int status = player is null ? 0 : ScriptFile.Report(player, seconds);
+        int status = player is null ? 0 : ScriptFile.Report(player, seconds, signals.Signal);
         return Log.ExceptionCount > 0 || !saved ? 1 : status;
     }
 }

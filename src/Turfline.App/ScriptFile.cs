@@ -31,7 +31,8 @@ public static class ScriptFile
     }
 
     /// <summary>Prints the failure of a finished run and returns the exit status it calls for.</summary>
-    public static int Report(ScriptPlayer player, double cappedAtSeconds)
+    /// <param name="signal">the signal that ended the run early ("SIGTERM"), or null</param>
+    public static int Report(ScriptPlayer player, double cappedAtSeconds, string? signal)
     {
         if (player.Failure is { } failure)
         {
@@ -39,7 +40,9 @@ public static class ScriptFile
             return 1;
         }
         if (!player.Finished)
-            Console.Error.WriteLine($"turfline: the script was stopped by --seconds {cappedAtSeconds:0.###} before its end");
+            Console.Error.WriteLine(signal is not null
+                ? $"turfline: the script was stopped by {signal} before its end"
+                : $"turfline: the script was stopped by --seconds {cappedAtSeconds:0.###} before its end");
         return 0;
     }
 }

@@ -40,7 +40,7 @@ public static class WindowRunner
             bool measure = seconds > 0 || player is not null;
             var frames = host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true, measure);
             if (measure) Console.Out.WriteLine(frames.ToJson(Screen.width, Screen.height));
-            if (player is not null) status = ScriptFile.Report(player, seconds);
+            if (player is not null) status = ScriptFile.Report(player, seconds, signals.Signal);
         }
         return Log.ExceptionCount > 0 ? 1 : status;
     }

@@ -34,6 +34,24 @@ public sealed class ExitSignalTests : IDisposable
         Assert.Equal(0, summary.GetProperty("errors").GetInt32());
     }
 
+    [Fact]
+    public void A_script_stopped_by_a_signal_says_the_signal_stopped_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dataDir);
+        var script = Path.Combine(_dataDir, "long.script");
+        File.WriteAllText(script, "wait 80000\n");
+        var r = AppProcess.Run(new[] { "--headless", "--script", script, "--data-dir", _dataDir }, whileRunning: p =>
+        {
+            WaitUntilRunning(p);
+            using var kill = Process.Start("kill", new[] { "-HUP", p.Id.ToString() });
+            kill.WaitForExit();
+        });
+        Assert.True(r.Exit == 129, r.ToString());
+        Assert.Contains("turfline: the script was stopped by SIGHUP before its end", r.Stderr);
+        Assert.DoesNotContain("--seconds", r.Stderr);
+    }
+
     /// <summary>Waits for the run's own word, in its log, that its first frame is played.</summary>
     private void WaitUntilRunning(Process process)
     {

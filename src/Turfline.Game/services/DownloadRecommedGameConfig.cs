@@ -39,7 +39,7 @@ public class DownloadRecommedGameConfig : MonoBehaviour
         using var request = _request = WebRequest.Get(address).SendWebRequest();
         yield return new WaitUntil(() => request.isDone);
         _request = null;
-        if (request.isNetworkError)
+        if (request.error is not null)
         {
             Log.Info("取服务端配置失败:" + request.error);
             yield break;
@@ -70,7 +70,8 @@ public class DownloadRecommedGameConfig : MonoBehaviour
             Log.Error($"The promotion server \"{server}\" is not an http or https address; the game list is not fetched");
             return false;
         }
-        address = new Uri(root, GamesPath).AbsoluteUri;
+        // The list lies under the address as given, path and all ("http://host/promo/" + "json/games.json").
+        address = root.GetLeftPart(UriPartial.Path).TrimEnd('/') + GamesPath;
         return true;
     }
 }

@@ -55,7 +55,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>What went wrong; null when nothing did.</summary>
     public string? error { get; private set; }
 
-    /// <summary>The answer's body as UTF-8 text (text requests).</summary>
+    /// <summary>The answer's body as UTF-8 text (text requests with a success status).</summary>
     public string text { get; private set; } = "";
 
     /// <summary>The decoded picture (picture requests that succeeded).</summary>
@@ -114,12 +114,13 @@ public sealed class WebRequest : IDisposable
 
             using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
+            // An error page is no answer to read, whatever its body looks like.
+            if (!response.IsSuccessStatusCode)
+                return new Outcome(status, false, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", "", null);
             if (response.Content.Headers.ContentLength > limit) return Outcome.Refused(TooLarge(limit), status);
             var body = await ReadLimitedAsync(response.Content, limit, token).ConfigureAwait(false);
             if (body is null) return Outcome.Refused(TooLarge(limit), status);
             if (!_picture) return new Outcome(status, false, null, DecodeText(body), null);
-            if (!response.IsSuccessStatusCode)
-                return new Outcome(status, false, $"HTTP/{response.Version} {status} {response.ReasonPhrase}", "", null);
             return DecodePicture(body, maxSide, status);
         }
         catch (OperationCanceledException) when (_disposed)

@@ -65,11 +65,25 @@ public sealed class PromotionTests : IDisposable
         Assert.Equal(1, _server.Hits(ListPath));
     }
 
+    [Theory]
+    [InlineData("/promo/")]
+    [InlineData("/promo")]
+    public void The_list_is_fetched_under_the_servers_path(string prefix)
+    {
+        _server.Answer("/promo" + ListPath, 200, "application/json", Stored);
+        DownloadRecommedGameConfig.ServerAddress = _server.Address.TrimEnd('/') + prefix;
+        StartDownload();
+
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => List.Items is not null, 10));
+        Assert.Equal(new[] { "Kept" }, Names(List));
+        Assert.Equal(0, _server.Hits(ListPath));
+    }
+
     public enum Hostile { MalformedJson, HtmlNotFound, EmptyBody, FiftyMegabytes, Stalls, WrongTypes, NoServer }
 
     [Theory]
     [InlineData(Hostile.MalformedJson, "取服务端的Json配置: 推荐游戏列表:")]
-    [InlineData(Hostile.HtmlNotFound, "取服务端的Json配置: 推荐游戏列表:")]
+    [InlineData(Hostile.HtmlNotFound, "取服务端配置失败:HTTP/1.1 404")]
     [InlineData(Hostile.WrongTypes, "取服务端的Json配置: 推荐游戏列表:")]
     [InlineData(Hostile.EmptyBody, "没取到服务端的Game推荐列表配置")]
     [InlineData(Hostile.FiftyMegabytes, "取服务端配置失败:the answer is larger than 1048576 bytes")]
