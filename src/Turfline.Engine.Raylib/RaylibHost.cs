@@ -52,11 +52,13 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowPosition((int)origin.X + (mw - fitted.Width) / 2, (int)origin.Y + (mh - fitted.Height) / 2);
     }
 
-    /// <summary>F11 or Alt+Enter: the whole screen and back; the windowed size is kept while it is full.</summary>
+    /// <summary>
+    /// F11 or Alt+Enter: the whole screen and back; the windowed size is kept while it is full. Read from the
+    /// engine's input of the last frame, so a script's keys reach it as a player's do.
+    /// </summary>
     private void HandleDesktopKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        if (Input.fullScreenKeyDown)
         {
             RL.ToggleBorderlessWindowed();
             _placement = _placement with { Fullscreen = !_placement.Fullscreen };

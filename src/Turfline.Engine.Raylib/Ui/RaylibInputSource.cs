@@ -51,6 +51,9 @@ public sealed class RaylibInputSource : IInputSource
         list.Add((KeyCode.RightShift, KeyboardKey.RightShift));
         list.Add((KeyCode.LeftControl, KeyboardKey.LeftControl));
         list.Add((KeyCode.RightControl, KeyboardKey.RightControl));
+        list.Add((KeyCode.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((KeyCode.RightAlt, KeyboardKey.RightAlt));
+        list.Add((KeyCode.F11, KeyboardKey.F11));
         return list.ToArray();
     }
 
@@ -70,8 +73,6 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
             if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
         }
-        // Alt+Enter belongs to the window (the whole screen and back), not to the game.
-        if (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)) frame.keys[(int)KeyCode.Enter] = false;
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.AddCodePoint(cp);
         ReadGamepad(frame);
     }

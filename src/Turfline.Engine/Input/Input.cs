@@ -39,6 +39,12 @@ public static class Input
 
     public static bool GetKey(KeyCode key) => Now.keys[(int)key];
 
+    /// <summary>
+    /// F11, or Enter pressed while Alt is held, in this frame: the desktop's way to the whole screen and back.
+    /// Alt+Enter belongs to the window, so while Alt is held the game reads no Enter.
+    /// </summary>
+    public static bool fullScreenKeyDown => S.FullScreenKeyDown;
+
     public static bool GetKeyDown(KeyCode key) => Now.keys[(int)key] && !Last.keys[(int)key];
 
     public static bool GetKeyUp(KeyCode key) => !Now.keys[(int)key] && Last.keys[(int)key];
@@ -144,6 +150,8 @@ public static class Input
         public InputSnapshot Previous = new();
         public string? InputString;
         public IInputSource? Source;
+        public bool FullScreenKeyDown;
+        private bool _enterWasHeld;
 
         /// <summary>Takes this frame's state from the source, first thing in a frame.</summary>
         public void OnFrameStart()
@@ -153,6 +161,7 @@ public static class Input
             if (Source is null)
             {
                 Current.Clear();
+                FullScreenKeyDown = false;
                 return;
             }
             Current.BeginFrom(Previous);
@@ -166,6 +175,17 @@ public static class Input
             }
             if (Current.codePoints.Count > InputSnapshot.MaxCodePointsPerFrame)
                 Current.codePoints.RemoveRange(InputSnapshot.MaxCodePointsPerFrame, Current.codePoints.Count - InputSnapshot.MaxCodePointsPerFrame);
+            TakeFullScreenChord();
+        }
+
+        private void TakeFullScreenChord()
+        {
+            var keys = Current.keys;
+            bool enter = keys[(int)KeyCode.Enter];
+            bool alt = keys[(int)KeyCode.LeftAlt] || keys[(int)KeyCode.RightAlt];
+            FullScreenKeyDown = (keys[(int)KeyCode.F11] && !Previous.keys[(int)KeyCode.F11]) || (alt && enter && !_enterWasHeld);
+            _enterWasHeld = enter;
+            if (alt) keys[(int)KeyCode.Enter] = false;
         }
     }
 }

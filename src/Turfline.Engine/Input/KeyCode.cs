@@ -25,6 +25,11 @@ public enum KeyCode
     RightShift,
     LeftControl,
     RightControl,
+    LeftAlt,
+    RightAlt,
+
+    /// <summary>With Alt+Enter, the window's key for the whole screen and back (see <see cref="Input.fullScreenKeyDown"/>).</summary>
+    F11,
 
     /// <summary>The gamepad's bottom face button: confirms, as Enter does (the "Submit" button).</summary>
     GamepadA,

@@ -7,6 +7,9 @@ public sealed record ScriptCommand(int Line, string Source, ScriptVerb Verb)
 
     public KeyCode Key { get; init; }
 
+    /// <summary>The keys held with <see cref="Key"/> in a chord (<c>Ctrl+A</c>, <c>Alt+Enter</c>), pressed and let go with it.</summary>
+    public KeyCode[] Modifiers { get; init; } = [];
+
     /// <summary>The seconds of a wait or hold, or the time-out of a wait-for.</summary>
     public double Seconds { get; init; }
 

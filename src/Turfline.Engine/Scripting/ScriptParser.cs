@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Turfline.Engine.Scripting;
 
 /// <summary>
-/// Reads a play script: one command a line, words split by spaces, <c>"quoted text"</c> as one word,
+/// Reads a play script: one command a line, words split by spaces, <c>"quoted text"</c> (and <c>@"a term"</c>) as one word,
 /// <c>#</c> (at the start or after a space, outside quotes) starting a comment, blank lines skipped.
 /// A line that cannot be read throws a <see cref="ScriptException"/> naming it.
 /// </summary>
@@ -23,6 +23,7 @@ public static class ScriptParser
         ["Shift"] = KeyCode.LeftShift,
         ["Ctrl"] = KeyCode.LeftControl,
         ["Control"] = KeyCode.LeftControl,
+        ["Alt"] = KeyCode.LeftAlt,
     };
 
     public static List<ScriptCommand> Parse(string script)
@@ -63,10 +64,10 @@ public static class ScriptParser
                 return c with { Verb = ScriptVerb.Expect, Target = Target(words[1]) };
             case "key":
                 Count(line, verb, words, 1, 1, "NAME");
-                return c with { Verb = ScriptVerb.Key, Key = Key(line, words[1].text) };
+                return Chord(c with { Verb = ScriptVerb.Key }, words[1].text);
             case "hold":
                 Count(line, verb, words, 2, 2, "NAME SECONDS");
-                return c with { Verb = ScriptVerb.Hold, Key = Key(line, words[1].text), Seconds = Seconds(line, words[2].text) };
+                return Chord(c with { Verb = ScriptVerb.Hold, Seconds = Seconds(line, words[2].text) }, words[1].text);
             case "type":
                 if (words.Count < 2) throw new ScriptException(line, "type needs TEXT");
                 // Unquoted, the rest of the line is typed as it stands, spaces and all.
@@ -97,7 +98,20 @@ public static class ScriptParser
         => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0
             ? v : throw new ScriptException(line, $"'{text}' is not a number of seconds");
 
-    /// <summary>A key by its name (<c>Escape</c>, <c>A</c>, <c>7</c>, <c>Left</c> …), any case.</summary>
+    /// <summary>A key, or a chord of keys joined by <c>+</c> (<c>Ctrl+Shift+Tab</c>): the last is pressed with the others held.</summary>
+    private static ScriptCommand Chord(ScriptCommand c, string name)
+    {
+        var keys = name.Split('+');
+        // "Ctrl+" or "+A" names no key.
+        if (keys.Length > 1 && keys.Any(k => k.Length == 0)) throw new ScriptException(c.Line, $"unknown key '{name}'");
+        return c with
+        {
+            Key = Key(c.Line, keys[^1]),
+            Modifiers = keys[..^1].Select(k => Key(c.Line, k)).ToArray(),
+        };
+    }
+
+    /// <summary>A key by its name (<c>Escape</c>, <c>A</c>, <c>7</c>, <c>Left</c>, <c>F11</c> …), any case.</summary>
     public static KeyCode Key(int line, string name)
     {
         if (KeyAliases.TryGetValue(name, out var alias)) return alias;
@@ -129,6 +143,15 @@ public static class ScriptParser
                 int close = line.IndexOf('"', i + 1);
                 if (close < 0) throw new ScriptException(number, "a quoted text is not closed");
                 words.Add((line[(i + 1)..close], true));
+                i = close + 1;
+                continue;
+            }
+            if (line[i] == '@' && i + 1 < line.Length && line[i + 1] == '"')
+            {
+                // A term whose name has spaces: @"Best kills".
+                int close = line.IndexOf('"', i + 2);
+                if (close < 0) throw new ScriptException(number, "a quoted term is not closed");
+                words.Add(("@" + line[(i + 2)..close], false));
                 i = close + 1;
                 continue;
             }

@@ -111,21 +111,21 @@ public sealed class ScriptPlayer : IInputSource
             case ScriptVerb.Key:
                 if (_phase == 0)
                 {
-                    _keys[(int)c.Key] = true;
+                    SetChord(c, true);
                     _phase = 1;
                     return false;
                 }
-                return Release(() => _keys[(int)c.Key] = false);
+                return Release(() => SetChord(c, false));
             case ScriptVerb.Hold:
                 if (_phase == 0)
                 {
-                    _keys[(int)c.Key] = true;
+                    SetChord(c, true);
                     _until = now + c.Seconds;
                     _phase = 1;
                     return false;
                 }
                 if (_phase == 1 && now < _until - 1e-9) return false;
-                return Release(() => _keys[(int)c.Key] = false);
+                return Release(() => SetChord(c, false));
             case ScriptVerb.Type:
                 if (_phase++ == 0) Enqueue(c.Text);
                 return _phase > 1 && _typed.Count == 0;
@@ -164,6 +164,12 @@ public sealed class ScriptPlayer : IInputSource
         _button = true;
         _phase = 1;
         return false;
+    }
+
+    private void SetChord(ScriptCommand c, bool held)
+    {
+        foreach (var modifier in c.Modifiers) _keys[(int)modifier] = held;
+        _keys[(int)c.Key] = held;
     }
 
     /// <summary>Lets go in this frame (the first time it is called), and is done in the next.</summary>

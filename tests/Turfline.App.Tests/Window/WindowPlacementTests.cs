@@ -47,6 +47,21 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains("\"5000x3000\"", File.ReadAllText(Path.Combine(_dataDir, "prefs.json")));
     }
 
+    [WindowFact]
+    public void A_scripts_F11_and_Alt_Enter_take_the_window_to_the_whole_screen_and_back()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var script = Path.Combine(_dataDir, "full.script");
+        foreach (var (keys, full) in new[] { ("key F11", true), ("key Alt+Enter", false) })
+        {
+            File.WriteAllText(script, keys + "\nwait 0.2\nquit\n");
+            var r = AppProcess.Run(new[] { "--script", script, "--data-dir", _dataDir });
+            Assert.True(r.Exit == 0, r.ToString());
+            var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dataDir, "prefs.json"))).RootElement;
+            Assert.Equal(full, stored.GetProperty(WindowPlacement.PrefsKey).GetString()!.EndsWith(" fullscreen", StringComparison.Ordinal));
+        }
+    }
+
     private (int, int) OpenedSize(string remembered)
     {
         Directory.CreateDirectory(_dataDir);

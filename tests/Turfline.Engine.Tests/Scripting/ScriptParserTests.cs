@@ -56,6 +56,9 @@ public class ScriptParserTests
     [InlineData("type", "line 2: type needs TEXT")]
     [InlineData("shot home.jpg", "line 2: shot writes a .png file")]
     [InlineData("quit now", "line 2: quit takes nothing after it")]
+    [InlineData("key Ctrl+", "line 2: unknown key 'Ctrl+'")]
+    [InlineData("key Hyper+A", "line 2: unknown key 'Hyper'")]
+    [InlineData("click @\"Best kills", "line 2: a quoted term is not closed")]
     public void A_line_that_cannot_be_read_is_named(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line + "\nquit"));
@@ -71,6 +74,20 @@ public class ScriptParserTests
     [InlineData("Down", KeyCode.DownArrow)]
     [InlineData("Space", KeyCode.Space)]
     [InlineData("dpadup", KeyCode.DpadUp)]
+    [InlineData("F11", KeyCode.F11)]
+    [InlineData("alt", KeyCode.LeftAlt)]
     public void Keys_read_by_name_in_any_case_with_the_usual_aliases(string name, KeyCode key)
         => Assert.Equal(key, ScriptParser.Key(1, name));
+
+    [Fact]
+    public void Chords_hold_every_key_before_the_last_and_a_quoted_term_keeps_its_spaces()
+    {
+        var script = ScriptParser.Parse("key Ctrl+Shift+Tab\nhold Alt+Enter 0.1\nexpect @\"Best kills\"\nexpect \"@Play\"");
+        Assert.Equal(KeyCode.Tab, script[0].Key);
+        Assert.Equal(new[] { KeyCode.LeftControl, KeyCode.LeftShift }, script[0].Modifiers);
+        Assert.Equal((KeyCode.Enter, 0.1), (script[1].Key, script[1].Seconds));
+        Assert.Equal(new[] { KeyCode.LeftAlt }, script[1].Modifiers);
+        Assert.Equal(new ScriptTarget(ScriptTargetKind.Term, "Best kills"), script[2].Target);
+        Assert.Equal(new ScriptTarget(ScriptTargetKind.Text, "@Play"), script[3].Target);
+    }
 }

@@ -123,6 +123,21 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void A_chord_is_pressed_together_and_alt_enter_or_f11_is_the_windows_not_the_games()
+    {
+        using var f = new UiFixture();
+        int selectAll = 0, fullScreen = 0, enters = 0;
+        var (player, _) = Play(f, "key Ctrl+A\nkey Alt+Enter\nkey F11\nkey Enter", () =>
+        {
+            if (Engine.Input.GetKey(KeyCode.LeftControl) && Engine.Input.GetKeyDown(KeyCode.A)) selectAll++;
+            if (Engine.Input.fullScreenKeyDown) fullScreen++;
+            if (Engine.Input.GetKeyDown(KeyCode.Enter)) enters++;
+        });
+        Assert.True(player.Finished, player.Failure);
+        Assert.Equal((1, 2, 1), (selectAll, fullScreen, enters));
+    }
+
+    [Fact]
     public void A_click_on_a_control_under_another_fails_and_names_what_covers_it()
     {
         using var f = new UiFixture();
