@@ -25,6 +25,12 @@ public static class Prefs
 
     public static bool HasKey(string key) { EnsureLoaded(); return Entries.ContainsKey(key); }
 
+    /// <summary>
+    /// Whether the text of entry <paramref name="key"/>, as read from the file, held bytes that are not UTF-8,
+    /// which read as replacement characters (U+FFFD): there, such a character is damage, not text.
+    /// </summary>
+    public static bool HasDamagedText(string key) { EnsureLoaded(); return S.DamagedText.Contains(key); }
+
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
@@ -44,6 +50,7 @@ public static class Prefs
     private static void Set(string key, object value)
     {
         EnsureLoaded();
+        S.DamagedText.Remove(key);
         if (Entries.TryGetValue(key, out var old) && old.Equals(value)) return;
         Entries[key] = value;
         S.Dirty = true;
@@ -52,6 +59,7 @@ public static class Prefs
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
+        S.DamagedText.Remove(key);
         if (Entries.Remove(key)) S.Dirty = true;
     }
 
@@ -60,6 +68,7 @@ public static class Prefs
         EnsureLoaded();
         if (Entries.Count == 0) return;
         Entries.Clear();
+        S.DamagedText.Clear();
         S.Dirty = true;
     }
 
@@ -125,6 +134,7 @@ public static class Prefs
     public static void Reload()
     {
         Entries.Clear();
+        S.DamagedText.Clear();
         S.Loaded = false;
         S.Dirty = false;
         S.Refusal = null;
@@ -187,6 +197,7 @@ public static class Prefs
         catch (JsonException e)
         {
             Entries.Clear();
+            S.DamagedText.Clear();
             MoveAside(path, e.Message);
             return;
         }
@@ -220,8 +231,9 @@ public static class Prefs
                     break;
                 case JsonValueKind.String:
                     // The bytes that are text are kept (a saved record in it keeps its other fields); the
-                    // reader of the entry sees replacement characters where the damage was.
+                    // reader of the entry sees replacement characters where the damage was, and is told so.
                     Entries[p.Name] = JsonDocument.Parse(Lenient(JsonMarshal.GetRawUtf8Value(value))).RootElement.GetString()!;
+                    S.DamagedText.Add(p.Name);
                     damaged.Add($"entry \"{p.Name}\" holds bytes that are not UTF-8 text (they read as \uFFFD)");
                     break;
                 case JsonValueKind.Number when value.TryGetInt32(out var i):
@@ -294,6 +306,7 @@ public static class Prefs
     private sealed class State
     {
         public readonly SortedDictionary<string, object> Entries = new(StringComparer.Ordinal);
+        public readonly HashSet<string> DamagedText = new(StringComparer.Ordinal);
         public bool Loaded;
         public bool Dirty;
         // Why nothing may be written this run (the file could not be read, or not be moved aside), or null.

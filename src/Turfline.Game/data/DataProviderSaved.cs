@@ -32,7 +32,7 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
     {
         var text = Prefs.GetString(ConfigKey, "");
         if (string.IsNullOrEmpty(text)) return false;
-        var problem = TryOverwrite(text);
+        var problem = TryOverwrite(text, Prefs.HasDamagedText(ConfigKey));
         if (OutOfRange() is { Count: > 0 } mended) problem = (problem is null ? "" : problem + "; ") + string.Join("; ", mended);
         if (problem is not null)
         {
@@ -48,7 +48,7 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
     /// </summary>
     public void RewriteThisFromJsonOverwrite(string json)
     {
-        if (TryOverwrite(json) is { } problem) LogFailure(json, problem, Log.Error);
+        if (TryOverwrite(json, false) is { } problem) LogFailure(json, problem, Log.Error);
     }
 
     /// <summary>The same overwrite, letting a failure reach the caller once the members that fit are read.</summary>
@@ -63,11 +63,11 @@ public abstract class DataProviderSaved : DataProvider, IDataProviderSaveConfig
     protected virtual List<string>? OutOfRange() => null;
 
     /// <summary>Null when every member was read, else what went wrong.</summary>
-    private string? TryOverwrite(string json)
+    private string? TryOverwrite(string json, bool damagedText)
     {
         try
         {
-            var refused = SavedRecordJson.Overwrite(this, json);
+            var refused = SavedRecordJson.Overwrite(this, json, damagedText);
             return refused.Count == 0 ? null : string.Join("; ", refused) + "; the other fields were read";
         }
         catch (Exception e)

@@ -357,4 +357,29 @@ public class DataStoreTests
         DataTestContext.DropStore();
         Assert.Equal(int.MaxValue, ctx.User.PlayCombatCount);
     }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_in_the_nickname_default_it_alone_while_a_typed_replacement_character_is_kept()
+    {
+        using var ctx = new DataTestContext();
+        ctx.User.CustomGameNick = "Monkey\uFFFDKing";
+        ctx.User.AddCoin(70);
+        ctx.Store.SaveData();
+        Prefs.Save();
+        DataTestContext.DropStore();
+        Prefs.Reload();
+        Assert.Equal("Monkey\uFFFDKing", ctx.User.CustomGameNick);
+
+        var bytes = File.ReadAllBytes(Prefs.FilePath);
+        var nick = System.Text.Encoding.UTF8.GetBytes("Monkey\uFFFDKing");
+        int at = bytes.AsSpan().IndexOf(nick);
+        File.WriteAllBytes(Prefs.FilePath, [.. bytes[..at], .. "Monkey"u8, 0xFF, 0xFE, .. "King"u8, .. bytes[(at + nick.Length)..]]);
+        DataTestContext.DropStore();
+        Prefs.Reload();
+        using var log = new LogCapture();
+
+        Assert.Equal(120f, ctx.User.Coin);
+        Assert.Equal("Pipsquall", ctx.User.CustomGameNick);
+        Assert.Contains(log.Errors, e => e.Contains("member \"_customGameNick\" holds bytes that are not UTF-8 text"));
+    }
 }

@@ -34,8 +34,12 @@ internal static class SavedRecordJson
     /// a null in a list of records or texts is dropped from it. Each is described in the returned list,
     /// with what was done; the other members are read all the same.
     /// </summary>
+    /// <param name="damagedText">
+    /// the store found bytes that are not UTF-8 in the text and read them as replacement characters: a
+    /// text member holding one is damage, and keeps its field's default
+    /// </param>
     /// <exception cref="JsonException">malformed JSON, or not an object: then no field is changed</exception>
-    public static List<string> Overwrite(object record, string json)
+    public static List<string> Overwrite(object record, string json, bool damagedText = false)
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
@@ -45,11 +49,11 @@ internal static class SavedRecordJson
         foreach (var member in root.EnumerateObject())
         {
             if (!fields.TryGetValue(member.Name, out var field)) continue;
-            var dropped = new List<string>();
+            var reading = new Reading(damagedText);
             try
             {
-                field.SetValue(record, ReadValue(member.Value, field.FieldType, member.Name, dropped));
-                refused.AddRange(dropped);
+                field.SetValue(record, ReadValue(member.Value, field.FieldType, member.Name, reading));
+                refused.AddRange(reading.Dropped);
             }
             catch (JsonException e)
             {
@@ -101,7 +105,7 @@ internal static class SavedRecordJson
         }
     }
 
-    private static object? ReadValue(JsonElement e, Type type, string path, List<string> dropped)
+    private static object? ReadValue(JsonElement e, Type type, string path, Reading reading)
     {
         if (e.ValueKind == JsonValueKind.Null)
         {
@@ -128,8 +132,7 @@ internal static class SavedRecordJson
         if (type == typeof(string))
         {
             var text = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Mismatch(path, type, e);
-            // What the store could not read as UTF-8 reaches a record as replacement characters.
-            return text.Contains('\uFFFD') ? throw new JsonException($"member \"{path}\" holds bytes that are not UTF-8 text") : text;
+            return reading.DamagedText && text.Contains('\uFFFD') ? throw new JsonException($"member \"{path}\" holds bytes that are not UTF-8 text") : text;
         }
         if (ElementType(type) is { } element)
         {
@@ -139,8 +142,8 @@ internal static class SavedRecordJson
             foreach (var item in e.EnumerateArray())
             {
                 var at = $"{path}[{index++}]";
-                if (item.ValueKind == JsonValueKind.Null && !element.IsValueType) dropped.Add($"member \"{at}\" is null (dropped from the list)");
-                else items.Add(ReadValue(item, element, at, dropped));
+                if (item.ValueKind == JsonValueKind.Null && !element.IsValueType) reading.Dropped.Add($"member \"{at}\" is null (dropped from the list)");
+                else items.Add(ReadValue(item, element, at, reading));
             }
             return MakeList(type, element, items);
         }
@@ -152,7 +155,7 @@ internal static class SavedRecordJson
             foreach (var member in e.EnumerateObject())
             {
                 if (fields.TryGetValue(member.Name, out var field))
-                    field.SetValue(nested, ReadValue(member.Value, field.FieldType, path + "." + member.Name, dropped));
+                    field.SetValue(nested, ReadValue(member.Value, field.FieldType, path + "." + member.Name, reading));
             }
             return nested;
         }
@@ -194,4 +197,11 @@ internal static class SavedRecordJson
         => new($"member \"{path}\": {e.GetRawText()} is not a finite number");
 
     private static NotSupportedException Unsupported(Type type) => new($"a saved record cannot hold a {type.Name}");
+
+    /// <summary>One member's reading: whether replacement characters are damage, and the list entries dropped.</summary>
+    private sealed class Reading(bool damagedText)
+    {
+        public readonly bool DamagedText = damagedText;
+        public readonly List<string> Dropped = new();
+    }
 }
