@@ -19,12 +19,33 @@ public static class DataFiles
         var files = DataPaths.Files;
         files.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        using (var stream = files.Create(tmp))
+        try
         {
-            stream.Write(content);
-            if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+            using (var stream = files.Create(tmp))
+            {
+                stream.Write(content);
+                if (stream is FileStream fs) fs.Flush(flushToDisk: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A full disk leaves a torn temporary file: it would only take room the next try needs.
+            TryDelete(tmp);
+            throw;
         }
         files.Move(tmp, path, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            DataPaths.Files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next write replaces it.
+        }
     }
 
     /// <summary>Renames <paramref name="path"/> to a free name "{path}.{tag}-{time}" and returns that name.</summary>

@@ -85,6 +85,7 @@ public sealed class DataFileFaultTests : IDisposable
             e => Assert.StartsWith($"Could not save the settings to {PrefsPath} (No space left on device)", e),
             e => Assert.StartsWith("Nothing could be saved:", e));
         Assert.All(_errors, e => Assert.Contains(e, _console.ToString()));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]
