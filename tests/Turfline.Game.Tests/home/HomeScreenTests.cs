@@ -63,8 +63,8 @@ public sealed class HomeScreenTests : IDisposable
         { 0, 0, 0f, "", "" },
         { 0, 0, 12.5f, "Best territory: 12.50%", "\r\nBest territory：12.50%" },
         { 7, 0, 0f, "Lifetime kills: 7\r\n", "\r\nLifetime kills：7" },
-        { 1234, 3, 1234.5f, "Lifetime kills: 1234\r\nMost kills in a match: 3\r\nBest territory: 1,234.50%",
-            "Most kills in a match：3\r\nBest territory：1,234.50%\r\nLifetime kills：1234" },
+        { 1234, 3, 99.5f, "Lifetime kills: 1234\r\nMost kills in a match: 3\r\nBest territory: 99.50%",
+            "Most kills in a match：3\r\nBest territory：99.50%\r\nLifetime kills：1234" },
     };
 
     [Theory]
