@@ -21,6 +21,7 @@ import shutil
 import subprocess
 import sys
 import tempfile
+import threading
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 SKIN_TABLE = os.path.join(ROOT, "src/Turfline.Game/Resources/Configs/Character/CharacterSkinTable.json")
@@ -65,6 +66,7 @@ DAMAGE_SAID = re.compile(r"settings file|RewriteThisFromJsonOverwrite|saved time
 EXCEPTION = re.compile(r"Unhandled exception|\w+Exception\b|^\s+at \S+\(", re.MULTILINE)
 RECORDS = ["_maxKillRecord", "_totalKillCountRecord", "_maxScoreRecord", "_maxAreaRecord", "PlayCombatCount"]
 SIMULATED_CAP = 900
+PRINT = threading.Lock()
 
 
 def script(rng):
@@ -207,6 +209,14 @@ def lost(before, after):
     return problems
 
 
+def summary_of(stdout):
+    """The headless run's closing summary (its last line), or nothing."""
+    try:
+        return json.loads(stdout.strip().splitlines()[-1])
+    except (ValueError, IndexError):
+        return {}
+
+
 def errors_since(log, offset):
     """The error messages logged past offset, each with the lines that continue it."""
     try:
@@ -244,11 +254,12 @@ def play(app, run, rng, folder, kind, expected, out, keep):
     faults = []
     try:
         p = subprocess.run(args, capture_output=True, env=env, timeout=240, text=True, errors="replace")
-        status, stderr = p.returncode, p.stderr
+        status, stderr, summary = p.returncode, p.stderr, summary_of(p.stdout)
         if status not in (0, 1, 2):
             faults.append(f"exit status {status}")
     except subprocess.TimeoutExpired as e:
-        status, stderr = None, (e.stderr or b"").decode("utf-8", "replace") if isinstance(e.stderr, bytes) else (e.stderr or "")
+        status, summary = None, {}
+        stderr = (e.stderr or b"").decode("utf-8", "replace") if isinstance(e.stderr, bytes) else (e.stderr or "")
         faults.append("hang: no end within 240 s")
     if status == 2:
         faults.append("the script was refused: " + stderr.strip().splitlines()[-1] if stderr.strip() else "exit 2")
@@ -261,6 +272,7 @@ def play(app, run, rng, folder, kind, expected, out, keep):
         faults.append("exception on the console: " + stderr[-2000:])
     faults += lost(before, profile(folder)) if status is not None else []
     record = {"run": run, "kind": kind, "seed": seed, "autopilot": autopilot, "locale": locale, "status": status,
+              "matches": summary.get("scenes", []).count("Level_001"), "deaths": summary.get("playerDeaths", 0),
               "faults": faults}
     if faults or keep:
         kept = os.path.join(out, f"run-{run}")
@@ -291,7 +303,8 @@ def chain(app, runs, seed, work, out, keep):
         records.append(play(app, run, rng, folder, kind, expected, out, keep))
         if folder != reused:
             shutil.rmtree(folder, ignore_errors=True)
-        print(json.dumps(records[-1], ensure_ascii=False), flush=True)
+        with PRINT:
+            print(json.dumps(records[-1], ensure_ascii=False), flush=True)
     return records
 
 
@@ -318,7 +331,9 @@ def main():
     faulty = [r for r in records if r["faults"]]
     for r in faulty:
         print(f"monkey: run {r['run']} ({r['kind']}, seed {r['seed']}): " + "; ".join(r["faults"]), file=sys.stderr)
-    print(f"monkey: {len(records)} runs, {len(faulty)} with faults" + (f" (kept under {a.out})" if faulty else ""))
+    matches, deaths = sum(r["matches"] for r in records), sum(r["deaths"] for r in records)
+    print(f"monkey: {len(records)} runs ({matches} matches, {deaths} knock-outs), {len(faulty)} with faults"
+          + (f" (kept under {a.out})" if faulty else ""))
     return 1 if faulty else 0
 
 
