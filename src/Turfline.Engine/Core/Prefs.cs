@@ -1,5 +1,5 @@
-using System.Text;
 using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Turfline.Engine;
@@ -168,7 +168,7 @@ public static class Prefs
         byte[] bytes;
         try
         {
-            // Read whole, a file of any size would take its size in memory several times over.
+            // The file is read whole, and parsed: one of any size would take that size in memory many times over.
             long length = files.FileLength(path);
             if (length > MaxFileBytes)
             {
