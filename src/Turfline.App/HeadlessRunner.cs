@@ -78,8 +78,8 @@ public static class HeadlessRunner
         var player = script is null ? null : ScriptPlayer.Install(script, options.Script!);
         double seconds = options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
         long frames = (long)Math.Round(seconds / FrameSeconds);
-        // Room for a ten-minute match; a longer run (a capped script) grows the list as it goes.
-        var timings = new StepTimings((int)Math.Min(frames, 30_000));
+        // A match's first second builds and compiles what the rest reuses; hitches are counted after it.
+        var timings = new StepTimings(settleSteps: (long)Math.Round(1 / FrameSeconds));
         long warmFrame = Math.Min(frames, (long)(30 / FrameSeconds));
         long allocatedAtWarm = 0;
         long played = 0;
@@ -109,6 +109,7 @@ public static class HeadlessRunner
             ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
             ["steps"] = Time.fixedStepCount,
             ["stepMicros"] = timings.Summary(),
+            ["stepsOver2msAfterFirstSecond"] = timings.SlowAfterSettling,
             ["characters"] = match.Alive,
             ["aliveMean"] = Math.Round(stats.AliveMean, 2),
             ["aliveMin"] = stats.AliveMin,

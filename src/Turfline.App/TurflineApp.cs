@@ -19,7 +19,7 @@ public static class TurflineApp
             Console.Error.WriteLine($"turfline: {problem}");
             return AppCommandLine.UsageError;
         }
-        JitWarmup.Start(options.Headless);
+        JitWarmup.Start(options.Headless, options.DataDir);
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Turfline.Engine.Raylib;
@@ -17,18 +18,23 @@ public sealed class FrameStats
 
     public int Frames => _samples.Count;
 
+    /// <summary>Milliseconds from the process's start to its first frame shown; 0 until then.</summary>
+    public double FirstFrameMs { get; internal set; }
+
     internal void Add(float updateMs, float drawMs, float intervalMs, int drawCalls, int triangles)
         => _samples.Add(new Sample(updateMs, drawMs, intervalMs, drawCalls, triangles));
 
     /// <summary>
     /// One JSON line: <c>frames</c>; <c>frameMs</c>, <c>updateMs</c>, <c>drawMs</c> and <c>intervalMs</c>,
     /// each with mean, p50, p95, p99 and max; the window's size; and the draw calls and triangles of the
-    /// median frame (the frame whose work is the median).
+    /// median frame (the frame whose work is the median); <c>firstFrameMs</c>; and the process's
+    /// <c>peakWorkingSetBytes</c> so far.
     /// </summary>
     public string ToJson(int windowWidth, int windowHeight)
     {
         var byWork = _samples.OrderBy(s => s.Work).ToArray();
         var median = byWork.Length > 0 ? byWork[Rank(byWork.Length, 0.5)] : default;
+        using var self = Process.GetCurrentProcess();
         return JsonSerializer.Serialize(new Dictionary<string, object>
         {
             ["frames"] = Frames,
@@ -38,6 +44,8 @@ public sealed class FrameStats
             ["intervalMs"] = Summary(s => s.Interval),
             ["window"] = new Dictionary<string, int> { ["width"] = windowWidth, ["height"] = windowHeight },
             ["medianFrame"] = new Dictionary<string, int> { ["drawCalls"] = median.DrawCalls, ["triangles"] = median.Triangles },
+            ["firstFrameMs"] = Math.Round(FirstFrameMs, 1),
+            ["peakWorkingSetBytes"] = self.PeakWorkingSet64,
         });
     }
 

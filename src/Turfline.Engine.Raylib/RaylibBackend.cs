@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IFrameSink, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string? _screenshotPath;
     private long _frameStart, _drawStart;
+    private double _firstFrameMs;
 
     public RaylibBackend()
     {
@@ -104,7 +105,7 @@ public sealed class RaylibBackend : IFrameSink, IDisposable
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Starts a fresh set of frame statistics.</summary>
-    public void ResetStats() => Stats = new FrameStats();
+    public void ResetStats() => Stats = new FrameStats { FirstFrameMs = _firstFrameMs };
 
     public void BeginFrame()
     {
@@ -144,6 +145,14 @@ public sealed class RaylibBackend : IFrameSink, IDisposable
             Stats.Add(Ms(_drawStart - _frameStart), Ms(end - _drawStart), RL.GetFrameTime() * 1000f, _scene.DrawCalls, _scene.Triangles);
         }
         RL.EndDrawing();
+        if (_firstFrameMs == 0) Stats.FirstFrameMs = _firstFrameMs = SinceProcessStart();
+    }
+
+    // The kernel keeps a process's start in hundredths of a second: good enough for a start-up figure.
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return Math.Max((DateTime.Now - self.StartTime).TotalMilliseconds, double.Epsilon);
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

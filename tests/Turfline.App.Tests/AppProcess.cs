@@ -29,8 +29,10 @@ internal static class AppProcess
         }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Turfline.App.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
-        // A data folder set for the test run itself must not win over the test's own.
+        // A data folder set for the test run itself must not win over the test's own, and a run given none
+        // keeps its start-up profile in a temporary folder rather than the user's cache.
         info.Environment.Remove("TURFLINE_DATA_DIR");
+        info.Environment["XDG_CACHE_HOME"] = TestCache;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) info.Environment.Remove(name);
@@ -47,6 +49,8 @@ internal static class AppProcess
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static readonly string TestCache = Path.Combine(Path.GetTempPath(), "turfline-test-cache");
 
     private static string DotnetHost()
         => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";

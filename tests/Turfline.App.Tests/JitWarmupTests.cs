@@ -11,9 +11,9 @@ public sealed class JitWarmupTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private static string Match(string cache)
+    private static string Match(string cache, params string[] more)
     {
-        var r = AppProcess.Run(new[] { "--headless", "--seconds", "20", "--seed", "4", "--scene", "Level_001" },
+        var r = AppProcess.Run(new[] { "--headless", "--seconds", "20", "--seed", "4", "--scene", "Level_001" }.Concat(more),
             new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache });
         Assert.True(r.Exit == 0, r.ToString());
         return JsonDocument.Parse(r.Stdout).RootElement.GetProperty("stateHash").GetString()!;
@@ -30,5 +30,14 @@ public sealed class JitWarmupTests : IDisposable
         string blocker = Path.Combine(_folder, "file");
         File.WriteAllText(blocker, "");
         Assert.Equal(recording, Match(blocker));
+    }
+
+    [Fact]
+    public void A_run_given_a_data_folder_keeps_its_profile_there_and_nothing_in_the_cache()
+    {
+        string cache = Path.Combine(_folder, "cache"), data = Path.Combine(_folder, "data");
+        Match(cache, "--data-dir", data);
+        Assert.True(File.Exists(Path.Combine(data, "headless.jitprofile")));
+        Assert.False(Directory.Exists(cache));
     }
 }

@@ -32,6 +32,8 @@ public sealed class WindowMatchTests : IDisposable
         var work = figures.GetProperty("frameMs");
         Assert.True(work.GetProperty("p50").GetDouble() <= work.GetProperty("p99").GetDouble(), output);
         Assert.True(figures.GetProperty("medianFrame").GetProperty("triangles").GetInt32() > 1000, output);
+        Assert.InRange(figures.GetProperty("firstFrameMs").GetDouble(), 1, 60_000);
+        Assert.True(figures.GetProperty("peakWorkingSetBytes").GetInt64() > 1 << 20, output);
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
         var (width, height, colours) = Inspect(shot);
         Assert.Equal((1280, 720), (width, height));
