@@ -1,6 +1,10 @@
 using Turfline.Engine;
+using Turfline.Engine.Raylib;
 using Turfline.Engine.Scripting;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Composition;
 using Turfline.Game.Services;
+using Turfline.Platform;
 
 namespace Turfline.App;
 
@@ -20,6 +24,11 @@ public static class TurflineApp
             return AppCommandLine.UsageError;
         }
         JitWarmup.Start(options.Headless, options.DataDir);
+        Precompiler.Start(new[]
+        {
+            typeof(Character).Assembly, typeof(GameBootstrap).Assembly, typeof(EngineLoop).Assembly,
+            typeof(StandInServices).Assembly, typeof(RaylibHost).Assembly,
+        });
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
