@@ -11,6 +11,8 @@ namespace Turfline.Engine.Raylib;
 internal static unsafe class Gl
 {
     public const int STENCIL_BUFFER_BIT = 0x0400;
+    public const int DEPTH_BUFFER_BIT = 0x0100;
+    public const int COLOR_BUFFER_BIT = 0x4000;
     public const int STENCIL_TEST = 0x0B90;
     public const int EQUAL = 0x0202, LEQUAL = 0x0203, ALWAYS = 0x0207;
     public const int KEEP = 0x1E00, ZERO = 0, INVERT = 0x150A;

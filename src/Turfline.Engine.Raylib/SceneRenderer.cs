@@ -109,11 +109,14 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             case RenderPass.Ground:
                 Rlgl.DrawRenderBatchActive();
-                Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
-                // Raylib's clear leaves the stencil alone, and only bits under the write mask are cleared.
+                // One clear of colour, depth and stencil: depth and stencil share their buffer, and clearing them
+                // apart walks it twice. Raylib's own clear leaves the stencil alone, and only bits under the
+                // write mask are cleared.
+                var background = ToRaylib(camera.backgroundColor);
+                Rlgl.ClearColor(background.R, background.G, background.B, background.A);
                 Gl.StencilMask(0xFF);
                 Gl.ClearStencil(0);
-                Gl.Clear(Gl.STENCIL_BUFFER_BIT);
+                Gl.Clear(Gl.COLOR_BUFFER_BIT | Gl.DEPTH_BUFFER_BIT | Gl.STENCIL_BUFFER_BIT);
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.EnableColorBlend();
                 // The floor writes depth, so that the sky after it, at the far plane, fills only the pixels the
