@@ -23,7 +23,7 @@ public static class TurflineApp
             Console.Error.WriteLine($"turfline: {problem}");
             return AppCommandLine.UsageError;
         }
-        JitWarmup.Start(options.Headless, options.DataDir);
+        JitWarmup.Start(options.Headless, options.DataDir, options.Scene);
         Precompiler.Start(new[]
         {
             typeof(Character).Assembly, typeof(GameBootstrap).Assembly, typeof(EngineLoop).Assembly,

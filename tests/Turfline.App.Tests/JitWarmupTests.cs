@@ -24,7 +24,7 @@ public sealed class JitWarmupTests : IDisposable
     {
         string cache = Path.Combine(_folder, "cache");
         string recording = Match(cache);
-        Assert.True(File.Exists(Path.Combine(cache, "turfline", "headless.jitprofile")));
+        Assert.True(File.Exists(Path.Combine(cache, "turfline", "headless-Level_001.jitprofile")));
         Assert.Equal(recording, Match(cache));
 
         string blocker = Path.Combine(_folder, "file");
@@ -37,7 +37,17 @@ public sealed class JitWarmupTests : IDisposable
     {
         string cache = Path.Combine(_folder, "cache"), data = Path.Combine(_folder, "data");
         Match(cache, "--data-dir", data);
-        Assert.True(File.Exists(Path.Combine(data, "headless.jitprofile")));
+        Assert.True(File.Exists(Path.Combine(data, "headless-Level_001.jitprofile")));
         Assert.False(Directory.Exists(cache));
     }
+
+    [Theory]
+    [InlineData(false, null, "window.jitprofile")]
+    [InlineData(false, "Level_001", "window-Level_001.jitprofile")]
+    [InlineData(true, "Boot", "headless-Boot.jitprofile")]
+    [InlineData(false, "../../etc/x", "window.jitprofile")]
+    [InlineData(true, "a/b", "headless.jitprofile")]
+    [InlineData(false, "", "window.jitprofile")]
+    public void Each_mode_and_start_scene_keeps_a_profile_of_its_own_inside_the_folder(bool headless, string? scene, string expected)
+        => Assert.Equal(expected, JitWarmup.ProfileName(headless, scene));
 }
