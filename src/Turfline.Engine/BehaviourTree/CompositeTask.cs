@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Turfline.Engine.BehaviourTree;
 
 /// <summary>A task that runs a list of children in its own way.</summary>
@@ -13,6 +15,12 @@ public abstract class CompositeTask : TreeTask
 
     /// <summary>The children in priority order.</summary>
     public IReadOnlyList<TreeTask> Children => _children;
+
+    /// <summary>
+    /// The children for the composites' own runs, which read them on every tick: a span indexes them
+    /// directly where the list's interface would dispatch each read. The list never changes once built.
+    /// </summary>
+    private protected ReadOnlySpan<TreeTask> ChildSpan => CollectionsMarshal.AsSpan(_children);
 
     /// <summary>Appends a child; only allowed before the tree is built.</summary>
     public void Add(TreeTask child)

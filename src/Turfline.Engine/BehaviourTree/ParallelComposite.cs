@@ -28,10 +28,10 @@ public sealed class ParallelComposite : CompositeTask
     /// <inheritdoc />
     public override NodeStatus OnUpdate()
     {
-        IReadOnlyList<TreeTask> children = Children;
+        ReadOnlySpan<TreeTask> children = ChildSpan;
         NodeStatus decisive = Policy == ParallelPolicy.RequireAll ? NodeStatus.Failure : NodeStatus.Success;
         bool anyRunning = false;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Length; i++)
         {
             if (_finished[i]) continue;
             NodeStatus status = RunChild(children[i]);
@@ -50,6 +50,6 @@ public sealed class ParallelComposite : CompositeTask
         }
 
         if (anyRunning) return NodeStatus.Running;
-        return children.Count == 0 || Policy == ParallelPolicy.RequireAll ? NodeStatus.Success : NodeStatus.Failure;
+        return children.Length == 0 || Policy == ParallelPolicy.RequireAll ? NodeStatus.Success : NodeStatus.Failure;
     }
 }

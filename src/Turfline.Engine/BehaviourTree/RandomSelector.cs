@@ -36,8 +36,8 @@ public sealed class RandomSelector : CompositeTask
     /// <inheritdoc />
     public override NodeStatus OnUpdate()
     {
-        IReadOnlyList<TreeTask> children = Children;
-        while (_position < children.Count)
+        ReadOnlySpan<TreeTask> children = ChildSpan;
+        while (_position < children.Length)
         {
             NodeStatus status = RunChild(children[_order[_position]]);
             if (status != NodeStatus.Failure) return status;

@@ -24,8 +24,8 @@ public abstract class SequentialComposite : CompositeTask
     /// <inheritdoc />
     public override NodeStatus OnUpdate()
     {
-        IReadOnlyList<TreeTask> children = Children;
-        if (children.Count == 0) return ContinueStatus;
+        ReadOnlySpan<TreeTask> children = ChildSpan;
+        if (children.Length == 0) return ContinueStatus;
 
         // Only a resumed run has earlier children to look back at; their answers may have changed since.
         for (int i = 0; i < _current; i++)
@@ -53,7 +53,7 @@ public abstract class SequentialComposite : CompositeTask
         while (true)
         {
             NodeStatus status = RunChild(children[_current]);
-            if (status != ContinueStatus || _current == children.Count - 1) return status;
+            if (status != ContinueStatus || _current == children.Length - 1) return status;
             _current++;
         }
     }
@@ -64,8 +64,8 @@ public abstract class SequentialComposite : CompositeTask
     /// </summary>
     internal bool ConditionsChanged()
     {
-        IReadOnlyList<TreeTask> children = Children;
-        int last = Math.Min(_current, children.Count - 1);
+        ReadOnlySpan<TreeTask> children = ChildSpan;
+        int last = Math.Min(_current, children.Length - 1);
         for (int i = 0; i <= last; i++)
         {
             TreeTask child = children[i];
