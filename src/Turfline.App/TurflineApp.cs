@@ -28,7 +28,7 @@ public static class TurflineApp
         {
             typeof(Character).Assembly, typeof(GameBootstrap).Assembly, typeof(EngineLoop).Assembly,
             typeof(StandInServices).Assembly, typeof(RaylibHost).Assembly,
-        });
+        }, afterFirstFrame: !options.Headless);
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) GameRandom.InitState(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
