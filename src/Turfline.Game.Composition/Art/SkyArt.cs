@@ -40,8 +40,17 @@ public static class SkyArt
     private static Texture2D Panorama(SkyRecipe recipe)
     {
         var t = new Texture2D(Width, Height) { name = recipe.Name + "_Panorama", wrapMode = TextureWrapMode.Repeat };
-        // A scene shows one sky of the three and a headless run none: each is painted when first drawn.
-        t.Defer(into => new Painter(into).Fill(uv =>
+        // Painted on a worker while the scene is built, and taken when first drawn: a scene shows one sky
+        // of the three (a headless run none), and the first frame need not wait for it.
+        var painting = Task.Run(() => Paint(recipe));
+        t.Defer(into => into.SetPixels32(painting.Result.PixelSpan));
+        return t;
+    }
+
+    private static Texture2D Paint(SkyRecipe recipe)
+    {
+        var t = new Texture2D(Width, Height);
+        new Painter(t).Fill(uv =>
         {
             // The sky shader's panorama: u turns about the vertical, v = asin(y) / π + 0.5.
             float elevation = (uv.Y - 0.5f) * MathF.PI;
@@ -59,7 +68,7 @@ public static class SkyArt
             float shade = Mathf.Clamp01((n - (1f - cover)) * 1.5f);
             var cloud = Color.Lerp(Color.white, recipe.CloudShade, shade * 0.6f);
             return Color.Lerp(Gradient(recipe, y), cloud, a);
-        }));
+        });
         return t;
     }
 
