@@ -4,25 +4,17 @@ using System.Runtime.CompilerServices;
 namespace Turfline.App;
 
 /// <summary>
-/// Compiles every method of the game's own assemblies on background threads, so that what a match reaches
-/// only later (its first capture, cut, kill, death, respawn, game over) is ready when it comes instead of
-/// stalling a step on the compiler. A window waits for its first frame to be shown (two seconds at most),
-/// as until then the compiler and the type loader are the start's own bottleneck; a headless run plays
-/// a match's first seconds in a few milliseconds, so it starts at once. Shared generic code is compiled where
+/// Compiles every method of the game's own assemblies on background threads while a headless match plays,
+/// so that what it reaches only later (its first capture, cut, kill, death, respawn, game over) is ready
+/// when it comes instead of stalling a step on the compiler: such a run plays a match's first minutes in
+/// a few hundred milliseconds, before the start-up profile alone could catch up. Shared generic code is compiled where
 /// it is first called, as before; nothing here runs a method or changes what the game does.
 /// </summary>
 public static class Precompiler
 {
-    private static readonly ManualResetEventSlim Shown = new();
-
-    /// <summary>Lets a compiling that waits for the first frame begin.</summary>
-    public static void FirstFrameShown() => Shown.Set();
-
     /// <param name="assemblies">the assemblies to compile, most wanted first</param>
-    /// <param name="afterFirstFrame">whether to wait for <see cref="FirstFrameShown"/></param>
-    public static void Start(IReadOnlyList<Assembly> assemblies, bool afterFirstFrame) => Spawn(() =>
+    public static void Start(IReadOnlyList<Assembly> assemblies) => Spawn(() =>
     {
-        if (afterFirstFrame) Shown.Wait(TimeSpan.FromSeconds(2));
         // Reflection over thousands of methods is itself work the main thread should not wait for.
         var methods = new List<RuntimeMethodHandle>(8192);
         foreach (var assembly in assemblies) Gather(assembly, methods);

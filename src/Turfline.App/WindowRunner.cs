@@ -38,11 +38,7 @@ public static class WindowRunner
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
             // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.
             bool measure = seconds > 0 || player is not null;
-            var frames = host.Run(seconds, options.Screenshot, () =>
-            {
-                Precompiler.FirstFrameShown();
-                return signals.Requested || player?.IsDone == true;
-            }, measure);
+            var frames = host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true, measure);
             if (measure) Console.Out.WriteLine(frames.ToJson(Screen.width, Screen.height));
             if (player is not null) status = ScriptFile.Report(player, seconds, signals.Signal);
         }
