@@ -59,7 +59,7 @@ public static class WindowRunner
         var device = RaylibAudioOutput.Open();
         var audio = SoundSystem.Current;
         if (device is null && audioOut is null) return null;
-        audio.StartRealtime(device?.Ring, audioOut);
+        audio.StartRealtime(device, audioOut);
         return new SoundSession(audio, device);
     }
 

@@ -1,34 +1,27 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Turfline.Engine.Raylib;
 
 /// <summary>
-/// The sound device: a float stereo stream whose native callback takes the mixer's frames from an
-/// <see cref="AudioRing"/>. The callback runs on the device's own thread and never waits: frames the
-/// mixer has not made yet play as silence. Without a device (no sound card) there is no output, one
-/// log line, and the game goes on silently.
+/// The sound device: a float stereo stream of two buffers of 100 ms each, filled by the audio thread
+/// whenever the device has played one. The device's own thread only ever reads native memory, so a
+/// garbage collection that holds the audio thread for less than 100 ms is never heard. Without a device
+/// (no sound card) there is no output, one log line, and the game goes on silently.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IDisposable
+public sealed unsafe class RaylibAudioOutput : ISoundDevice, IDisposable
 {
-    // About 43 ms in the ring plus the device's own buffer: short enough for a click to feel immediate.
-    private const int RingFrames = 2048;
-    private const int DeviceBufferFrames = 1024;
+    private const int HalfFrames = SoundSystem.SampleRate / 10;
 
-    // The callback is a static native entry point, so the ring it reads is static too; one device at a time.
-    private static AudioRing? _active;
+    // Raylib weighs a centred stream with its pan law, y = x(3 − x²)/2 at x = ½: 0.6875 on each side.
+    // The stream's volume gives that back, so the device plays the mixer's levels.
+    private const float CentrePanGain = 0.6875f;
+
+    private readonly float[] _half = new float[HalfFrames * 2];
+    private int _filled;
     private AudioStream _stream;
 
-    private RaylibAudioOutput(AudioStream stream, AudioRing ring)
-    {
-        _stream = stream;
-        Ring = ring;
-    }
-
-    /// <summary>What the mixer writes into.</summary>
-    public AudioRing Ring { get; }
+    private RaylibAudioOutput(AudioStream stream) => _stream = stream;
 
     /// <summary>Opens the default device, or logs why not and returns none.</summary>
     public static RaylibAudioOutput? Open()
@@ -44,28 +37,31 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             Log.Info("No sound device could be opened; the game plays without sound");
             return null;
         }
-        RL.SetAudioStreamBufferSizeDefault(DeviceBufferFrames);
+        RL.SetAudioStreamBufferSizeDefault(HalfFrames);
         var stream = RL.LoadAudioStream(SoundSystem.SampleRate, 32, 2);
-        var ring = new AudioRing(RingFrames);
-        _active = ring;
-        RL.SetAudioStreamCallback(stream, &Fill);
+        RL.SetAudioStreamVolume(stream, 1f / CentrePanGain);
         RL.PlayAudioStream(stream);
-        return new RaylibAudioOutput(stream, ring);
+        return new RaylibAudioOutput(stream);
     }
 
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static void Fill(void* buffer, uint frames)
+    /// <summary>What fits into the buffer being filled, or none while the device still plays both.</summary>
+    public int FreeFrames => _filled > 0 || RL.IsAudioStreamProcessed(_stream) ? HalfFrames - _filled : 0;
+
+    public int CapacityFrames => 2 * HalfFrames;
+
+    public void Write(ReadOnlySpan<float> stereo)
     {
-        var span = new Span<float>(buffer, (int)frames * 2);
-        if (_active is { } ring) ring.Read(span);
-        else span.Clear();
+        stereo.CopyTo(_half.AsSpan(_filled * 2));
+        _filled += stereo.Length / 2;
+        if (_filled < HalfFrames) return;
+        fixed (float* p = _half) RL.UpdateAudioStream(_stream, p, HalfFrames);
+        _filled = 0;
     }
 
     public void Dispose()
     {
         RL.StopAudioStream(_stream);
         RL.UnloadAudioStream(_stream);
-        _active = null;
         RL.CloseAudioDevice();
     }
 }

@@ -4,7 +4,8 @@ namespace Turfline.Engine;
 /// The software mixer: float stereo at <see cref="SoundSystem.SampleRate"/>, a fixed set of voices and
 /// buses, fed only by its <see cref="CommandQueue"/>. <see cref="Render"/> runs on the audio thread (or a
 /// test's thread), works in blocks of <see cref="BlockFrames"/>, takes the commands due at each block's
-/// start, and allocates nothing. Gains ramp linearly across a block so that no change clicks.
+/// start, and allocates nothing. Gains ramp linearly across a block so that no change clicks, pausing
+/// and resuming included; the master bus ends in a look-ahead limiter and the master mute.
 /// </summary>
 internal sealed class Mixer
 {
@@ -16,13 +17,17 @@ internal sealed class Mixer
     private const float MinFadeSeconds = 64f / SoundSystem.SampleRate;
     // Buses glide over about 10 ms when their volume changes.
     private const float BusGlidePerFrame = 1f / 480f;
+    // A pause or a resume ramps over 5 ms.
+    private const float HoldPerFrame = 1f / 240f;
     private const float Sqrt2 = 1.41421356f;
+    private const float FromPcm = 1f / 32767f;
 
     private readonly CommandQueue _queue;
     private readonly MixerVoice[] _voices = new MixerVoice[MaxVoices];
     private readonly MixerBus[] _buses = new MixerBus[MaxBuses];
     private readonly float[] _busStart = new float[MaxBuses];
     private readonly float[] _busEnd = new float[MaxBuses];
+    private readonly MasterLimiter _master = new();
 
     public Mixer(CommandQueue queue)
     {
@@ -34,6 +39,9 @@ internal sealed class Mixer
 
     /// <summary>Frames rendered so far.</summary>
     public long Frame { get; private set; }
+
+    /// <summary>True once a master mute has faded the output all the way out.</summary>
+    public bool Silent => _master.Silent;
 
     /// <summary>Voices playing (paused ones included) after the last block; for tests and figures.</summary>
     public int ActiveVoices
@@ -61,9 +69,13 @@ internal sealed class Mixer
             for (int v = 0; v < MaxVoices; v++)
             {
                 ref var voice = ref _voices[v];
-                if (voice.Active && !voice.Paused && !voice.GroupPaused) MixVoice(ref voice, block, n);
+                if (!voice.Active) continue;
+                voice.Hold = MoveTowards(voice.Hold, voice.Paused || voice.GroupPaused ? 0f : 1f, HoldPerFrame * n);
+                // Paused and faded all the way out: the voice stands still where it is.
+                if (voice.Hold == 0f && voice.LastGain == 0f) continue;
+                MixVoice(ref voice, block, n);
             }
-            SoftClip(block);
+            _master.Process(block);
             done += n;
             Frame += n;
         }
@@ -116,6 +128,9 @@ internal sealed class Mixer
                 // so that a sound started right after is never heard at the old volume.
                 if (!BusInUse(c.Bus)) _buses[c.Bus].Current = c.Gain;
                 break;
+            case MixerCommandKind.SetMute:
+                _master.Mute(c.Pause);
+                break;
             case MixerCommandKind.SetBusParent:
                 // A parent comes before its child, so one pass in bus order resolves every chain.
                 if ((uint)c.Bus < MaxBuses && c.Target < c.Bus) _buses[c.Bus].Parent = c.Target;
@@ -151,6 +166,7 @@ internal sealed class Mixer
             // An equal-power pan: a centred sound is as loud as one at either side.
             PanLeft = MathF.Cos((pan + 1f) * MathF.PI / 4f),
             PanRight = MathF.Sin((pan + 1f) * MathF.PI / 4f),
+            Hold = 1f,
             Fade = fadeIn ? 0f : 1f,
             FadeTarget = 1f,
             FadeStep = fadeIn ? 1f / (c.Seconds * SoundSystem.SampleRate) : 0f,
@@ -204,12 +220,12 @@ internal sealed class Mixer
     {
         float g0 = v.LastGain;
         v.Fade = MoveTowards(v.Fade, v.FadeTarget, v.FadeStep * n);
-        float g1 = v.Gain * v.TagGain * v.Fade * _busEnd[v.Bus];
+        float g1 = v.Gain * v.TagGain * v.Fade * v.Hold * _busEnd[v.Bus];
         v.LastGain = g1;
         float dg = (g1 - g0) / n;
 
         var clip = v.Clips[v.ClipIndex];
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         int frames = clip.samples;
         bool stereo = clip.channels == 2;
         double pos = v.Position;
@@ -225,12 +241,12 @@ internal sealed class Mixer
             {
                 float l = data[2 * i0] + (data[2 * i1] - data[2 * i0]) * t;
                 float r = data[2 * i0 + 1] + (data[2 * i1 + 1] - data[2 * i0 + 1]) * t;
-                block[2 * i] += l * g * pl * Sqrt2;
-                block[2 * i + 1] += r * g * pr * Sqrt2;
+                block[2 * i] += l * g * pl * (Sqrt2 * FromPcm);
+                block[2 * i + 1] += r * g * pr * (Sqrt2 * FromPcm);
             }
             else
             {
-                float s = (data[i0] + (data[i1] - data[i0]) * t) * g;
+                float s = (data[i0] + (data[i1] - data[i0]) * t) * (g * FromPcm);
                 block[2 * i] += s * pl;
                 block[2 * i + 1] += s * pr;
             }
@@ -252,19 +268,6 @@ internal sealed class Mixer
         }
         v.Position = pos;
         if (v.StopAtSilence && v.Fade <= 0f) v.Active = false;
-    }
-
-    // Transparent below 0.8; above, a smooth knee that never reaches full scale, so nothing ever clips.
-    private static void SoftClip(Span<float> block)
-    {
-        const float knee = 0.8f, room = 0.19f;
-        for (int i = 0; i < block.Length; i++)
-        {
-            float x = block[i];
-            float a = MathF.Abs(x);
-            if (a <= knee) continue;
-            block[i] = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), x);
-        }
     }
 
     private static float MoveTowards(float current, float target, float maxDelta)

@@ -15,4 +15,7 @@ internal enum MixerCommandKind : byte
     StopGroup,
     SetBusGain,
     SetBusParent,
+
+    /// <summary>Fades the master output out (Pause true) or back in.</summary>
+    SetMute,
 }

@@ -25,6 +25,9 @@ internal struct MixerVoice
     public float PanLeft;
     public float PanRight;
 
+    /// <summary>1 while heard, 0 once a pause has faded it out; it ramps between them so a pause never cuts.</summary>
+    public float Hold;
+
     public float Fade;
     public float FadeTarget;
 

@@ -7,8 +7,9 @@ namespace Turfline.Engine;
 /// through a lock-free command queue. Until it is started it only answers (ids, bus numbers) and plays
 /// nothing, which is all a test of game logic needs. Started clocked (headless runs) it renders exactly
 /// the frames of simulated time the loop has passed, so a recording is the same on every run; started in
-/// real time it keeps a sound device's ring filled, or keeps pace with the wall clock when there is none.
-/// The audio thread never waits for the main thread: it only sleeps while it is ahead.
+/// real time it keeps a sound device filled, or keeps pace with the wall clock when there is none.
+/// The audio thread never waits for the main thread: it only sleeps while it is ahead. Its end fades
+/// the output out first, so that the program's exit never cuts a sound off.
 /// All members but the constructor are for the main thread.
 /// </summary>
 public sealed partial class SoundSystem : IFrameSystem, IDisposable
@@ -32,7 +33,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     private long _renderedFrames;
     private float _closedPeak;
     private readonly AutoResetEvent _wake = new(false);
-    private AudioRing? _device;
+    private ISoundDevice? _device;
     private WavRecorder? _recorder;
     private volatile Exception? _failure;
     private bool _failureLogged;
@@ -69,7 +70,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     public void StartClocked(string? recordPath) => Start(clocked: true, device: null, recordPath);
 
     /// <summary>Renders in real time into <paramref name="device"/> (or at the wall clock's pace without one).</summary>
-    public void StartRealtime(AudioRing? device, string? recordPath) => Start(clocked: false, device, recordPath);
+    public void StartRealtime(ISoundDevice? device, string? recordPath) => Start(clocked: false, device, recordPath);
 
     /// <summary>No thread: the caller renders with <see cref="RenderManual"/> (tests, benchmarks).</summary>
     public void StartManual()
@@ -86,7 +87,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
         _renderedFrames += stereo.Length / 2;
     }
 
-    private void Start(bool clocked, AudioRing? device, string? recordPath)
+    private void Start(bool clocked, ISoundDevice? device, string? recordPath)
     {
         if (IsRunning) throw new InvalidOperationException("the sound system is already running");
         _clocked = clocked;
@@ -106,19 +107,20 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
         }
         if (!_clocked || _thread is null) return;
         _clockFrames += (long)Math.Round(unscaledDeltaTime * (double)SampleRate);
-        Volatile.Write(ref _allowedFrames, _clockFrames);
+        // The last few milliseconds wait, so that the fade at the end can still fall within the run.
+        Volatile.Write(ref _allowedFrames, Math.Max(0, _clockFrames - MasterLimiter.MuteFrames));
         _wake.Set();
     }
 
-    /// <summary>Waits for the audio thread to render all it owes, stops it and closes the recording.</summary>
+    /// <summary>Fades the whole output out (an ad is showing, say) or back in, over 5 ms; sounds started meanwhile are silent too.</summary>
+    public void Mute(bool mute) => Post(new MixerCommand { Kind = MixerCommandKind.SetMute, Pause = mute });
+
+    /// <summary>Fades the output out, waits for the audio thread to render all it owes, stops it and closes the recording.</summary>
     public void Dispose()
     {
         if (_thread is not null)
         {
-            if (_clocked)
-            {
-                while (_failure is null && Volatile.Read(ref _renderedFrames) < _clockFrames) Thread.Sleep(1);
-            }
+            FadeOutForExit();
             _running = false;
             _wake.Set();
             _thread.Join();
@@ -132,6 +134,25 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
         }
         _manual = false;
         _wake.Dispose();
+    }
+
+    // A clocked run's fade covers its last 5 ms, so the recording still holds exactly the simulated time;
+    // a live one plays on until the fade and the device's backlog behind it have been heard.
+    private void FadeOutForExit()
+    {
+        if (_clocked)
+        {
+            Post(new MixerCommand { Kind = MixerCommandKind.SetMute, Pause = true, At = Math.Max(0, _clockFrames - MasterLimiter.MuteFrames) }, keepTime: true);
+            Volatile.Write(ref _allowedFrames, _clockFrames);
+            _wake.Set();
+            while (_failure is null && Volatile.Read(ref _renderedFrames) < _clockFrames) Thread.Sleep(1);
+            return;
+        }
+        Mute(true);
+        long until = Volatile.Read(ref _renderedFrames) + MasterLimiter.MuteFrames + MasterLimiter.LatencyFrames + Mixer.BlockFrames
+            + (_device?.CapacityFrames ?? 0);
+        var wait = Stopwatch.StartNew();
+        while (_failure is null && Volatile.Read(ref _renderedFrames) < until && wait.ElapsedMilliseconds < 1000) Thread.Sleep(1);
     }
 
     private void AudioThread()
@@ -166,10 +187,10 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
         }
     }
 
-    private void Post(MixerCommand command)
+    private void Post(MixerCommand command, bool keepTime = false)
     {
         if (!IsRunning) return;
-        command.At = _clocked ? _clockFrames : 0;
+        if (!keepTime) command.At = _clocked ? _clockFrames : 0;
         if (_queue.TryEnqueue(command) || _refusedCommands++ > 0) return;
         Log.Error("Audio commands are coming faster than the mixer takes them; some are dropped");
     }

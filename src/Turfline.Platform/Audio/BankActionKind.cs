@@ -18,6 +18,9 @@ public enum BankActionKind
     /// <summary>Stops every sound the engine plays, with the action's fade.</summary>
     StopAll,
 
+    /// <summary>Pauses every sound where it stands and mutes the master, so that nothing posted meanwhile is heard.</summary>
     PauseAll,
+
+    /// <summary>Resumes the paused sounds and lifts the mute.</summary>
     ResumeAll,
 }

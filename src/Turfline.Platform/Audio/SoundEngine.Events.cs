@@ -58,11 +58,15 @@ public sealed partial class SoundEngine
                 _audio.StopGroup(VoiceGroup, a.fade);
                 _music.Clear();
                 break;
+            // Paused voices go on from where they stood; the master mute also silences what is posted
+            // (or plays through plain sources) in between.
             case BankActionKind.PauseAll:
                 _audio.PauseGroup(VoiceGroup, true);
+                _audio.Mute(true);
                 break;
             case BankActionKind.ResumeAll:
                 _audio.PauseGroup(VoiceGroup, false);
+                _audio.Mute(false);
                 break;
         }
     }

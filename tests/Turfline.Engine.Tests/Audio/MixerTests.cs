@@ -87,34 +87,72 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_group_holds_its_place_and_goes_on_from_there_when_resumed()
+    public void A_paused_group_fades_out_holds_its_place_and_fades_back_in_from_there()
     {
         _audio.Play(new[] { Ramp(Rate) }, new VoiceSettings { Group = 2 });
         int other = _audio.Play(new[] { Level(0.1f) }, new VoiceSettings { Group = 1 });
-        var before = Render(0.1);
-        float last = before[^2] - 0.1f * Centre;
+        Render(0.1);
 
         _audio.PauseGroup(2, true);
         var paused = Render(0.2);
-        Assert.Equal(0.1f * Centre, Left(paused, 0.1), 4);
+        AssertNoStepAbove(paused, 0.002f);
+        Assert.Equal(0.1f * Centre, Left(paused, 0.012), 4);
+        Assert.Equal(0.1f * Centre, Left(paused, 0.19), 4);
 
         _audio.Stop(other);
         Render(0.01);
         _audio.PauseGroup(2, false);
-        var after = Render(0.01);
-        Assert.Equal(last + RampStep * Centre, after[0], 6);
+        var after = Render(0.05);
+        AssertNoStepAbove(after, 0.002f);
+        // Back at full gain, a ramp's value tells where the voice went on from: where it paused, give or
+        // take the fade, and not 0.21 s on.
+        float expected = (0.1f + 0.03f) * Rate * RampStep * Centre;
+        Assert.InRange(Left(after, 0.03), expected - 2e-3f, expected + 6e-3f);
     }
 
     [Fact]
     public void A_voice_paused_on_its_own_stays_paused_when_its_group_resumes()
     {
-        int voice = _audio.Play(new[] { Level(0.5f) }, new VoiceSettings { Group = 1 });
+        int voice = _audio.Play(new[] { Level(0.5f) }, new VoiceSettings { Group = 1, Loop = true });
+        Render(0.05);
         _audio.Pause(voice);
         _audio.PauseGroup(1, true);
         _audio.PauseGroup(1, false);
-        Assert.All(Render(0.05), s => Assert.Equal(0f, s));
+        Assert.All(Render(0.05).Skip(Rate / 100 * 2), s => Assert.Equal(0f, s));
         _audio.Resume(voice);
         Assert.NotEqual(0f, Render(0.05)[^2]);
+    }
+
+    [Fact]
+    public void Stopping_at_once_and_muting_ramp_within_ten_milliseconds_without_a_step()
+    {
+        int voice = _audio.Play(new[] { Level(0.5f) }, new VoiceSettings { Loop = true });
+        Render(0.05);
+        _audio.Stop(voice);
+        var stop = Render(0.05);
+        AssertNoStepAbove(stop, 0.01f);
+        Assert.All(stop.Skip(Rate / 100 * 2), s => Assert.Equal(0f, s));
+
+        _audio.Play(new[] { Level(0.5f) }, new VoiceSettings { Loop = true, FadeInSeconds = 0.01f });
+        Render(0.05);
+        _audio.Mute(true);
+        var muted = Render(0.05);
+        AssertNoStepAbove(muted, 0.01f);
+        Assert.All(muted.Skip(Rate / 100 * 2), s => Assert.Equal(0f, s));
+        // Sounds started while muted are not heard either, until the mute ends.
+        _audio.Play(new[] { Level(0.25f) }, new VoiceSettings());
+        Assert.All(Render(0.05), s => Assert.Equal(0f, s));
+
+        _audio.Mute(false);
+        var back = Render(0.05);
+        AssertNoStepAbove(back, 0.01f);
+        Assert.Equal(0.75f * Centre, Left(back, 0.04), 3);
+    }
+
+    private static void AssertNoStepAbove(float[] stereo, float most)
+    {
+        for (int i = 2; i < stereo.Length; i++)
+            Assert.True(MathF.Abs(stereo[i] - stereo[i - 2]) <= most, $"a step of {stereo[i] - stereo[i - 2]} at frame {i / 2}");
     }
 
     [Fact]
@@ -138,18 +176,22 @@ public sealed class MixerTests : IDisposable
     {
         _audio.Play(new[] { Ramp(Rate / 10) }, new VoiceSettings { Pitch = 2f });
         var out_ = Render(0.1);
-        Assert.Equal(200 * RampStep * Centre, out_[200], 6);
+        Assert.Equal(200 * RampStep * Centre, out_[200 + 2 * MasterLimiter.LatencyFrames], 4);
         Assert.Equal(0f, Left(out_, 0.06));
         Assert.Equal(0, MixerVoiceCount());
     }
 
     [Fact]
-    public void Voices_summing_past_full_scale_are_held_below_it()
+    public void The_limiter_holds_a_sum_past_full_scale_at_its_ceiling_from_the_first_sample_and_lets_go_after()
     {
-        for (int i = 0; i < 6; i++) _audio.Play(new[] { Level(0.5f) }, new VoiceSettings { Pan = 1f });
-        var out_ = Render(0.05);
-        Assert.All(out_, s => Assert.True(MathF.Abs(s) < 1f));
-        Assert.True(out_[^1] > 0.95f, "a loud sum is still loud");
+        var voices = Enumerable.Range(0, 6).Select(_ => _audio.Play(new[] { Level(0.5f, 2) }, new VoiceSettings { Pan = 1f, Loop = true })).ToArray();
+        var loud = Render(0.05);
+        Assert.All(loud, s => Assert.True(MathF.Abs(s) <= MasterLimiter.Ceiling + 1e-6f, $"{s} is over the ceiling"));
+        Assert.True(loud[^1] > MasterLimiter.Ceiling - 1e-3f, "a loud sum is still loud");
+
+        foreach (var v in voices.Skip(1)) _audio.Stop(v);
+        // One voice of 0.5 is under the ceiling: the gain comes back to unity well within half a second.
+        Assert.Equal(0.5f, Render(0.5)[^1], 2);
     }
 
     [Fact]

@@ -43,10 +43,33 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(header + frames * 8, wav.Length);
 
         float Sample(int frame) => BitConverter.ToSingle(wav, header + frame * 8);
-        // Posted between the fifth frame and the sixth, the clip starts where the fifth frame's sound ended.
-        Assert.Equal(0f, Sample(5 * 960 - 1));
-        Assert.True(Sample(5 * 960 + 10) > 0.3f);
-        Assert.Equal(0f, Sample(5 * 960 + 4800 + 10));
+        // Posted between the fifth frame and the sixth, the clip starts where the fifth frame's sound ended
+        // (heard as late as the limiter looks ahead).
+        int start = 5 * 960 + MasterLimiter.LatencyFrames;
+        Assert.Equal(0f, Sample(start - 1));
+        Assert.True(Sample(start + 10) > 0.3f);
+        Assert.Equal(0f, Sample(start + 4800 + 10));
+    }
+
+    [Fact]
+    public void A_recording_that_ends_while_a_sound_plays_fades_it_out_in_its_last_five_milliseconds()
+    {
+        string path = Path.Combine(_dir, "end.wav");
+        using (var host = new HeadlessHost())
+        {
+            var audio = host.Loop.Get<SoundSystem>();
+            audio.StartClocked(path);
+            audio.Play(new[] { AudioClip.Create("c", Enumerable.Repeat(0.5f, 4800).ToArray(), 1) }, new VoiceSettings { Loop = true });
+            host.Frames(10);
+            audio.Dispose();
+        }
+        var wav = File.ReadAllBytes(path);
+        const int header = 58, frames = 10 * 960;
+        Assert.Equal(header + frames * 8, wav.Length);
+        float Sample(int frame) => BitConverter.ToSingle(wav, header + frame * 8);
+        Assert.True(Sample(frames - MasterLimiter.MuteFrames - 1) > 0.3f);
+        Assert.True(Sample(frames - MasterLimiter.MuteFrames / 2) is > 0.1f and < 0.25f);
+        Assert.Equal(0f, Sample(frames - 1), 3);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class GameSoundsTests
     private static float[] Samples(AudioClip clip)
     {
         var data = typeof(AudioClip).GetProperty("Data", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return (float[])data.GetValue(clip)!;
+        return ((short[])data.GetValue(clip)!).Select(s => s / 32767f).ToArray();
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The toggles heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
+/// <summary>The toggles and the ad mute heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
 public sealed class MusicToggleRenderTests
 {
     private static float Peak(SoundSystem audio, double seconds)
@@ -46,5 +46,28 @@ public sealed class MusicToggleRenderTests
         SoundEngine.Current.PostEvent("GodLike", manager.gameObject);
         Peak(audio, 0.05);
         Assert.Equal(0f, Peak(audio, 1));
+    }
+
+    [Fact]
+    public void An_ad_silences_everything_posted_while_it_shows_and_the_music_plays_on_after_it()
+    {
+        using var ctx = new DataTestContext();
+        GameBootstrap.Register();
+        var audio = ctx.Host.Loop.Get<SoundSystem>();
+        audio.StartManual();
+        var manager = new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
+        ctx.Host.Frame();
+        EventCenter.Broadcast(EventDefine.OnStartCombatScene);
+        Assert.InRange(Peak(audio, 1), 0.05f, 0.99f);
+
+        EventCenter.Broadcast(EventDefine.SetMuteAudio, true);
+        Peak(audio, 0.01);
+        SoundEngine.Current.PostEvent("GodLike", manager.gameObject);
+        SoundEngine.Current.PostEvent("EnemyDieExplode", manager.gameObject);
+        Assert.Equal(0f, Peak(audio, 1));
+
+        EventCenter.Broadcast(EventDefine.SetMuteAudio, false);
+        Peak(audio, 2.5);
+        Assert.InRange(Peak(audio, 1), 0.05f, 0.99f);
     }
 }
