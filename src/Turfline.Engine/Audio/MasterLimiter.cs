@@ -1,7 +1,9 @@
 namespace Turfline.Engine;
 
 /// <summary>
-/// The end of the master bus: a look-ahead peak limiter, then the master mute. The signal is held back by
+/// The end of the master bus: a look-ahead peak limiter, then the master mute. Peaks are taken at every
+/// sample and half-way between samples (a four-point estimate), where a harsh sound peaks higher than
+/// any of its samples. The signal is held back by
 /// two chunks of <see cref="ChunkFrames"/>, so the gain can reach what the loudest sample of the chunk
 /// coming next needs before that sample goes out; between chunk edges the gain moves in straight lines,
 /// and it recovers slowly, so that limiting is heard as level, not as distortion. Chunks are counted from
@@ -15,7 +17,7 @@ internal sealed class MasterLimiter
     /// <summary>How far the output lags the mix.</summary>
     public const int LatencyFrames = 2 * ChunkFrames;
 
-    /// <summary>No sample leaves above this (−2 dBFS), which keeps the peaks between samples under −1 dBFS.</summary>
+    /// <summary>No sample, nor any point half-way between two, leaves above this (−2 dBFS): the peaks between samples stay under −1 dBFS.</summary>
     public const float Ceiling = 0.794f;
 
     /// <summary>The mute fades over 5 ms: quick, but never a cut.</summary>
@@ -27,6 +29,8 @@ internal sealed class MasterLimiter
     private readonly float[] _delay = new float[LatencyFrames * 2];
     private int _pos;
     private float _chunkPeak;
+    // The last three samples taken in of each channel, oldest first: l0, l1, l2, r0, r1, r2.
+    private float _l0, _l1, _l2, _r0, _r1, _r2;
     private float _needNow = 1f;
     private float _gain = 1f;
     private float _gainEnd = 1f;
@@ -53,7 +57,10 @@ internal sealed class MasterLimiter
             stereo[i + 1] = _delay[at + 1] * m;
             _delay[at] = l;
             _delay[at + 1] = r;
-            _chunkPeak = MathF.Max(_chunkPeak, MathF.Max(MathF.Abs(l), MathF.Abs(r)));
+            float midL = (9f * (_l1 + _l2) - _l0 - l) * (1f / 16f), midR = (9f * (_r1 + _r2) - _r0 - r) * (1f / 16f);
+            (_l0, _l1, _l2, _r0, _r1, _r2) = (_l1, _l2, l, _r1, _r2, r);
+            float peak = MathF.Max(MathF.Max(MathF.Abs(l), MathF.Abs(r)), MathF.Max(MathF.Abs(midL), MathF.Abs(midR)));
+            _chunkPeak = MathF.Max(_chunkPeak, peak);
             _gain += _gainStep;
             if (++_pos % ChunkFrames == 0) NextChunk();
             if (_pos == LatencyFrames) _pos = 0;

@@ -45,17 +45,24 @@ public static class CueLibrary
         }
     }
 
-    /// <summary>Starts making the named cues on worker threads, so that a later <see cref="Get"/> finds them ready or nearly.</summary>
-    public static void Prepare(IEnumerable<string> cues)
+    /// <summary>
+    /// Starts making the named cues on worker threads, so that a later <see cref="Get"/> finds them ready
+    /// or nearly: side by side, or <paramref name="oneAtATime"/> on one worker (long music, whose scratch
+    /// would otherwise all be held at once).
+    /// </summary>
+    public static void Prepare(IEnumerable<string> cues, bool oneAtATime = false)
     {
-        foreach (var cue in cues.Distinct())
+        var pending = new List<Lazy<AudioClip>>();
+        lock (Gate)
         {
-            Lazy<AudioClip>? lazy;
-            lock (Gate)
-            {
-                if (!Cues.TryGetValue(cue, out lazy) || lazy.IsValueCreated) continue;
-            }
-            ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+            foreach (var cue in cues.Distinct())
+                if (Cues.TryGetValue(cue, out var lazy) && !lazy.IsValueCreated) pending.Add(lazy);
         }
+        if (oneAtATime)
+        {
+            if (pending.Count > 0) ThreadPool.QueueUserWorkItem(static all => all.ForEach(l => _ = l.Value), pending, preferLocal: false);
+            return;
+        }
+        foreach (var lazy in pending) ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
     }
 }

@@ -75,12 +75,17 @@ public sealed partial class SoundEngine
     {
         // Nothing hears a stopped sound system, so there is no need to make the sound.
         if (!_audio.IsRunning) return;
-        var clip = CueLibrary.Get(a.cue!);
-        if (clip is null)
+        if (!CueLibrary.Has(a.cue!))
         {
             if (_unknownEvents.Add("cue:" + a.cue)) Log.Error($"Sound cue '{a.cue}' has no recipe");
             return;
         }
+        // A live game never waits for a sound still being made (the banks start them all as they load);
+        // a clocked output does, so that it sounds the same on every run.
+        AudioClip? clip;
+        if (_audio.IsClocked) clip = CueLibrary.Get(a.cue!);
+        else if (!CueLibrary.TryGetReady(a.cue!, out clip)) return;
+        if (clip is null) return;
         float gain = a.gain, pan = 0f;
         if (a.attenuate && on is not null) (gain, pan) = Placed(gain, on.transform.position);
         if (gain <= 0f) return;

@@ -5,33 +5,48 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The sounds the game makes for itself: loops long enough and seamless, the same on every run, stingers that climb.</summary>
+/// <summary>The sounds the game makes for itself: music long and varied enough, clean at its ends, the same on every run; stingers that climb.</summary>
 public sealed class GameSoundsTests
 {
     [Fact]
-    public void Every_music_track_plays_at_least_30_seconds_before_it_repeats_and_two_of_each_kind_exist()
+    public void A_play_list_shares_its_tempo_and_runs_two_minutes_in_the_match_and_one_at_home_before_it_comes_round()
     {
-        Assert.Equal(2, GameMusic.Home.Length);
-        Assert.True(GameMusic.Battle.Length >= 2);
-        Assert.All(GameMusic.Home.Concat(GameMusic.Battle), t => Assert.InRange(t.Seconds, 30, 60));
+        Assert.True(GameMusic.Battle.Sum(t => t.Seconds) >= 120, "the battle play list is too short");
+        Assert.True(GameMusic.Home.Sum(t => t.Seconds) >= 60, "the home play list is too short");
+        Assert.Single(GameMusic.Battle.Select(t => t.Bpm).Distinct());
+        Assert.Single(GameMusic.Home.Select(t => t.Bpm).Distinct());
     }
 
-    [Fact]
-    public void A_track_renders_the_same_every_time_and_its_end_runs_on_into_its_start()
-    {
-        var track = GameMusic.Battle[0];
-        var a = GameMusic.Render(track);
-        var b = GameMusic.Render(track);
-        Assert.Equal(a.length, (float)track.Seconds, 2);
-        var (da, db) = (Samples(a), Samples(b));
-        Assert.True(da.AsSpan().SequenceEqual(db), "two renders differ");
-        Assert.InRange(da.Max(MathF.Abs), 0.84f, 0.86f);
+    public static TheoryData<string> Tracks => new(GameMusic.Home.Concat(GameMusic.Battle).Select(t => t.Name));
 
-        // Across the seam the wave moves no more than it does from one sample to the next anywhere else.
-        float seam = MathF.Abs(da[0] - da[^1]);
-        float typical = 0;
-        for (int i = 1; i < da.Length; i++) typical = MathF.Max(typical, MathF.Abs(da[i] - da[i - 1]));
-        Assert.True(seam <= typical, $"the loop jumps by {seam} at its seam");
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_track_renders_the_same_every_time_in_stereo_from_silence_to_silence_and_no_bar_comes_back_unchanged(string name)
+    {
+        var track = GameMusic.Home.Concat(GameMusic.Battle).Single(t => t.Name == name);
+        var a = GameMusic.Render(track);
+        Assert.Equal(2, a.channels);
+        Assert.Equal(a.length, (float)track.Seconds, 2);
+        var da = Samples(a);
+        Assert.True(da.AsSpan().SequenceEqual(Samples(GameMusic.Render(track))), "two renders differ");
+        Assert.Equal(0f, da[0]);
+        Assert.Equal(0f, da[^1]);
+
+        // Every bar against every other: a section played again is played differently.
+        int bar = (int)(track.BarSeconds * SoundSystem.SampleRate) * 2;
+        for (int i = 0; i + bar <= da.Length; i += bar)
+            for (int j = i + bar; j + bar <= da.Length; j += bar)
+            {
+                double c = Correlation(da.AsSpan(i, bar), da.AsSpan(j, bar));
+                Assert.True(c < 0.95, $"bars {i / bar} and {j / bar} of {name} are the same ({c:F3})");
+            }
+    }
+
+    private static double Correlation(ReadOnlySpan<float> x, ReadOnlySpan<float> y)
+    {
+        double xy = 0, xx = 0, yy = 0;
+        for (int i = 0; i < x.Length; i++) (xy, xx, yy) = (xy + x[i] * y[i], xx + x[i] * x[i], yy + y[i] * y[i]);
+        return xx > 0 && yy > 0 ? xy / Math.Sqrt(xx * yy) : 0;
     }
 
     private static float[] Samples(AudioClip clip)

@@ -4,26 +4,25 @@ using Turfline.Engine;
 namespace Turfline.Platform.Audio.Synthesis;
 
 /// <summary>
-/// Renders notes into a mono buffer and turns it into a clip. With <c>wrap</c> a note that runs past the
-/// end continues at the start, so a loop of the buffer has no seam. Deterministic: the noise comes from a
-/// seeded generator of its own.
+/// Renders notes into a mono or stereo buffer (each note placed by its pan) and turns it into a clip that
+/// starts and ends at zero. Deterministic: the noise comes from a seeded generator of its own.
 /// </summary>
 public sealed class NoteWriter
 {
     private const int Rate = SoundSystem.SampleRate;
     private readonly float[] _buffer;
-    private readonly bool _wrap;
+    private readonly int _channels;
     private uint _noise;
 
-    public NoteWriter(double seconds, bool wrap = false, uint seed = 0x9E3779B9)
-        : this(new float[Math.Max(1, (int)Math.Round(seconds * Rate))], wrap, seed)
+    public NoteWriter(double seconds, int channels = 1, uint seed = 0x9E3779B9)
+        : this(new float[Math.Max(1, (int)Math.Round(seconds * Rate)) * Math.Clamp(channels, 1, 2)], Math.Clamp(channels, 1, 2), seed)
     {
     }
 
-    private NoteWriter(float[] buffer, bool wrap, uint seed)
+    private NoteWriter(float[] buffer, int channels, uint seed)
     {
         _buffer = buffer;
-        _wrap = wrap;
+        _channels = channels;
         _noise = seed == 0 ? 1u : seed;
     }
 
@@ -31,9 +30,9 @@ public sealed class NoteWriter
     /// A writer into the same buffer with noise of its own, for another thread. Writers used at the same
     /// time must write apart from each other; the caller sees to that.
     /// </summary>
-    public NoteWriter Share(uint seed) => new(_buffer, _wrap, seed);
+    public NoteWriter Share(uint seed) => new(_buffer, _channels, seed);
 
-    public double Seconds => (double)_buffer.Length / Rate;
+    public double Seconds => (double)_buffer.Length / _channels / Rate;
 
     /// <summary>The frequency of a MIDI note number (69 is the A at 440 Hz); fractions are cents apart.</summary>
     public static float Frequency(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
@@ -44,47 +43,75 @@ public sealed class NoteWriter
     private static readonly float[] BassHarmonics = { 1f, 0.35f, 0.1f };
     private static readonly float[] LeadHarmonics = { 1f, 0f, 0.22f, 0f, 0.08f };
 
-    /// <summary>Adds one note of <paramref name="instrument"/> at <paramref name="start"/> seconds, held for <paramref name="duration"/>.</summary>
-    public void Note(Instrument instrument, double start, double duration, float midi, float gain)
+    /// <summary>
+    /// Adds one note of <paramref name="instrument"/> at <paramref name="start"/> seconds, held for
+    /// <paramref name="duration"/>, placed at <paramref name="pan"/> (−1 left to 1 right) in a stereo buffer.
+    /// </summary>
+    public void Note(Instrument instrument, double start, double duration, float midi, float gain, float pan = 0f)
     {
         float f = Frequency(midi);
         int at = (int)Math.Round(start * Rate);
-        switch (instrument)
+        var note = instrument switch
         {
-            case Instrument.Pluck: Harmonics(at, duration, f, gain, PluckHarmonics, 0.003f, 2.2f, 1.6f, 0.15f, 0f); break;
-            case Instrument.Pad: Harmonics(at, duration, f, gain, PadHarmonics, 0.45f, 0.15f, 0.4f, 0.8f, 0.004f); break;
-            case Instrument.Bass: Harmonics(at, duration, f, gain, BassHarmonics, 0.006f, 1.8f, 1f, 0.06f, 0f); break;
-            case Instrument.Lead: Harmonics(at, duration, f, gain, LeadHarmonics, 0.012f, 0.8f, 0.5f, 0.09f, 0.003f); break;
-            case Instrument.Bell: Bell(at, duration, f, gain); break;
-            case Instrument.Kick: Kick(at, gain); break;
-            case Instrument.Snare: Snare(at, gain); break;
-            case Instrument.Hat: Hat(at, gain); break;
-            case Instrument.Boom: Boom(at, duration, f, gain); break;
-        }
+            Instrument.Pluck => Harmonics(duration, f, gain, PluckHarmonics, 0.003f, 2.2f, 1.6f, 0.15f, 0f),
+            Instrument.Pad => Harmonics(duration, f, gain, PadHarmonics, 0.45f, 0.15f, 0.4f, 0.8f, 0.004f),
+            Instrument.Bass => Harmonics(duration, f, gain, BassHarmonics, 0.006f, 1.8f, 1f, 0.06f, 0f),
+            Instrument.Lead => Harmonics(duration, f, gain, LeadHarmonics, 0.012f, 0.8f, 0.5f, 0.09f, 0.003f),
+            Instrument.Bell => Bell(duration, f, gain),
+            Instrument.Kick => Kick(gain),
+            Instrument.Snare => Snare(gain),
+            Instrument.Hat => Hat(gain),
+            _ => Boom(duration, f, gain),
+        };
+        Mix(at, note, pan);
     }
 
     /// <summary>
     /// Mixes in a feedback echo of everything written so far: repeats <paramref name="delay"/> seconds
-    /// apart, each <paramref name="feedback"/> as loud as the last. A wrapping buffer echoes around its
-    /// end, twice over, so the loop's start hears the tail of its end.
+    /// apart, each <paramref name="feedback"/> as loud as the last; in stereo each repeat crosses to the
+    /// other side, which widens what it echoes.
     /// </summary>
     public void Echo(double delay, float feedback, float mix)
     {
-        int d = Math.Max(1, (int)(delay * Rate));
+        int d = Math.Max(1, (int)(delay * Rate)) * _channels;
         var wet = new float[_buffer.Length];
-        int passes = _wrap ? 2 : 1;
-        for (int pass = 0; pass < passes; pass++)
-            for (int i = 0; i < _buffer.Length; i++)
-            {
-                int from = i - d;
-                if (from < 0 && !_wrap) continue;
-                if (from < 0) from += _buffer.Length;
-                wet[i] = (_buffer[from] + wet[from]) * feedback;
-            }
+        for (int i = d; i < _buffer.Length; i++)
+        {
+            // In stereo the repeat of a left sample lands right, and the other way round.
+            int from = _channels == 2 ? (i - d) ^ 1 : i - d;
+            wet[i] = (_buffer[from] + wet[from]) * feedback;
+        }
         for (int i = 0; i < _buffer.Length; i++) _buffer[i] += wet[i] * mix;
     }
 
-    /// <summary>The buffer as a clip, scaled so that its loudest sample is <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// Saturates everything written so far, softly (a hyperbolic tangent <paramref name="amount"/> times
+    /// as steep at zero): the peaks flatten and the body comes up, so the sound is heard louder at the
+    /// same peak. The edges saturation makes near the top of the band are smoothed off after it, or they
+    /// would peak far above the samples between them.
+    /// </summary>
+    public void Drive(float amount)
+    {
+        float max = 0f;
+        foreach (var s in _buffer) max = MathF.Max(max, MathF.Abs(s));
+        if (max == 0f) return;
+        for (int i = 0; i < _buffer.Length; i++) _buffer[i] = MathF.Tanh(_buffer[i] / max * amount);
+        for (int c = 0; c < _channels; c++)
+        {
+            float before = 0f;
+            for (int i = c; i < _buffer.Length; i += _channels)
+            {
+                float here = _buffer[i], after = i + _channels < _buffer.Length ? _buffer[i + _channels] : 0f;
+                _buffer[i] = 0.25f * before + 0.5f * here + 0.25f * after;
+                before = here;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The buffer as a clip, scaled so that its loudest sample is <paramref name="peak"/>. Its last 2 ms
+    /// fade out, so that whatever still sounds there ends at zero, not in a step.
+    /// </summary>
     public AudioClip ToClip(string name, float peak = 0.9f)
     {
         float max = 0f;
@@ -94,7 +121,10 @@ public sealed class NoteWriter
             float k = peak / max;
             for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= k;
         }
-        return AudioClip.Create(name, _buffer, 1);
+        int frames = _buffer.Length / _channels, tail = Math.Min(frames, Rate / 500);
+        for (int i = 0; i < tail; i++)
+            for (int c = 0; c < _channels; c++) _buffer[(frames - 1 - i) * _channels + c] *= (float)i / tail;
+        return AudioClip.Create(name, _buffer, _channels);
     }
 
     /// <summary>
@@ -104,7 +134,7 @@ public sealed class NoteWriter
     /// and a linear release after the held time. <paramref name="detune"/> doubles each harmonic with a
     /// slightly sharp twin, which gives pads their slow shimmer.
     /// </summary>
-    private void Harmonics(int at, double duration, float f, float gain, float[] amps, float attack, float decayRate,
+    private static Span<float> Harmonics(double duration, float f, float gain, float[] amps, float attack, float decayRate,
         float brightFall, float release, float detune, float sustain = 0f)
     {
         int held = (int)(duration * Rate);
@@ -149,7 +179,7 @@ public sealed class NoteWriter
                 note[i] += Vector4.Dot(y, floor + env) * shape;
             }
         }
-        Mix(at, note);
+        return note;
     }
 
     // One note's samples, reused from note to note; one per thread, since shared writers run side by side.
@@ -165,28 +195,34 @@ public sealed class NoteWriter
     }
 
     /// <summary>
-    /// Adds a rendered note at <paramref name="at"/>, around the end when wrapping, cut off at the end when
-    /// not. Its last 5 ms are faded out first: a drum's tail cut at any level would click.
+    /// Adds a rendered note at <paramref name="at"/>, cut off at the buffer's end, and then its last 5 ms
+    /// faded out: a drum's tail cut at any level would click, and so would a fade made before the cut.
     /// </summary>
-    private void Mix(int at, Span<float> note)
+    private void Mix(int at, Span<float> note, float pan)
     {
+        int frames = _buffer.Length / _channels;
+        note = note[..Math.Max(0, Math.Min(note.Length, frames - at))];
+        if (note.IsEmpty) return;
         int tail = Math.Min(note.Length, Rate / 200);
         for (int i = 0; i < tail; i++) note[note.Length - 1 - i] *= (float)i / tail;
-        int n = _buffer.Length;
-        if (!_wrap) note = note[..Math.Max(0, Math.Min(note.Length, n - at))];
-        int done = 0;
-        while (done < note.Length)
+        if (_channels == 1)
         {
-            int to = (at + done) % n;
-            int count = Math.Min(note.Length - done, n - to);
-            var dst = _buffer.AsSpan(to, count);
-            var src = note.Slice(done, count);
-            for (int i = 0; i < count; i++) dst[i] += src[i];
-            done += count;
+            var dst = _buffer.AsSpan(at, note.Length);
+            for (int i = 0; i < note.Length; i++) dst[i] += note[i];
+            return;
+        }
+        // Equal power, and a centred note as loud in each channel as it would be in mono.
+        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        float l = MathF.Cos(angle) * MathF.Sqrt(2f), r = MathF.Sin(angle) * MathF.Sqrt(2f);
+        var st = _buffer.AsSpan(at * 2, note.Length * 2);
+        for (int i = 0; i < note.Length; i++)
+        {
+            st[2 * i] += note[i] * l;
+            st[2 * i + 1] += note[i] * r;
         }
     }
 
-    private void Bell(int at, double duration, float f, float gain)
+    private static Span<float> Bell(double duration, float f, float gain)
     {
         int length = (int)((duration + 1.2) * Rate);
         var note = Scratch(length);
@@ -205,10 +241,10 @@ public sealed class NoteWriter
             float edge = i < attack ? (float)i / attack : i > length - tail ? (float)(length - i) / tail : 1f;
             note[i] = y * env * edge;
         }
-        Mix(at, note);
+        return note;
     }
 
-    private void Kick(int at, float gain)
+    private static Span<float> Kick(float gain)
     {
         int length = (int)(0.32f * Rate);
         var note = Scratch(length);
@@ -221,10 +257,10 @@ public sealed class NoteWriter
             phase = Wrap(phase + (45f + 85f * sweep) / Rate);
             note[i] = SineTable.Turns(phase) * env * MathF.Min(1f, i / 48f);
         }
-        Mix(at, note);
+        return note;
     }
 
-    private void Snare(int at, float gain)
+    private Span<float> Snare(float gain)
     {
         int length = (int)(0.22f * Rate);
         var note = Scratch(length);
@@ -240,10 +276,10 @@ public sealed class NoteWriter
             phase = Wrap(phase + 190f / Rate);
             note[i] = (bright * noiseEnv + SineTable.Turns(phase) * toneEnv) * MathF.Min(1f, i / 24f);
         }
-        Mix(at, note);
+        return note;
     }
 
-    private void Hat(int at, float gain)
+    private Span<float> Hat(float gain)
     {
         int length = (int)(0.06f * Rate);
         var note = Scratch(length);
@@ -252,13 +288,14 @@ public sealed class NoteWriter
         {
             float n = Noise();
             env *= decay;
-            note[i] = (n - last) * env;
+            // A noise burst that starts at full level clicks; half a millisecond of rise does not.
+            note[i] = (n - last) * env * MathF.Min(1f, i / 24f);
             last = n;
         }
-        Mix(at, note);
+        return note;
     }
 
-    private void Boom(int at, double duration, float f, float gain)
+    private Span<float> Boom(double duration, float f, float gain)
     {
         int length = (int)(duration * Rate);
         var note = Scratch(length);
@@ -274,7 +311,7 @@ public sealed class NoteWriter
             phase = Wrap(phase + f * (0.5f + 0.5f * slow) / Rate);
             note[i] = (low * 1.6f + SineTable.Turns(phase) * 0.7f) * env * MathF.Min(1f, i / 96f) * (1f - (float)i / length);
         }
-        Mix(at, note);
+        return note;
     }
 
     // Phases stay within one turn, where a float still has the precision a steady pitch needs.
