@@ -160,6 +160,7 @@ internal sealed class Mixer
             Group = c.Group,
             Tag = c.Tag,
             Clips = c.Clips,
+            ClipIndex = Math.Clamp(c.FirstClip, 0, c.Clips.Length - 1),
             Pitch = c.Pitch > 0f ? c.Pitch : 1f,
             Gain = c.Gain,
             TagGain = 1f,

@@ -23,6 +23,9 @@ internal struct MixerCommand
     public float Seconds;
     public bool Loop;
 
+    /// <summary>The clip a play list starts from.</summary>
+    public int FirstClip;
+
     /// <summary>Pause (true) or resume (false), for a group's pause.</summary>
     public bool Pause;
     public AudioClip[]? Clips;

@@ -37,6 +37,7 @@ public sealed partial class SoundSystem
             Pitch = settings.Pitch,
             Pan = settings.Pan,
             Loop = settings.Loop,
+            FirstClip = settings.FirstClip,
             Seconds = settings.FadeInSeconds,
         });
         return id;

@@ -17,5 +17,8 @@ public readonly record struct VoiceSettings
     public float Pitch { get; init; } = 1f;
     public float Pan { get; init; }
     public bool Loop { get; init; }
+
+    /// <summary>The clip of the play list it starts from; a restart still goes back to the first.</summary>
+    public int FirstClip { get; init; }
     public float FadeInSeconds { get; init; }
 }

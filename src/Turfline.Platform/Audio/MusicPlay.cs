@@ -8,5 +8,8 @@ internal sealed record MusicPlay(string State, BankAction Action, string[] Cues,
 {
     public int Voice { get; set; }
 
+    /// <summary>The track of the play list it starts from.</summary>
+    public int FirstClip { get; init; }
+
     public bool Pending { get; set; }
 }

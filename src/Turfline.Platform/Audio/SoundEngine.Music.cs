@@ -6,6 +6,10 @@ public sealed partial class SoundEngine
 {
     private const float MusicCrossfadeSeconds = 1f;
 
+    // How often each state's music has been started: each start begins one track further on, so that
+    // coming back to a scene brings on another part of its music rather than the same first minute.
+    private readonly Dictionary<string, int> _musicStarts = new();
+
     /// <summary>Starts music whose tracks were still being made when it was asked for, once they are ready.</summary>
     public void OnFrame(float deltaTime, float unscaledDeltaTime)
     {
@@ -13,7 +17,7 @@ public sealed partial class SoundEngine
         {
             if (!play.Pending || !AllReady(play.Cues, out var clips)) continue;
             play.Pending = false;
-            play.Voice = StartMusic(clips!, play.Action, play.FadeIn);
+            play.Voice = StartMusic(clips!, play);
         }
     }
 
@@ -31,13 +35,15 @@ public sealed partial class SoundEngine
         var cues = state is null ? null : FindPlayList(group, state);
         if (cues is null) return;
         StopMusic(group, MusicCrossfadeSeconds);
-        var play = new MusicPlay(state!, a, cues, fadeIn);
+        int starts = _musicStarts.GetValueOrDefault(state!);
+        _musicStarts[state!] = starts + 1;
+        var play = new MusicPlay(state!, a, cues, fadeIn) { FirstClip = starts % cues.Length };
         _music[group] = play;
         if (!_audio.IsRunning) return;
         // A clocked output must sound the same on every run, so it waits for the tracks; a live one
         // starts them a few frames late rather than stall the game.
-        if (_audio.IsClocked) play.Voice = StartMusic(cues.Select(c => CueLibrary.Get(c)).OfType<AudioClip>().ToArray(), a, fadeIn);
-        else if (AllReady(cues, out var clips)) play.Voice = StartMusic(clips!, a, fadeIn);
+        if (_audio.IsClocked) play.Voice = StartMusic(cues.Select(c => CueLibrary.Get(c)).OfType<AudioClip>().ToArray(), play);
+        else if (AllReady(cues, out var clips)) play.Voice = StartMusic(clips!, play);
         else
         {
             play.Pending = true;
@@ -50,16 +56,17 @@ public sealed partial class SoundEngine
         if (_music.Remove(group, out var play) && play.Voice != 0) _audio.Stop(play.Voice, fade);
     }
 
-    private int StartMusic(AudioClip[] clips, BankAction a, float fadeIn)
+    private int StartMusic(AudioClip[] clips, MusicPlay play)
     {
         if (clips.Length == 0) return 0;
         return _audio.Play(clips, new VoiceSettings
         {
-            Bus = _audio.Bus(a.bus),
+            Bus = _audio.Bus(play.Action.bus),
             Group = VoiceGroup,
-            Gain = a.gain,
+            Gain = play.Action.gain,
             Loop = true,
-            FadeInSeconds = fadeIn,
+            FirstClip = play.FirstClip,
+            FadeInSeconds = play.FadeIn,
         });
     }
 

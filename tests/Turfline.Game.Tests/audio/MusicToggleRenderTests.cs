@@ -7,7 +7,7 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The toggles and the ad mute heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
+/// <summary>The toggles, the ad mute and the music's comings and goings heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
 public sealed class MusicToggleRenderTests
 {
     private static float Peak(SoundSystem audio, double seconds)
@@ -69,5 +69,37 @@ public sealed class MusicToggleRenderTests
         EventCenter.Broadcast(EventDefine.SetMuteAudio, false);
         Peak(audio, 2.5);
         Assert.InRange(Peak(audio, 1), 0.05f, 0.99f);
+    }
+
+    [Fact]
+    public void Coming_home_again_brings_on_the_other_home_track_while_each_match_starts_its_play_list_afresh()
+    {
+        using var ctx = new DataTestContext();
+        GameBootstrap.Register();
+        var audio = ctx.Host.Loop.Get<SoundSystem>();
+        audio.StartManual();
+        new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
+        ctx.Host.Frame();
+        float[] Heard(EventDefine scene)
+        {
+            EventCenter.Broadcast(scene);
+            var buffer = new float[SoundSystem.SampleRate * 4];
+            audio.RenderManual(buffer);
+            return buffer;
+        }
+        var home = Heard(EventDefine.OnStartBootScene);
+        var match = Heard(EventDefine.OnStartCombatScene);
+        var homeAgain = Heard(EventDefine.OnStartBootScene);
+        var matchAgain = Heard(EventDefine.OnStartCombatScene);
+
+        Assert.True(Correlation(home, homeAgain) < 0.9, $"home starts the same music again ({Correlation(home, homeAgain):F3})");
+        Assert.True(Correlation(match, matchAgain) > 0.99, "a match does not start its play list from the top");
+    }
+
+    private static double Correlation(float[] x, float[] y)
+    {
+        double xy = 0, xx = 0, yy = 0;
+        for (int i = 0; i < x.Length; i++) (xy, xx, yy) = (xy + x[i] * y[i], xx + x[i] * x[i], yy + y[i] * y[i]);
+        return xy / Math.Sqrt(xx * yy);
     }
 }
