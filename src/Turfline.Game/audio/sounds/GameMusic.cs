@@ -86,7 +86,20 @@ public static partial class GameMusic
     /// </summary>
     public static AudioClip Render(MusicTrack track)
     {
-        var music = new NoteWriter(track.Seconds, channels: 2);
+        // Tracks are made one after another into one buffer, the length of the longest: a buffer each
+        // would be that many large, short-lived arrays, all held until a full collection.
+        lock (ScratchGate)
+        {
+            _scratch ??= new float[(int)(Home.Concat(Battle).Max(t => t.Seconds) * SoundSystem.SampleRate + 1) * 2];
+            return Render(track, new NoteWriter(_scratch, track.Seconds, channels: 2));
+        }
+    }
+
+    private static readonly object ScratchGate = new();
+    private static float[]? _scratch;
+
+    private static AudioClip Render(MusicTrack track, NoteWriter music)
+    {
         int bars = track.Bars.Length;
         for (int round = 0; round < 3; round++)
         {

@@ -10,29 +10,44 @@ namespace Turfline.Platform.Audio.Synthesis;
 public sealed class NoteWriter
 {
     private const int Rate = SoundSystem.SampleRate;
-    private readonly float[] _buffer;
+    private readonly float[] _array;
+    private readonly int _length;
     private readonly int _channels;
     private uint _noise;
 
     public NoteWriter(double seconds, int channels = 1, uint seed = 0x9E3779B9)
-        : this(new float[Math.Max(1, (int)Math.Round(seconds * Rate)) * Math.Clamp(channels, 1, 2)], Math.Clamp(channels, 1, 2), seed)
+        : this(null, seconds, channels, seed)
     {
     }
 
-    private NoteWriter(float[] buffer, int channels, uint seed)
+    /// <summary>
+    /// A writer into the start of <paramref name="scratch"/> (cleared here), when it is long enough: long
+    /// music made one piece after another then needs one buffer, not one each.
+    /// </summary>
+    public NoteWriter(float[]? scratch, double seconds, int channels, uint seed = 0x9E3779B9)
     {
-        _buffer = buffer;
-        _channels = channels;
+        _channels = Math.Clamp(channels, 1, 2);
+        _length = Math.Max(1, (int)Math.Round(seconds * Rate)) * _channels;
+        _array = scratch is not null && scratch.Length >= _length ? scratch : new float[_length];
+        _array.AsSpan(0, _length).Clear();
         _noise = seed == 0 ? 1u : seed;
     }
+
+    private NoteWriter(NoteWriter shared, uint seed)
+    {
+        (_array, _length, _channels) = (shared._array, shared._length, shared._channels);
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    private Span<float> Samples => _array.AsSpan(0, _length);
 
     /// <summary>
     /// A writer into the same buffer with noise of its own, for another thread. Writers used at the same
     /// time must write apart from each other; the caller sees to that.
     /// </summary>
-    public NoteWriter Share(uint seed) => new(_buffer, _channels, seed);
+    public NoteWriter Share(uint seed) => new(this, seed);
 
-    public double Seconds => (double)_buffer.Length / _channels / Rate;
+    public double Seconds => (double)_length / _channels / Rate;
 
     /// <summary>The frequency of a MIDI note number (69 is the A at 440 Hz); fractions are cents apart.</summary>
     public static float Frequency(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
@@ -73,15 +88,19 @@ public sealed class NoteWriter
     /// </summary>
     public void Echo(double delay, float feedback, float mix)
     {
+        var buffer = Samples;
         int d = Math.Max(1, (int)(delay * Rate)) * _channels;
-        var wet = new float[_buffer.Length];
-        for (int i = d; i < _buffer.Length; i++)
+        // What enters the echo line at each sample, dry and echoed, kept for one delay and one frame (a
+        // right sample reads the left one of its frame): the buffer itself can take the mix at once.
+        int length = d + _channels;
+        var line = new float[length];
+        for (int i = 0; i < buffer.Length; i++)
         {
             // In stereo the repeat of a left sample lands right, and the other way round.
-            int from = _channels == 2 ? (i - d) ^ 1 : i - d;
-            wet[i] = (_buffer[from] + wet[from]) * feedback;
+            float wet = i < d ? 0f : line[(_channels == 2 ? (i - d) ^ 1 : i - d) % length] * feedback;
+            line[i % length] = buffer[i] + wet;
+            buffer[i] += wet * mix;
         }
-        for (int i = 0; i < _buffer.Length; i++) _buffer[i] += wet[i] * mix;
     }
 
     /// <summary>
@@ -93,16 +112,17 @@ public sealed class NoteWriter
     public void Drive(float amount)
     {
         float max = 0f;
-        foreach (var s in _buffer) max = MathF.Max(max, MathF.Abs(s));
+        var buffer = Samples;
+        foreach (var s in buffer) max = MathF.Max(max, MathF.Abs(s));
         if (max == 0f) return;
-        for (int i = 0; i < _buffer.Length; i++) _buffer[i] = MathF.Tanh(_buffer[i] / max * amount);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] / max * amount);
         for (int c = 0; c < _channels; c++)
         {
             float before = 0f;
-            for (int i = c; i < _buffer.Length; i += _channels)
+            for (int i = c; i < buffer.Length; i += _channels)
             {
-                float here = _buffer[i], after = i + _channels < _buffer.Length ? _buffer[i + _channels] : 0f;
-                _buffer[i] = 0.25f * before + 0.5f * here + 0.25f * after;
+                float here = buffer[i], after = i + _channels < buffer.Length ? buffer[i + _channels] : 0f;
+                buffer[i] = 0.25f * before + 0.5f * here + 0.25f * after;
                 before = here;
             }
         }
@@ -114,17 +134,18 @@ public sealed class NoteWriter
     /// </summary>
     public AudioClip ToClip(string name, float peak = 0.9f)
     {
+        var buffer = Samples;
         float max = 0f;
-        foreach (var s in _buffer) max = MathF.Max(max, MathF.Abs(s));
+        foreach (var s in buffer) max = MathF.Max(max, MathF.Abs(s));
         if (max > 0f)
         {
             float k = peak / max;
-            for (int i = 0; i < _buffer.Length; i++) _buffer[i] *= k;
+            for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
         }
-        int frames = _buffer.Length / _channels, tail = Math.Min(frames, Rate / 500);
+        int frames = buffer.Length / _channels, tail = Math.Min(frames, Rate / 500);
         for (int i = 0; i < tail; i++)
-            for (int c = 0; c < _channels; c++) _buffer[(frames - 1 - i) * _channels + c] *= (float)i / tail;
-        return AudioClip.Create(name, _buffer, _channels);
+            for (int c = 0; c < _channels; c++) buffer[(frames - 1 - i) * _channels + c] *= (float)i / tail;
+        return AudioClip.Create(name, buffer, _channels);
     }
 
     /// <summary>
@@ -200,21 +221,21 @@ public sealed class NoteWriter
     /// </summary>
     private void Mix(int at, Span<float> note, float pan)
     {
-        int frames = _buffer.Length / _channels;
+        int frames = _length / _channels;
         note = note[..Math.Max(0, Math.Min(note.Length, frames - at))];
         if (note.IsEmpty) return;
         int tail = Math.Min(note.Length, Rate / 200);
         for (int i = 0; i < tail; i++) note[note.Length - 1 - i] *= (float)i / tail;
         if (_channels == 1)
         {
-            var dst = _buffer.AsSpan(at, note.Length);
+            var dst = _array.AsSpan(at, note.Length);
             for (int i = 0; i < note.Length; i++) dst[i] += note[i];
             return;
         }
         // Equal power, and a centred note as loud in each channel as it would be in mono.
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
         float l = MathF.Cos(angle) * MathF.Sqrt(2f), r = MathF.Sin(angle) * MathF.Sqrt(2f);
-        var st = _buffer.AsSpan(at * 2, note.Length * 2);
+        var st = _array.AsSpan(at * 2, note.Length * 2);
         for (int i = 0; i < note.Length; i++)
         {
             st[2 * i] += note[i] * l;
