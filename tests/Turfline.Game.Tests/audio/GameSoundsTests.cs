@@ -42,6 +42,60 @@ public sealed class GameSoundsTests
             }
     }
 
+    [Fact]
+    public void Each_track_of_a_play_list_joins_the_next_without_a_click_or_a_hole()
+    {
+        foreach (var list in new[] { GameMusic.Home, GameMusic.Battle })
+        {
+            var tracks = list.Select(t => Samples(GameMusic.Render(t))).ToArray();
+            for (int k = 0; k < tracks.Length; k++)
+            {
+                // The last 0.1 s of one and the first 0.1 s of the next, as the play list plays them.
+                int span = SoundSystem.SampleRate / 10 * 2;
+                var join = tracks[k][^span..].Concat(tracks[(k + 1) % tracks.Length][..span]).ToArray();
+                string where = $"{list[k].Name} into {list[(k + 1) % list.Length].Name}";
+                Assert.Empty(Clicks(join, where));
+                Assert.True(join.Skip(span - 2400).Take(4800).Max(MathF.Abs) > 0.01f, $"a hole where {where}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("KillStinger")]
+    [InlineData("GodLike")]
+    [InlineData("Explode")]
+    [InlineData("Defeat")]
+    [InlineData("Coins")]
+    [InlineData("Click")]
+    public void Every_effect_starts_and_ends_at_zero_without_a_click_inside(string cue)
+    {
+        GameCues.Register();
+        var mono = Samples(CueLibrary.Get(cue)!);
+        Assert.Equal(0f, mono[0]);
+        Assert.Equal(0f, mono[^1]);
+        var stereo = mono.SelectMany(s => new[] { s, s }).ToArray();
+        Assert.Empty(Clicks(stereo, cue));
+    }
+
+    /// <summary>Samples whose second difference stands 8 times over its RMS within ±2.5 ms and above 0.01, in either channel.</summary>
+    private static IEnumerable<string> Clicks(float[] stereo, string where)
+    {
+        const int half = 120;
+        for (int c = 0; c < 2; c++)
+        {
+            int frames = stereo.Length / 2;
+            var d = new double[frames];
+            for (int i = 1; i + 1 < frames; i++) d[i] = stereo[2 * (i + 1) + c] - 2 * stereo[2 * i + c] + stereo[2 * (i - 1) + c];
+            for (int i = 0; i < frames; i++)
+            {
+                if (Math.Abs(d[i]) <= 0.01) continue;
+                int lo = Math.Max(0, i - half), hi = Math.Min(frames, i + half + 1);
+                double rms = Math.Sqrt(d[lo..hi].Sum(x => x * x) / (hi - lo));
+                if (Math.Abs(d[i]) > 8 * rms) yield return $"a click at frame {i} of {where}";
+            }
+        }
+    }
+
     private static double Correlation(ReadOnlySpan<float> x, ReadOnlySpan<float> y)
     {
         double xy = 0, xx = 0, yy = 0;

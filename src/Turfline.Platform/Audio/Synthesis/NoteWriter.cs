@@ -129,8 +129,8 @@ public sealed class NoteWriter
     }
 
     /// <summary>
-    /// The buffer as a clip, scaled so that its loudest sample is <paramref name="peak"/>. Its last 2 ms
-    /// fade out, so that whatever still sounds there ends at zero, not in a step.
+    /// The buffer as a clip, scaled so that its loudest sample is <paramref name="peak"/>. Its first half
+    /// millisecond fades in and its last 2 ms fade out, so that it starts and ends at zero, not in a step.
     /// </summary>
     public AudioClip ToClip(string name, float peak = 0.9f)
     {
@@ -142,9 +142,11 @@ public sealed class NoteWriter
             float k = peak / max;
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
         }
-        int frames = buffer.Length / _channels, tail = Math.Min(frames, Rate / 500);
+        int frames = buffer.Length / _channels, tail = Math.Min(frames, Rate / 500), head = Math.Min(frames, Rate / 2000);
         for (int i = 0; i < tail; i++)
             for (int c = 0; c < _channels; c++) buffer[(frames - 1 - i) * _channels + c] *= (float)i / tail;
+        for (int i = 0; i < head; i++)
+            for (int c = 0; c < _channels; c++) buffer[i * _channels + c] *= (float)i / head;
         return AudioClip.Create(name, buffer, _channels);
     }
 
