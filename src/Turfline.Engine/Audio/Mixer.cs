@@ -40,6 +40,9 @@ internal sealed class Mixer
     /// <summary>Frames rendered so far.</summary>
     public long Frame { get; private set; }
 
+    /// <summary>Wait for a streamed clip's frames rather than skip them: a clocked output must sound the same on every run.</summary>
+    public bool WaitForStreams { get; set; }
+
     /// <summary>True once a master mute has faded the output all the way out.</summary>
     public bool Silent => _master.Silent;
 
@@ -108,6 +111,7 @@ internal sealed class Mixer
                 for (int i = 0; i < MaxVoices; i++)
                 {
                     if (!_voices[i].Active || _voices[i].Id != c.Target) continue;
+                    _voices[i].Clips[_voices[i].ClipIndex].Stream?.Release();
                     _voices[i].ClipIndex = 0;
                     _voices[i].Position = 0;
                 }
@@ -226,17 +230,21 @@ internal sealed class Mixer
         float dg = (g1 - g0) / n;
 
         var clip = v.Clips[v.ClipIndex];
-        short[] data = clip.Data;
-        int frames = clip.samples;
-        bool stereo = clip.channels == 2;
         double pos = v.Position;
         float rate = v.Pitch;
+        // A streamed clip not yet rendered this far holds the voice where it is, silent for the block.
+        if (!StreamReady(clip, pos, n, rate)) return;
+        short[] data = clip.Data;
+        int mask = clip.FrameMask;
+        int frames = clip.samples;
+        bool stereo = clip.channels == 2;
         float pl = v.PanLeft, pr = v.PanRight;
         for (int i = 0; i < n; i++)
         {
             int i0 = (int)pos;
-            int i1 = i0 + 1 < frames ? i0 + 1 : i0;
+            int i1 = (i0 + 1 < frames ? i0 + 1 : i0) & mask;
             float t = (float)(pos - i0);
+            i0 &= mask;
             float g = g0 + dg * i;
             if (stereo)
             {
@@ -254,6 +262,7 @@ internal sealed class Mixer
             pos += rate;
             if (pos < frames) continue;
             pos -= frames;
+            clip.Stream?.Release();
             if (v.ClipIndex + 1 < v.Clips.Length) v.ClipIndex++;
             else if (v.Loop) v.ClipIndex = 0;
             else
@@ -262,13 +271,28 @@ internal sealed class Mixer
                 return;
             }
             clip = v.Clips[v.ClipIndex];
+            if (pos >= clip.samples) pos = 0;
+            if (!StreamReady(clip, pos, n - i, rate))
+            {
+                v.Position = pos;
+                return;
+            }
             data = clip.Data;
+            mask = clip.FrameMask;
             frames = clip.samples;
             stereo = clip.channels == 2;
-            if (pos >= frames) pos = 0;
         }
         v.Position = pos;
-        if (v.StopAtSilence && v.Fade <= 0f) v.Active = false;
+        if (v.StopAtSilence && v.Fade <= 0f) Deactivate(ref v);
+    }
+
+    private bool StreamReady(AudioClip clip, double pos, int n, float rate)
+        => clip.Stream is not { } stream || stream.Ready((long)pos, (int)(n * rate) + 2, WaitForStreams);
+
+    private static void Deactivate(ref MixerVoice v)
+    {
+        v.Active = false;
+        v.Clips[v.ClipIndex].Stream?.Release();
     }
 
     private static float MoveTowards(float current, float target, float maxDelta)

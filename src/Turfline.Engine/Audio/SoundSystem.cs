@@ -77,6 +77,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     {
         if (IsRunning) throw new InvalidOperationException("the sound system is already running");
         _manual = true;
+        _mixer.WaitForStreams = true;
     }
 
     /// <summary>Renders the next frames on the calling thread; only after <see cref="StartManual"/>.</summary>
@@ -91,6 +92,7 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     {
         if (IsRunning) throw new InvalidOperationException("the sound system is already running");
         _clocked = clocked;
+        _mixer.WaitForStreams = clocked;
         _device = device;
         _recorder = recordPath is null ? null : new WavRecorder(recordPath);
         _running = true;

@@ -46,11 +46,11 @@ public static class CueLibrary
     }
 
     /// <summary>
-    /// Starts making the named cues on worker threads, so that a later <see cref="Get"/> finds them ready
-    /// or nearly: side by side, or <paramref name="oneAtATime"/> on one worker (long music, whose scratch
-    /// would otherwise all be held at once).
+    /// Starts making the named cues, one after another on one worker thread, so that a later
+    /// <see cref="Get"/> finds them ready or nearly. One worker, not one each: every thread that makes
+    /// sounds keeps a note's scratch of its own.
     /// </summary>
-    public static void Prepare(IEnumerable<string> cues, bool oneAtATime = false)
+    public static void Prepare(IEnumerable<string> cues)
     {
         var pending = new List<Lazy<AudioClip>>();
         lock (Gate)
@@ -58,11 +58,20 @@ public static class CueLibrary
             foreach (var cue in cues.Distinct())
                 if (Cues.TryGetValue(cue, out var lazy) && !lazy.IsValueCreated) pending.Add(lazy);
         }
-        if (oneAtATime)
+        if (pending.Count > 0) ThreadPool.QueueUserWorkItem(static all => all.ForEach(Make), pending, preferLocal: false);
+    }
+
+    // A recipe that fails on a worker is logged, not left to end the program; the post that wants the
+    // cue meets the same failure again on the main thread.
+    private static void Make(Lazy<AudioClip> lazy)
+    {
+        try
         {
-            if (pending.Count > 0) ThreadPool.QueueUserWorkItem(static all => all.ForEach(l => _ = l.Value), pending, preferLocal: false);
-            return;
+            _ = lazy.Value;
         }
-        foreach (var lazy in pending) ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"A sound could not be made: {e.Message}");
+        }
     }
 }

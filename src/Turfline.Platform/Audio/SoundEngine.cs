@@ -76,13 +76,11 @@ public sealed partial class SoundEngine : IFrameSystem
         foreach (var (bus, parent) in bank.buses) _audio.Bus(bus, parent);
         foreach (var (rtpc, def) in bank.rtpcs)
             _audio.SetBusVolume(_audio.Bus(def.bus), def.GainAt(_globalRtpc.GetValueOrDefault(rtpc, def.@default)));
-        // Cues and music are made on worker threads from here on: the short cues first and side by side,
-        // ready long before anything posts them; the music one track at a time.
+        // Cues and music are made on a worker from here on, the short cues first: ready long before
+        // anything posts them. Music is streamed, so making its clips only sets its first bars going.
         if (_audio.IsRunning)
-        {
-            CueLibrary.Prepare(bank.events.Values.SelectMany(a => a).Where(a => a.cue is not null).Select(a => a.cue!));
-            CueLibrary.Prepare(bank.music.Values.SelectMany(s => s.Values).SelectMany(l => l), oneAtATime: true);
-        }
+            CueLibrary.Prepare(bank.events.Values.SelectMany(a => a).Where(a => a.cue is not null).Select(a => a.cue!)
+                .Concat(bank.music.Values.SelectMany(s => s.Values).SelectMany(l => l)));
         return true;
     }
 

@@ -24,13 +24,18 @@ public sealed class GameSoundsTests
     public void A_track_renders_the_same_every_time_in_stereo_from_silence_to_silence_and_no_bar_comes_back_unchanged(string name)
     {
         var track = GameMusic.Home.Concat(GameMusic.Battle).Single(t => t.Name == name);
-        var a = GameMusic.Render(track);
-        Assert.Equal(2, a.channels);
-        Assert.Equal(a.length, (float)track.Seconds, 2);
-        var da = Samples(a);
-        Assert.True(da.AsSpan().SequenceEqual(Samples(GameMusic.Render(track))), "two renders differ");
+        var renderer = new MusicRenderer(track);
+        var da = Whole(renderer);
+        Assert.Equal(2, renderer.Channels);
+        Assert.Equal(renderer.Frames * 2, da.Length);
+        Assert.Equal((float)track.Seconds, (float)renderer.Frames / SoundSystem.SampleRate, 2);
+        renderer.Restart();
+        var other = new MusicRenderer(GameMusic.Battle.Concat(GameMusic.Home).First(t => t.Name != name));
+        Assert.True(da.AsSpan().SequenceEqual(Whole(renderer, between: other)), "a restart, or another track in between, renders it differently");
         Assert.Equal(0f, da[0]);
         Assert.Equal(0f, da[^1]);
+        // Near full scale, never over it (the clip would clip).
+        Assert.InRange(da.Max(MathF.Abs), 0.3f, 0.95f);
 
         // Every bar against every other: a section played again is played differently.
         int bar = (int)(track.BarSeconds * SoundSystem.SampleRate) * 2;
@@ -47,7 +52,7 @@ public sealed class GameSoundsTests
     {
         foreach (var list in new[] { GameMusic.Home, GameMusic.Battle })
         {
-            var tracks = list.Select(t => Samples(GameMusic.Render(t))).ToArray();
+            var tracks = list.Select(t => Whole(new MusicRenderer(t))).ToArray();
             for (int k = 0; k < tracks.Length; k++)
             {
                 // The last 0.1 s of one and the first 0.1 s of the next, as the play list plays them.
@@ -101,6 +106,19 @@ public sealed class GameSoundsTests
         double xy = 0, xx = 0, yy = 0;
         for (int i = 0; i < x.Length; i++) (xy, xx, yy) = (xy + x[i] * y[i], xx + x[i] * x[i], yy + y[i] * y[i]);
         return xx > 0 && yy > 0 ? xy / Math.Sqrt(xx * yy) : 0;
+    }
+
+    private static float[] Whole(MusicRenderer renderer, MusicRenderer? between = null)
+    {
+        var all = new List<float>();
+        var piece = new float[renderer.MostPieceFrames * 2];
+        for (int n, k = 0; (n = renderer.RenderPiece(piece)) > 0; k++)
+        {
+            all.AddRange(piece.Take(n * 2));
+            // Another track taking the renderers' window now and then changes nothing of this one.
+            if (k % 50 == 3) between?.RenderPiece(new float[between.MostPieceFrames * 2]);
+        }
+        return all.ToArray();
     }
 
     private static float[] Samples(AudioClip clip)

@@ -78,41 +78,11 @@ public static partial class GameMusic
         }),
     };
 
-    /// <summary>
-    /// Renders the track in stereo, from silence to silence: nothing of another track (nor of its own end)
-    /// rings into its start. Bars are rendered side by side on worker threads, each with its own seeds,
-    /// in rounds of bars three apart, so that no two bars at work at once write the same samples (a note
-    /// rings at most two bars on) and the sum is the same however the work is shared.
-    /// </summary>
-    public static AudioClip Render(MusicTrack track)
-    {
-        // Tracks are made one after another into one buffer, the length of the longest: a buffer each
-        // would be that many large, short-lived arrays, all held until a full collection.
-        lock (ScratchGate)
-        {
-            _scratch ??= new float[(int)(Home.Concat(Battle).Max(t => t.Seconds) * SoundSystem.SampleRate + 1) * 2];
-            return Render(track, new NoteWriter(_scratch, track.Seconds, channels: 2));
-        }
-    }
+    /// <summary>The track as a clip that is rendered a few bars ahead of where it plays.</summary>
+    public static AudioClip Render(MusicTrack track) => AudioClip.CreateStreamed(track.Name, new MusicRenderer(track));
 
-    private static readonly object ScratchGate = new();
-    private static float[]? _scratch;
-
-    private static AudioClip Render(MusicTrack track, NoteWriter music)
-    {
-        int bars = track.Bars.Length;
-        for (int round = 0; round < 3; round++)
-        {
-            int first = round;
-            Parallel.For(0, (bars - first + 2) / 3, i => RenderBar(music, track, track.Bars[first + 3 * i]));
-        }
-        // A crossing echo: long and deep for the calm tracks, a faint room for the driving ones.
-        if (track.Drive) music.Echo(track.BeatSeconds * 0.75, 0.25f, 0.25f);
-        else music.Echo(track.BeatSeconds * 0.75, 0.35f, 0.45f);
-        return music.ToClip(track.Name, 0.85f);
-    }
-
-    private static void RenderBar(NoteWriter music, MusicTrack track, MusicBar bar)
+    /// <summary>Adds one bar's notes, with seeds of its own, so that it sounds the same whenever it is rendered.</summary>
+    internal static void RenderBar(NoteWriter music, MusicTrack track, MusicBar bar)
     {
         var w = music.Share((uint)(track.Seed * 7919 + bar.Index + 1) * 2654435761u);
         var rng = new Random(track.Seed * 1000 + bar.Index);

@@ -13,6 +13,7 @@ public sealed class NoteWriter
     private readonly float[] _array;
     private readonly int _length;
     private readonly int _channels;
+    private readonly long _origin;
     private uint _noise;
 
     public NoteWriter(double seconds, int channels = 1, uint seed = 0x9E3779B9)
@@ -35,9 +36,21 @@ public sealed class NoteWriter
 
     private NoteWriter(NoteWriter shared, uint seed)
     {
-        (_array, _length, _channels) = (shared._array, shared._length, shared._channels);
+        (_array, _length, _channels, _origin) = (shared._array, shared._length, shared._channels, shared._origin);
         _noise = seed == 0 ? 1u : seed;
     }
+
+    private NoteWriter(float[] window, int channels, long origin, uint seed)
+    {
+        (_array, _length, _channels, _origin) = (window, window.Length, channels, origin);
+        _noise = seed == 0 ? 1u : seed;
+    }
+
+    /// <summary>
+    /// A writer that adds to <paramref name="window"/> as it is, whose first frame is
+    /// <paramref name="origin"/> frames into the piece: music made a few bars at a time.
+    /// </summary>
+    public static NoteWriter Window(float[] window, int channels, long origin) => new(window, Math.Clamp(channels, 1, 2), origin, 1);
 
     private Span<float> Samples => _array.AsSpan(0, _length);
 
@@ -65,7 +78,7 @@ public sealed class NoteWriter
     public void Note(Instrument instrument, double start, double duration, float midi, float gain, float pan = 0f)
     {
         float f = Frequency(midi);
-        int at = (int)Math.Round(start * Rate);
+        int at = (int)(Math.Round(start * Rate) - _origin);
         var note = instrument switch
         {
             Instrument.Pluck => Harmonics(duration, f, gain, PluckHarmonics, 0.003f, 2.2f, 1.6f, 0.15f, 0f),
@@ -79,28 +92,6 @@ public sealed class NoteWriter
             _ => Boom(duration, f, gain),
         };
         Mix(at, note, pan);
-    }
-
-    /// <summary>
-    /// Mixes in a feedback echo of everything written so far: repeats <paramref name="delay"/> seconds
-    /// apart, each <paramref name="feedback"/> as loud as the last; in stereo each repeat crosses to the
-    /// other side, which widens what it echoes.
-    /// </summary>
-    public void Echo(double delay, float feedback, float mix)
-    {
-        var buffer = Samples;
-        int d = Math.Max(1, (int)(delay * Rate)) * _channels;
-        // What enters the echo line at each sample, dry and echoed, kept for one delay and one frame (a
-        // right sample reads the left one of its frame): the buffer itself can take the mix at once.
-        int length = d + _channels;
-        var line = new float[length];
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            // In stereo the repeat of a left sample lands right, and the other way round.
-            float wet = i < d ? 0f : line[(_channels == 2 ? (i - d) ^ 1 : i - d) % length] * feedback;
-            line[i % length] = buffer[i] + wet;
-            buffer[i] += wet * mix;
-        }
     }
 
     /// <summary>
@@ -211,7 +202,8 @@ public sealed class NoteWriter
     /// <summary>A cleared span of <paramref name="length"/> for one note.</summary>
     private static Span<float> Scratch(int length)
     {
-        if (_scratch is null || _scratch.Length < length) _scratch = new float[Math.Max(length, 4 * Rate)];
+        // Grown in whole seconds as longer notes come, so a thread holds no more than its longest needs.
+        if (_scratch is null || _scratch.Length < length) _scratch = new float[(length / Rate + 1) * Rate];
         var span = _scratch.AsSpan(0, length);
         span.Clear();
         return span;
@@ -224,6 +216,13 @@ public sealed class NoteWriter
     private void Mix(int at, Span<float> note, float pan)
     {
         int frames = _length / _channels;
+        // A note begun before a window's start adds only what rings on into it.
+        if (at < 0)
+        {
+            if (-at >= note.Length) return;
+            note = note[-at..];
+            at = 0;
+        }
         note = note[..Math.Max(0, Math.Min(note.Length, frames - at))];
         if (note.IsEmpty) return;
         int tail = Math.Min(note.Length, Rate / 200);
