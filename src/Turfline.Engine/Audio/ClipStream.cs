@@ -3,8 +3,10 @@ namespace Turfline.Engine;
 /// <summary>
 /// The ring a streamed clip plays from: the music thread renders into it while the mixer reads, one
 /// writer and one reader. The writer never overwrites a frame at or after the reader's mark; a reader
-/// that wants frames already gone (the clip starting again) asks for a restart. All streams are served
-/// by one background thread, which sleeps while every ring is full.
+/// that wants frames already gone (the clip starting again) asks for a restart. One voice reads it at a
+/// time: a voice starting it from the top takes it over, and the one that had it (fading out, say) goes
+/// silent rather than pull the ring two ways. All streams are served by one background thread, which
+/// sleeps while every ring is full.
 /// </summary>
 internal sealed class ClipStream
 {
@@ -21,6 +23,7 @@ internal sealed class ClipStream
     private long _produced;
     private long _read;
     private long _signalledAt;
+    private int _reader;
     private volatile bool _restart;
 
     public ClipStream(IClipRenderer renderer)
@@ -39,11 +42,17 @@ internal sealed class ClipStream
     public short[] Ring { get; }
 
     /// <summary>
-    /// Reader side: true when frames [<paramref name="from"/>, +<paramref name="count"/>) are in the ring;
-    /// with <paramref name="wait"/> waits for them (a clocked output must not skip), for a few seconds at most.
+    /// Reader side: true when frames [<paramref name="from"/>, +<paramref name="count"/>) are in the ring
+    /// for <paramref name="reader"/> (a voice); with <paramref name="wait"/> waits for them (a clocked
+    /// output must not skip), for a few seconds at most.
     /// </summary>
-    public bool Ready(long from, int count, bool wait)
+    public bool Ready(int reader, long from, int count, bool wait)
     {
+        if (_reader != reader)
+        {
+            if (_reader != 0 && from > 0) return false;
+            _reader = reader;
+        }
         long until = Math.Min(from + count, _renderer.Frames);
         Volatile.Write(ref _read, from);
         var waited = wait ? System.Diagnostics.Stopwatch.StartNew() : null;
@@ -72,8 +81,13 @@ internal sealed class ClipStream
         return true;
     }
 
-    /// <summary>Reader side: done with it for now; it starts again from its beginning, ready for the next play.</summary>
-    public void Release() => Ready(0, 0, wait: false);
+    /// <summary>Reader side: <paramref name="reader"/> is done with it; it starts again from its beginning, ready for the next play.</summary>
+    public void Release(int reader)
+    {
+        if (_reader != reader) return;
+        Ready(reader, 0, 0, wait: false);
+        _reader = 0;
+    }
 
     private static void Serve()
     {

@@ -111,7 +111,7 @@ internal sealed class Mixer
                 for (int i = 0; i < MaxVoices; i++)
                 {
                     if (!_voices[i].Active || _voices[i].Id != c.Target) continue;
-                    _voices[i].Clips[_voices[i].ClipIndex].Stream?.Release();
+                    _voices[i].Clips[_voices[i].ClipIndex].Stream?.Release(_voices[i].Id);
                     _voices[i].ClipIndex = 0;
                     _voices[i].Position = 0;
                 }
@@ -233,7 +233,7 @@ internal sealed class Mixer
         double pos = v.Position;
         float rate = v.Pitch;
         // A streamed clip not yet rendered this far holds the voice where it is, silent for the block.
-        if (!StreamReady(clip, pos, n, rate)) return;
+        if (!StreamReady(v.Id, clip, pos, n, rate)) return;
         short[] data = clip.Data;
         int mask = clip.FrameMask;
         int frames = clip.samples;
@@ -262,7 +262,7 @@ internal sealed class Mixer
             pos += rate;
             if (pos < frames) continue;
             pos -= frames;
-            clip.Stream?.Release();
+            clip.Stream?.Release(v.Id);
             if (v.ClipIndex + 1 < v.Clips.Length) v.ClipIndex++;
             else if (v.Loop) v.ClipIndex = 0;
             else
@@ -272,7 +272,7 @@ internal sealed class Mixer
             }
             clip = v.Clips[v.ClipIndex];
             if (pos >= clip.samples) pos = 0;
-            if (!StreamReady(clip, pos, n - i, rate))
+            if (!StreamReady(v.Id, clip, pos, n - i, rate))
             {
                 v.Position = pos;
                 return;
@@ -286,13 +286,13 @@ internal sealed class Mixer
         if (v.StopAtSilence && v.Fade <= 0f) Deactivate(ref v);
     }
 
-    private bool StreamReady(AudioClip clip, double pos, int n, float rate)
-        => clip.Stream is not { } stream || stream.Ready((long)pos, (int)(n * rate) + 2, WaitForStreams);
+    private bool StreamReady(int voice, AudioClip clip, double pos, int n, float rate)
+        => clip.Stream is not { } stream || stream.Ready(voice, (long)pos, (int)(n * rate) + 2, WaitForStreams);
 
     private static void Deactivate(ref MixerVoice v)
     {
         v.Active = false;
-        v.Clips[v.ClipIndex].Stream?.Release();
+        v.Clips[v.ClipIndex].Stream?.Release(v.Id);
     }
 
     private static float MoveTowards(float current, float target, float maxDelta)

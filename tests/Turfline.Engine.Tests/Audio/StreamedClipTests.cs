@@ -78,4 +78,16 @@ public sealed class StreamedClipTests : IDisposable
         int latency = MasterLimiter.LatencyFrames;
         Assert.Equal(Counting.Value(1000) * Centre, heard[2 * (1000 + latency)], 4);
     }
+
+    [Fact]
+    public void A_second_voice_starting_the_same_stream_takes_it_over_and_the_first_falls_silent()
+    {
+        var clip = AudioClip.CreateStreamed("counting", new Counting(2 * ClipStream.RingFrames));
+        _audio.Play(new[] { clip }, new VoiceSettings { Loop = true });
+        Render(ClipStream.RingFrames + 500);
+        _audio.Play(new[] { clip }, new VoiceSettings { Loop = true });
+        var heard = Render(4800);
+        int latency = MasterLimiter.LatencyFrames;
+        Assert.Equal(Counting.Value(1234) * Centre, heard[2 * (1234 + latency)], 4);
+    }
 }
