@@ -7,7 +7,8 @@ namespace Turfline.Engine.Raylib.Ui;
 /// <summary>
 /// Reads the window's mouse, keys, typed characters and first gamepad into each frame's
 /// <see cref="InputSnapshot"/>: the left stick (outside a small dead zone, up positive), A and the d-pad
-/// as their own keys, B and Start as Escape.
+/// as their own keys, B and Start as Escape. A key or button pressed and released between two frames is
+/// held for the one frame that reads it, so it still counts as a press.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -15,6 +16,11 @@ public sealed class RaylibInputSource : IInputSource
     public const float StickDeadZone = 0.2f;
 
     private const int Gamepad = 0;
+
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    private MouseClickLatch? _latch;
+    private bool _latchTried;
 
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeys();
 
@@ -63,9 +69,17 @@ public sealed class RaylibInputSource : IInputSource
         var m = RL.GetMousePosition();
         // The engine's screen points count y from the bottom, as the camera's do.
         frame.pointerPosition = new Vector2(m.X, RL.GetScreenHeight() - m.Y);
-        frame.buttons[0] = RL.IsMouseButtonDown(MouseButton.Left);
-        frame.buttons[1] = RL.IsMouseButtonDown(MouseButton.Right);
-        frame.buttons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
+        if (!_latchTried)
+        {
+            _latchTried = true;
+            _latch = MouseClickLatch.TryAttach();
+        }
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            bool wasHeld = frame.buttons[b];
+            bool released = _latch?.TakeRelease((int)Buttons[b]) == true;
+            frame.buttons[b] = RL.IsMouseButtonDown(Buttons[b]) || (released && !wasHeld);
+        }
         frame.scroll = RL.GetMouseWheelMove();
         Array.Clear(frame.keys);
         foreach (var (key, raylib) in Keys)
@@ -73,6 +87,9 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
             if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
         }
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+            foreach (var (key, raylib) in Keys)
+                if (raylib == pressed) frame.keys[(int)key] = true;
         for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed()) frame.AddCodePoint(cp);
         ReadGamepad(frame);
     }

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Turfline.App.Tests.Window;
+using Turfline.Engine;
+using Turfline.Engine.Raylib.Ui;
+using RL = Raylib_cs.Raylib;
+
+namespace Turfline.App.Tests.Ui;
+
+/// <summary>
+/// A click and a key tap that are pressed and released before the window reads its events (xdotool
+/// sends both at once, as a touchpad tap does) must still read as held for one frame, then let go.
+/// </summary>
+public sealed class QuickTapTests
+{
+    [WindowFact]
+    public void A_press_and_release_between_two_frames_counts_once()
+    {
+        if (!OnPath("xdotool")) return;
+        string title = "tap-" + Guid.NewGuid().ToString("N")[..8];
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(320, 240, title);
+        try
+        {
+            var source = new RaylibInputSource();
+            var frame = new InputSnapshot();
+            Frame(source, frame);
+            string window = Xdotool($"search --sync --name {title}").Trim().Split('\n')[0];
+            Xdotool($"mousemove --window {window} 100 100");
+            Frame(source, frame);
+            // No frame runs while xdotool does, so each press and its release land in the same read.
+            Xdotool("click 1 key Tab key t");
+
+            var reads = new List<(bool click, bool tab, bool t)>();
+            for (int i = 0; i < 3; i++)
+            {
+                Frame(source, frame);
+                reads.Add((frame.buttons[0], frame.keys[(int)KeyCode.Tab], frame.keys[(int)KeyCode.T]));
+            }
+            Assert.Equal(new[] { (true, true, true), (false, false, false), (false, false, false) }, reads);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static void Frame(RaylibInputSource source, InputSnapshot frame)
+    {
+        RL.BeginDrawing();
+        RL.EndDrawing();
+        source.Read(frame);
+    }
+
+    private static string Xdotool(string arguments)
+    {
+        using var p = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {arguments} failed");
+        return output;
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+}
