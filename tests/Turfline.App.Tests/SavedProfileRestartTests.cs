@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Turfline.App.Tests;
@@ -42,6 +43,39 @@ public sealed class SavedProfileRestartTests : IDisposable
             Assert.Equal(member.Value.GetRawText(), second.GetProperty(member.Name).GetRawText());
         }
         Assert.InRange(first.GetProperty("_totalKillCountRecord").GetInt32(), 500, second.GetProperty("_totalKillCountRecord").GetInt32());
+    }
+
+    [Fact]
+    public void The_records_of_a_match_that_paid_nothing_are_on_disk_when_the_game_is_killed_at_its_report()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "die-unpaid.script");
+        string log = Path.Combine(_dataDir, "turfline.log");
+        AppProcess.Run(new[] { "--headless", "--scene", "Level_001", "--seed", "5", "--script", script, "--data-dir", _dataDir }, whileRunning: p =>
+        {
+            var clock = Stopwatch.StartNew();
+            while (!(File.Exists(log) && ReadShared(log).Contains("Game over:", StringComparison.Ordinal)))
+            {
+                Assert.False(p.HasExited, "the game ended before its report");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "no report within 90 s");
+                Thread.Sleep(20);
+            }
+            using var kill = Process.Start("kill", new[] { "-KILL", p.Id.ToString() });
+            kill.WaitForExit();
+        });
+
+        Assert.Contains("a reward of 0 coins", ReadShared(log));
+        Assert.True(File.Exists(Path.Combine(_dataDir, "prefs.json")), "nothing was saved");
+        var user = SavedUserData();
+        Assert.InRange(user.GetProperty("_maxScoreRecord").GetDouble(), 0.001, 100);
+        Assert.InRange(user.GetProperty("_maxAreaRecord").GetDouble(), 1, 1e6);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     [Fact]

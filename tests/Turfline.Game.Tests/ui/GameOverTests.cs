@@ -112,6 +112,17 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Fact]
+    public void The_time_survived_is_game_time_from_the_start_to_the_death_without_the_pause()
+    {
+        _screen.RunSeconds(5);
+        Time.timeScale = 0f;
+        _screen.RunSeconds(25);
+        Time.timeScale = 1f;
+        var popup = Die(1f, 0);
+        Assert.Equal("5 s", popup.timeText!.text);
+    }
+
+    [Fact]
     public void After_running_into_its_own_trail_the_player_is_named_as_the_killer_in_its_own_colour()
     {
         var popup = Die(1f, 0, _screen.Player);

@@ -14,12 +14,21 @@ namespace Turfline.Game.Combat.Characters;
 public class PlayerController : Character
 {
     private UserData? _userData;
+    private float _lifeStart;
 
     private UserData userData => _userData ??= DataStore.instance.DataProvider<UserData>()
         ?? throw new InvalidOperationException("the user data is not registered");
 
     /// <summary>The profile's look, read anew each time, so a changed skin shows at the next enable.</summary>
     protected override SkinItem SkinItem => userData.CurrentSkin;
+
+    /// <summary>Game seconds from the match's start to the death: a pause, and the wait for the report after it, do not count.</summary>
+    public float LifeSeconds { get; private set; }
+
+    /// <summary>Whether the last death set a new record of kills, or of the share of the ground.</summary>
+    public bool NewKillRecord { get; private set; }
+
+    public bool NewScoreRecord { get; private set; }
 
     /// <summary>The main colour of the body's skin, when its material records one (the painted skins do).</summary>
     public Color? BodyColor => SkinItem.SkinName is not null
@@ -41,6 +50,7 @@ public class PlayerController : Character
         AttachJoystick();
         transform.rotation = Quaternion.Identity;
         base.Reset();
+        _lifeStart = Time.time;
     }
 
     protected override void UpdateScore(float percent)
@@ -58,11 +68,16 @@ public class PlayerController : Character
     public override void Death(Character killer)
     {
         var user = userData;
+        LifeSeconds = Time.time - _lifeStart;
+        NewKillRecord = KillCount > user.MaxKillRecord;
+        NewScoreRecord = Score > user.MaxScoreRecord;
         user.MaxScoreRecord = Score;
         user.MaxKillRecord = KillCount;
         user.MaxAreaRecord = AreaValue;
         user.AddTotalKillCount(KillCount);
         (DataStore.instance.DataProvider<GameCenterData>() ?? GameCenterData.Create()).ReportLocalScore();
+        // The records are on disk before anything else can go wrong, coins or none.
+        DataStore.instance.SaveData();
         base.Death(killer);
         EventCenter.Broadcast(EventDefine.OnHandheldVibrate);
         EventCenter.Broadcast<Character, PlayerController>(EventDefine.OnPlayerDeath, killer, this);

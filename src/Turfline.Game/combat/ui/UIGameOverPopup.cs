@@ -54,7 +54,7 @@ public sealed class UIGameOverPopup : Popup
         SetText(killCountText, string.Format("{0} (", player.KillCount) + best + string.Format(": {0})", userData.MaxKillRecord));
         SetText(areaText, string.Format(CultureInfo.InvariantCulture, "{0:N2}%  (", player.Score) + best
             + string.Format(CultureInfo.InvariantCulture, ": {0:N2}%)", userData.MaxScoreRecord));
-        SetText(timeText, TimeText(DateTime.Now - player.StartTime));
+        SetText(timeText, TimeText(TimeSpan.FromSeconds(player.LifeSeconds)));
         SetText(killerText, CharacterMarkup.ColoredName(killer).ToString());
         rewardCount = Reward(player.Score, player.KillCount);
         SetText(rewardText, rewardCount.ToString(CultureInfo.InvariantCulture));
