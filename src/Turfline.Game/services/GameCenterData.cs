@@ -1,3 +1,4 @@
+using System.Globalization;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Game.Core;
@@ -63,7 +64,14 @@ public class GameCenterData : DataProvider
     /// <summary>Opens the platform's leaderboard screen, or tells the player to check the network when signed out.</summary>
     public void ShowLeaderboardUI()
     {
-        if (Service.LocalPlayer.Authenticated) Service.ShowLeaderboardUI();
+        if (Service.LocalPlayer.Authenticated)
+        {
+            // The player's rows carry the name it goes by now, not the one of its last best.
+            Service.LocalPlayer.Name = userData.GetGameNick();
+            float ground = CombatScene.GroundArea;
+            Service.SetValueFormat(MAX_SCORE_RECORD, area => string.Format(CultureInfo.InvariantCulture, "{1:N2}% ({0:N0})", area, area / ground * 100f));
+            Service.ShowLeaderboardUI();
+        }
         else EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));
     }
 

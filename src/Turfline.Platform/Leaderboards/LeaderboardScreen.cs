@@ -20,8 +20,10 @@ public sealed class LeaderboardScreen : MonoBehaviour
     /// <summary>Rows shown per board.</summary>
     public const int RowsPerBoard = 8;
 
-    private const float ColumnWidth = 300f;
+    private const float ColumnWidth = 316f, ColumnGap = 20f, RowHeight = 40f;
+    private const int ValueSize = 22;
     private static readonly Color Mine = new(1f, 0.82f, 0.3f);
+    private static readonly Color ColumnColor = new(0.2f, 0.24f, 0.33f);
 
     private LeaderboardService? _service;
 
@@ -61,22 +63,46 @@ public sealed class LeaderboardScreen : MonoBehaviour
             UIFactory.CreateText(t, "Empty", LocalizationManager.GetTranslation("NoScoresYet"), 26, TextAnchor.MiddleCenter, null, new Vector2(width - 40f, 60f));
         for (int i = 0; i < boards.Count; i++)
         {
-            float x = (i - (boards.Count - 1) / 2f) * (ColumnWidth + 20f);
+            float x = (i - (boards.Count - 1) / 2f) * (ColumnWidth + ColumnGap);
+            // Each board on a card of its own, so that one board's values do not run into the next board's names.
+            var column = UIFactory.CreateImage(t, "Column_" + i, ColumnColor, new Vector2(ColumnWidth, 366f), 14f);
+            column.rectTransform.anchoredPosition = new Vector2(x, 2f);
             var heading = UIFactory.CreateText(t, "Board_" + i, BoardTitle(boards[i]), 26, TextAnchor.MiddleCenter, new Color(0.75f, 0.8f, 0.9f), new Vector2(ColumnWidth, 40f));
-            heading.rectTransform.anchoredPosition = new Vector2(x, 170f);
+            heading.rectTransform.anchoredPosition = new Vector2(x, 160f);
             var scores = service.GetScores(boards[i]);
             for (int r = 0; r < Math.Min(RowsPerBoard, scores.Count); r++)
             {
                 var s = scores[r];
-                var row = UIFactory.CreateText(t, $"Board_{i}_Row_{r}", $"{r + 1}. {s.PlayerName}", 24, TextAnchor.MiddleLeft,
-                    s.PlayerId == service.LocalPlayer.Id ? Mine : Color.white, new Vector2(ColumnWidth, 36f));
-                row.rectTransform.anchoredPosition = new Vector2(x, 120f - r * 40f);
-                var value = UIFactory.CreateText(row.transform, "Value", s.Value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight, row.color, new Vector2(ColumnWidth, 36f));
+                bool mine = s.PlayerId == service.LocalPlayer.Id;
+                var colour = mine ? Mine : Color.white;
+                string shown = service.FormatValue(boards[i], s.Value);
+                // The name takes what the value leaves of the row.
+                float nameWidth = ColumnWidth - 36f - FontMetrics.Current.MeasureWidth(shown, ValueSize, false);
+                var row = UIFactory.CreateText(t, $"Board_{i}_Row_{r}", "", 24, TextAnchor.MiddleLeft, colour, new Vector2(ColumnWidth - 24f, RowHeight));
+                row.horizontalOverflow = HorizontalWrapMode.Overflow;
+                row.rectTransform.anchoredPosition = new Vector2(x, 115f - r * RowHeight);
+                row.text = Fit(row, $"{r + 1}. {(mine ? service.LocalPlayer.Name : s.PlayerName)}", nameWidth);
+                var value = UIFactory.CreateText(row.transform, "Value", shown, ValueSize, TextAnchor.MiddleRight, colour, new Vector2(ColumnWidth - 24f, RowHeight));
+                value.horizontalOverflow = HorizontalWrapMode.Overflow;
                 value.rectTransform.Stretch();
             }
         }
         var close = UIFactory.CreateButton(t, CloseButtonName, LocalizationManager.GetTranslation("Close"), Close, new Vector2(220f, 60f));
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -230f);
+    }
+
+    /// <summary>The text, cut short with an ellipsis where it would run past the label's box.</summary>
+    private static string Fit(Text label, string text, float room)
+    {
+        bool bold = label.fontStyle == FontStyle.Bold;
+        if (FontMetrics.Current.MeasureWidth(text, label.fontSize, bold) <= room) return text;
+        for (int n = text.Length - 1; n > 0; n--)
+        {
+            if (char.IsLowSurrogate(text[n])) continue;
+            string cut = text[..n] + "…";
+            if (FontMetrics.Current.MeasureWidth(cut, label.fontSize, bold) <= room) return cut;
+        }
+        return text;
     }
 
     /// <summary>

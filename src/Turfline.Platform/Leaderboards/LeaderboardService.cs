@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -16,6 +17,8 @@ namespace Turfline.Platform.Leaderboards;
 public sealed partial class LeaderboardService
 {
     private const string FileName = "leaderboards.json";
+
+    private readonly Dictionary<string, Func<long, string>> _formats = new();
 
     private static LeaderboardService? _current;
 
@@ -84,6 +87,15 @@ public sealed partial class LeaderboardService
             .ThenBy(s => s.PlayerId, StringComparer.Ordinal)
             .ToList();
     }
+
+    /// <summary>
+    /// How the screen writes a board's values, as a platform board's score format does (a unit, a share);
+    /// a board without one shows the plain number.
+    /// </summary>
+    public void SetValueFormat(string boardId, Func<long, string> format) => _formats[boardId] = format;
+
+    public string FormatValue(string boardId, long value)
+        => _formats.TryGetValue(boardId, out var format) ? format(value) : value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Opens the leaderboard screen in the open scene; false, with nothing shown, when the player is not signed in.</summary>
     public bool ShowLeaderboardUI()

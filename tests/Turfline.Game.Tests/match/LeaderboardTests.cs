@@ -161,12 +161,15 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
-    public void The_board_button_opens_the_services_screen_once_with_every_board_under_the_players_name()
+    public void The_board_button_opens_the_services_screen_once_with_every_board_under_the_players_name_of_now()
     {
         _ctx.User.MaxKillRecord = 4;
         _ctx.User.SetTotalKillCount(37);
+        _ctx.User.MaxAreaRecord = CombatScene.GroundArea / 8f;
         var boards = Boards();
         boards.ReportLocalScore();
+        // A rename after the last best shows at once, not at the next best.
+        _ctx.User.CustomGameNick = "Pip";
 
         boards.ShowLeaderboardUI();
         boards.ShowLeaderboardUI();
@@ -177,8 +180,10 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains("Most kills in a match", texts);
         Assert.Contains("Lifetime kills", texts);
         Assert.Contains("Best territory", texts);
-        Assert.Equal(3, texts.Count(t => t == "1. " + _ctx.User.GetGameNick()));
+        Assert.Equal(3, texts.Count(t => t == "1. Pip"));
         Assert.Contains("37", texts);
+        // The area board says what its number is: the share of the ground beside the area.
+        Assert.Contains(texts, t => t.StartsWith("12.50% (", StringComparison.Ordinal));
 
         GameObject.Find(LeaderboardScreen.CloseButtonName)!.GetComponent<Engine.UI.Button>()!.Press();
         _ctx.Host.Frame();
