@@ -19,6 +19,12 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public bool wholeNumbers { get; set; }
 
+    /// <summary>
+    /// A switch: a press flips the value between the ends, wherever on the control it lands (a player
+    /// presses the knob to turn it off, or anywhere to turn it on); a drag still follows the pointer.
+    /// </summary>
+    public bool flipOnPress { get; set; }
+
     public UIEvent<float> onValueChanged { get; } = new();
 
     public float minValue
@@ -51,7 +57,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        FollowPointer(eventData.position);
+        if (!flipOnPress) FollowPointer(eventData.position);
+        else if (IsInteractable()) value = normalizedValue >= 0.5f ? _min : _max;
     }
 
     public void OnBeginDrag(PointerEventData eventData) { }

@@ -71,12 +71,13 @@ public static class HomePopupsUi
         label.rectTransform.anchoredPosition = new Vector2(-205f, y);
     }
 
-    /// <summary>A slider that rests at off (0) or on (1): a press on either half moves it there.</summary>
+    /// <summary>A slider that rests at off (0) or on (1): a press anywhere on it flips it.</summary>
     private static Slider Switch(Transform parent, string name, string term, float y)
     {
         RowLabelText(parent, term, y);
         var slider = UIFactory.CreateSlider(parent, name, 0f, 1f, 0f, new Vector2(120f, 40f));
         slider.wholeNumbers = true;
+        slider.flipOnPress = true;
         slider.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(180f, y);
         return slider;
     }

@@ -104,6 +104,18 @@ public class PointerTests
         f.Release();
         Assert.Equal(new[] { 25f, 80f, 100f }, values);
 
+        // A switch flips on a press on either half, and a drag still takes it where the pointer goes.
+        var flip = UIFactory.CreateSlider(f.Root, "switch", 0, 1, 0, new Vector2(120, 30));
+        flip.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 100);
+        flip.wholeNumbers = flip.flipOnPress = true;
+        var flips = new List<float>();
+        flip.onValueChanged.AddListener(flips.Add);
+        foreach (float x in new[] { 40f, 40f, -40f, -40f }) f.Click(UiFixture.At(x, 100));
+        f.Press(UiFixture.At(40, 100));
+        f.Drag(UiFixture.At(-50, 100));
+        f.Release();
+        Assert.Equal(new[] { 1f, 0f, 1f, 0f, 1f, 0f }, flips);
+
         var t = UIFactory.CreateToggle(f.Root, "t", "Music");
         t.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -200);
         var states = new List<bool>();
