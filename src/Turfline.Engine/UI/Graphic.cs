@@ -43,6 +43,7 @@ public abstract class Graphic : MonoBehaviour
     {
         var rt = rectTransform;
         if (rt.GroupAlpha <= 0f) return;
+        EmitBacking(list);
         var shadow = GetComponent<Shadow>();
         if (shadow is not null && shadow.enabled)
         {
@@ -64,6 +65,9 @@ public abstract class Graphic : MonoBehaviour
         Emit(list, offset + new Vector2(-spread.X, spread.Y), faint, true);
         Emit(list, offset + new Vector2(spread.X, spread.Y), faint, true);
     }
+
+    /// <summary>Adds what is drawn behind the graphic and its shadow; nothing by default.</summary>
+    private protected virtual void EmitBacking(UIDrawList list) { }
 
     /// <summary>Adds the draw commands for this graphic moved by <paramref name="offset"/> pixels in <paramref name="tint"/>.</summary>
     private protected abstract void Emit(UIDrawList list, Vector2 offset, Color tint, bool shadow);

@@ -24,6 +24,7 @@ public static class HomeUi
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.55f);
     private static readonly Color PlayColor = new(1f, 0.66f, 0.16f);
     private static readonly Color SmallButtonColor = new(0.16f, 0.2f, 0.3f, 0.82f);
+    private static readonly Color Plate = new(0.1f, 0.12f, 0.2f, 0.62f);
 
     public static BootUIManager Build()
     {
@@ -47,12 +48,17 @@ public static class HomeUi
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, 80f));
         var records = Label(t, "RecordText", "", 24, TextAnchor.UpperLeft, new Vector2(520f, 120f));
-        records.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin + 4f, -Margin - 86f), new Vector2(520f, 120f));
+        records.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Margin + 14f, -Margin - 92f), new Vector2(520f, 120f));
+        // White on a pastel sky needs a plate of its own.
+        records.backingColor = Plate;
+        records.backingPadding = new Vector2(12f, 8f);
         boot.achievementText = records;
 
         BuildCoinBar(t, "CoinBar", new Vector2(-Margin, -Margin));
 
-        var version = Label(t, "VersionText", "", 18, TextAnchor.LowerLeft, new Vector2(360f, 30f));
+        var version = Label(t, "VersionText", "", 20, TextAnchor.LowerLeft, new Vector2(360f, 30f));
+        version.backingColor = Plate;
+        version.backingPadding = new Vector2(8f, 2f);
         // Above the ad banner's strip along the bottom.
         version.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Margin, Margin + 64f), new Vector2(360f, 30f));
         var versionText = version.gameObject.AddComponent<VersionText>();
@@ -119,6 +125,8 @@ public static class HomeUi
         CombatUi.RegisterMessageTemplate();
         var message = Templates.Instantiate(Templates.Load(CombatUi.MessageTemplatePath)!, canvas.transform);
         message.transform.localPosition = new Vector3(0f, 60f, 0f);
+        // The line may land on anything, a popup's white name field among them.
+        message.GetComponent<Text>()!.backingColor = NameColors.Backing;
         boot.message_canvas = canvas;
         boot.message_text = message.GetComponent<MessageText>();
     }

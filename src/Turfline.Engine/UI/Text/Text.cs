@@ -135,6 +135,15 @@ public sealed class Text : Graphic
     /// <summary>Multiplies the font's line height.</summary>
     public float lineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// A rounded plate drawn behind the text as laid out (not its whole box), <see cref="backingPadding"/>
+    /// canvas units larger on each side, faded with the text; clear draws none. Text that floats over
+    /// anything (a message, records over the sky) reads on it.
+    /// </summary>
+    public Color backingColor { get; set; } = Color.clear;
+
+    public Vector2 backingPadding { get; set; } = new(14f, 6f);
+
     /// <summary>The styled spans of the current text.</summary>
     public IReadOnlyList<RichTextSpan> spans => Spans();
 
@@ -193,6 +202,33 @@ public sealed class Text : Graphic
             _dirty = false;
         }
         return _layout;
+    }
+
+    private protected override void EmitBacking(UIDrawList list)
+    {
+        if (backingColor.a <= 0f || _content.IsEmpty) return;
+        var layout = Layout();
+        if (layout.runs.Count == 0) return;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (var run in layout.runs)
+        {
+            left = MathF.Min(left, run.x);
+            right = MathF.Max(right, run.x + run.width);
+            top = MathF.Min(top, run.y);
+            bottom = MathF.Max(bottom, run.y + layout.lineHeight);
+        }
+        var rt = rectTransform;
+        var r = rt.screenRect;
+        var pad = backingPadding * rt.screenScale;
+        var fill = backingColor with { a = backingColor.a * drawColor.a };
+        list.Add(new UIDrawCommand
+        {
+            kind = UIDrawKind.Rect,
+            // Runs count down from the box's top; screen rectangles count up from the bottom.
+            rect = new Rect(r.x + left - pad.X, r.yMax - bottom - pad.Y, right - left + 2f * pad.X, bottom - top + 2f * pad.Y),
+            color = fill,
+            cornerRadius = MathF.Min(12f * rt.screenScale.Y, (bottom - top) * 0.5f + pad.Y),
+        });
     }
 
     private protected override void Emit(UIDrawList list, Vector2 offset, Color tint, bool shadow)
