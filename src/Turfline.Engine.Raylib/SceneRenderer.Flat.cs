@@ -13,6 +13,16 @@ internal sealed partial class SceneRenderer
     private float[] _rawTimes = new float[256];
     private Color32[] _pointColors = new Color32[256];
 
+    private float[] _edgeWidths = new float[256];
+    private Color32[] _edgeColors = new Color32[256];
+
+    // How much wider than the trail each band is (world units, both sides together), widest first.
+    private static readonly (float extra, Color32 colour)[] TrailEdges =
+    {
+        (0.64f, new Color32(18, 22, 40, 255)),
+        (0.3f, new Color32(255, 255, 255, 255)),
+    };
+
     /// <summary>
     /// Exact fills of flat fans through the stencil buffer, one run of distinct bits at a time: every fan
     /// inverts its bit with colour writes off (so a pixel ends up set when an odd number of fan triangles
@@ -139,7 +149,27 @@ internal sealed partial class SceneRenderer
             _pointColors[n] = t.startColor * tint;
             n++;
         }
+        DrawTrailEdge(n);
         Ribbon.Build(_batch, _points.AsSpan(0, n), _widths.AsSpan(0, n), _pointColors.AsSpan(0, n), false);
+    }
+
+    /// <summary>
+    /// The edge under a trail's <paramref name="n"/> points: a dark band outside a white one, so that one
+    /// band or the other stands out by far more than 3:1 against the pale ground and against territory of
+    /// any colour, whatever the trail's own (pale, translucent) colour.
+    /// </summary>
+    private void DrawTrailEdge(int n)
+    {
+        var points = _points.AsSpan(0, n);
+        foreach (var (extra, colour) in TrailEdges)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _edgeWidths[i] = _widths[i] + extra;
+                _edgeColors[i] = colour;
+            }
+            Ribbon.Build(_batch, points, _edgeWidths.AsSpan(0, n), _edgeColors.AsSpan(0, n), false);
+        }
     }
 
     private void DrawLine(LineRenderer l)
@@ -193,5 +223,7 @@ internal sealed partial class SceneRenderer
         _pointColors = new Color32[size];
         _raw = new Vector3[size];
         _rawTimes = new float[size];
+        _edgeWidths = new float[size];
+        _edgeColors = new Color32[size];
     }
 }

@@ -95,16 +95,17 @@ public static class GameTemplates
         label.transform.SetParent(root.transform, false);
         label.transform.localPosition = new Vector3(0f, 6.2f, 0f);
         label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
-        label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(220f, 32f);
+        label.GetComponent<Canvas>()!.rectTransform.sizeDelta = new Vector2(260f, 36f);
         // Behind the name, so that it reads over any territory; the label sizes it to the name.
-        UIFactory.CreateImage(label.transform, "Backing", NameColors.Backing, new Vector2(120f, 26f), 8f).raycastTarget = false;
+        UIFactory.CreateImage(label.transform, "Backing", NameColors.Backing, new Vector2(120f, 30f), 8f).raycastTarget = false;
         var text = new GameObject("Text");
         text.transform.SetParent(label.transform, false);
         var t = text.AddComponent<Text>();
-        t.fontSize = 18;
+        // 14 px at the smallest window (800×600) and the camera's distance.
+        t.fontSize = 22;
         t.alignment = TextAnchor.MiddleCenter;
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.rectTransform.sizeDelta = new Vector2(220f, 32f);
+        t.rectTransform.sizeDelta = new Vector2(260f, 36f);
         text.AddComponent<Shadow>();
         return label;
     }

@@ -20,11 +20,13 @@ public static class CombatUi
     private const int BulletinLines = 5;
 
     private const float Margin = 16f;
-    private const float RowWidth = 300f;
-    private const float RowHeight = 30f;
+    // Rows and lines are sized for text of 14 px on the smallest window (800×600).
+    private const float RowWidth = 350f;
+    private const float RowHeight = 34f;
+    private const int RowFontSize = 20;
     private const float RowSpacing = 3f;
     private const float PlayerRowGap = 5f;
-    private const float LineHeight = 26f;
+    private const float LineHeight = 30f;
 
     // The player's accent: the bar that marks its row wherever it stands.
     private static readonly Color PlayerMarkColor = new(1f, 0.74f, 0.16f);
@@ -68,14 +70,15 @@ public static class CombatUi
 
     private static LeaderboardPanelItem BuildRow(Transform panel, string name)
     {
-        // The row's backing; the names themselves are drawn on plates of their own.
-        var bg = UIFactory.CreateImage(panel, name, NameColors.Backing, new Vector2(RowWidth, RowHeight), 8f);
+        // The row's backing, opaque so that the world's name labels never show through a row; the names
+        // themselves are drawn on plates of their own.
+        var bg = UIFactory.CreateImage(panel, name, NameColors.Backing.WithAlpha(1f), new Vector2(RowWidth, RowHeight), 8f);
         bg.raycastTarget = false;
         var mark = UIFactory.CreateImage(bg.transform, "PlayerMark", PlayerMarkColor, null, 3f);
         mark.raycastTarget = false;
         mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(5f, RowHeight - 8f));
         mark.gameObject.SetActive(false);
-        var text = ShadowedText(bg.transform, 17, TextAnchor.MiddleLeft);
+        var text = ShadowedText(bg.transform, RowFontSize, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch();
         text.rectTransform.offsetMin = new Vector2(10f, 0f);
         text.rectTransform.offsetMax = new Vector2(-8f, 0f);
@@ -92,16 +95,16 @@ public static class CombatUi
     private static void BuildBulletinBoard(Transform canvas)
     {
         var panel = UIFactory.CreateRect(canvas, "BulletinBoardPanel");
-        panel.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(560f, BulletinLines * (LineHeight + 2f)));
+        panel.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(600f, BulletinLines * (LineHeight + 2f)));
         panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 2f;
         for (int i = 0; i < BulletinLines; i++)
         {
-            var line = UIFactory.CreateRect(panel.transform, "Line_" + i, new Vector2(560f, LineHeight));
+            var line = UIFactory.CreateRect(panel.transform, "Line_" + i, new Vector2(600f, LineHeight));
             // The names' backing behind the text, sized to it by the line; invisible until a line shows.
             var backing = UIFactory.CreateImage(line.transform, "Backing", NameColors.Backing.WithAlpha(0f), null, 6f);
             backing.raycastTarget = false;
             backing.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, LineHeight - 2f));
-            var text = ShadowedText(line.transform, 17, TextAnchor.MiddleLeft);
+            var text = ShadowedText(line.transform, RowFontSize, TextAnchor.MiddleLeft);
             text.rectTransform.Stretch();
             text.rectTransform.offsetMin = new Vector2(4f, 0f);
             // Lines fade in from nothing.
@@ -154,8 +157,8 @@ public static class CombatUi
         var go = new GameObject("FloatingMessage");
         var rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(1000f, 120f);
-        // Offsets count from a little above the middle, so a gain clears the name over the player's head.
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.56f);
+        // Offsets count from above the middle, so a gain clears the name tag over the player's head.
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.6f);
         go.AddComponent<CanvasGroup>();
         var text = go.AddComponent<Text>();
         text.alignment = TextAnchor.MiddleCenter;

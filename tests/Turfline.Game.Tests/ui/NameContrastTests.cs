@@ -47,6 +47,7 @@ public sealed class NameContrastTests
         Assert.Equal("<color=#3333FFFF>" + enemy.NickName + "</color>", CharacterMarkup.ColoredName(enemy).ToString());
         Assert.All(screen.Leaderboard.Items, row => Assert.True(row.infoText!.colorRunBackings));
         Assert.All(screen.Bulletin.Items, line => Assert.True(line.infoText!.colorRunBackings));
+        Assert.All(screen.Leaderboard.Items, row => Assert.Equal(1f, row.backgroundImage!.color.a));
 
         var label = enemy.GetComponentInChildren<CharacterNameText>(true)!;
         label.SetName("Navy", navy);
