@@ -65,6 +65,8 @@ public static class GameOverUi
         popup.timeText = Row(t, "TimeSurvived", 2);
         popup.killerText = Row(t, "KilledBy", 3);
         popup.killerText.colorRunBackings = true;
+        popup.newKillRecordMark = NewBestMark(t, 0);
+        popup.newScoreRecordMark = NewBestMark(t, 1);
 
         // The coin and the amount read as one: the amount starts just right of the coin.
         var coin = UIFactory.CreateImage(t, "CoinIcon", RewardColor, new Vector2(38f, 38f));
@@ -137,14 +139,29 @@ public static class GameOverUi
         title.rectTransform.anchoredPosition = new Vector2(0f, y);
     }
 
-    /// <summary>A report line: its term on the left, the value (returned) on the right.</summary>
+    private static float RowY(int index) => 150f - index * 46f;
+
+    /// <summary>
+    /// A report line: its term on the left, the value (returned) in a column of its own. The values start
+    /// at one edge, so lines of different shapes ("0 (Best: 0)", "0.05%  (Best: 0.05%)") line up.
+    /// </summary>
     private static Text Row(Transform parent, string term, int index)
     {
-        float y = 150f - index * 46f;
         var label = UIFactory.CreateText(parent, term + "Label", "", 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f)).Localize(term);
-        label.rectTransform.anchoredPosition = new Vector2(-170f, y);
-        var value = UIFactory.CreateText(parent, term + "Text", "", 24, TextAnchor.MiddleRight, null, new Vector2(330f, 40f));
-        value.rectTransform.anchoredPosition = new Vector2(130f, y);
+        label.rectTransform.anchoredPosition = new Vector2(-170f, RowY(index));
+        var value = UIFactory.CreateText(parent, term + "Text", "", 24, TextAnchor.MiddleLeft, null, new Vector2(330f, 40f));
+        value.horizontalOverflow = HorizontalWrapMode.Overflow;
+        value.rectTransform.anchoredPosition = new Vector2(130f, RowY(index));
         return value;
+    }
+
+    /// <summary>"New best!" at the right end of a line, hidden until the match beats the record.</summary>
+    private static GameObject NewBestMark(Transform parent, int index)
+    {
+        var mark = UIFactory.CreateText(parent, "NewBestMark" + index, "", 20, TextAnchor.MiddleRight, RewardColor, new Vector2(130f, 40f)).Localize("NewBest");
+        mark.fontStyle = FontStyle.Bold;
+        mark.rectTransform.anchoredPosition = new Vector2(255f, RowY(index));
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
     }
 }

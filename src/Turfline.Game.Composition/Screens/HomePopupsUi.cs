@@ -97,26 +97,29 @@ public static class HomePopupsUi
 
     private static GameObject BuildCoinsPopup()
     {
-        var (root, t) = GameOverUi.Panel("BuyCoinsPopup", new Vector2(460f, 300f));
+        var (root, t) = GameOverUi.Panel("BuyCoinsPopup", new Vector2(480f, 400f));
         // Below the centre: the message line that may have asked for it ("not enough coins") stays clear above.
         root.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -100f);
         var popup = root.AddComponent<UIBuyCoinsPopup>();
         root.AddComponent<PlaySound>();
-        GameOverUi.Title(t, "Coins", 105f);
+        GameOverUi.Title(t, "Coins", 155f);
         var coin = UIFactory.CreateImage(t, "CoinIcon", Gold, new Vector2(56f, 56f));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
-        coin.rectTransform.anchoredPosition = new Vector2(-120f, 10f);
+        coin.rectTransform.anchoredPosition = new Vector2(-120f, 70f);
         popup.numCoinsText = UIFactory.CreateText(t, "NumCoinsText", "0", 52, TextAnchor.MiddleLeft, Gold, new Vector2(260f, 70f));
         popup.numCoinsText.fontStyle = FontStyle.Bold;
-        popup.numCoinsText.rectTransform.anchoredPosition = new Vector2(50f, 10f);
+        popup.numCoinsText.rectTransform.anchoredPosition = new Vector2(50f, 70f);
+        // Not a dead end: how the balance grows.
+        var earn = UIFactory.CreateText(t, "HowToEarnText", "", 22, TextAnchor.MiddleCenter, RowLabel, new Vector2(420f, 96f)).Localize("CoinsHowToEarn");
+        earn.rectTransform.anchoredPosition = new Vector2(0f, -35f);
         var burst = new GameObject("CoinsParticles");
         burst.transform.SetParent(t, false);
         popup.coinsParticles = burst.AddComponent<ParticleSystem>();
         popup.coinsParticles.playOnAwake = false;
         popup.coinsParticles.startColor = Gold;
         var close = UIFactory.CreateButton(t, "CoinsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
-        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -95f);
+        close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -145f);
         return root;
     }
 

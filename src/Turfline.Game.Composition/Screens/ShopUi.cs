@@ -35,15 +35,17 @@ public static class ShopUi
         manager.skinBtnImage = ModeButton(shop, "SkinModeButton", "Skins", 0, () => manager.SetIsChangeSkin(true));
         manager.faceBtnImage = ModeButton(shop, "FaceModeButton", "Faces", 1, () => manager.SetIsChangeSkin(false));
 
-        var bar = UIFactory.CreateImage(shop, "PriceBar", BarColor, new Vector2(360f, 100f), 20f);
-        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin), new Vector2(360f, 100f));
-        manager.tipText = HomeUi.Label(bar.transform, "TipText", "", 26, TextAnchor.UpperCenter, new Vector2(340f, 40f));
-        manager.tipText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(340f, 40f));
+        var bar = UIFactory.CreateImage(shop, "PriceBar", BarColor, new Vector2(380f, 100f), 20f);
+        bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin), new Vector2(380f, 100f));
+        manager.tipText = HomeUi.Label(bar.transform, "TipText", "", 26, TextAnchor.UpperCenter, new Vector2(360f, 40f));
+        manager.tipText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(360f, 40f));
         var coin = UIFactory.CreateImage(bar.transform, "PriceCoin", new Color(1f, 0.8f, 0.2f), new Vector2(30f, 30f));
         coin.shape = ImageShape.Ellipse;
-        coin.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 14f), new Vector2(30f, 30f));
-        manager.totalPrice = HomeUi.Label(bar.transform, "PriceText", "0", 30, TextAnchor.MiddleLeft, new Vector2(160f, 44f));
-        manager.totalPrice.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(40f, 8f), new Vector2(160f, 44f));
+        coin.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-130f, 14f), new Vector2(30f, 30f));
+        manager.priceCoin = coin;
+        // Centred: an owned look's word stands alone, a price sits right of the coin.
+        manager.totalPrice = HomeUi.Label(bar.transform, "PriceText", "0", 28, TextAnchor.MiddleCenter, new Vector2(300f, 44f));
+        manager.totalPrice.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(10f, 8f), new Vector2(300f, 44f));
 
         manager.saveButton = ActionButton(shop, "SaveSkinButton", "Save", UIFactory.ButtonColor, manager.OnSaveButtonClicked);
         manager.buyButton = ActionButton(shop, "BuySkinButton", "Buy", BuyColor, manager.OnBuyButtonClicked);

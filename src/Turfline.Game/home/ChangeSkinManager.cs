@@ -25,6 +25,14 @@ public sealed class ChangeSkinManager : MonoBehaviour
     public Text? totalPrice;
     public Button? saveButton;
     public Button? buyButton;
+
+    /// <summary>The coin beside the price, hidden where an owned look shows its word instead.</summary>
+    public Image? priceCoin;
+
+    /// <summary>The buy button's look when the coins do not reach; a press still says so and offers coins.</summary>
+    public Color unaffordableBuyColor = new(0.42f, 0.45f, 0.52f);
+
+    private Color? _buyColor;
     public Sprite? selectedBtnSprite;
     public Sprite? normalBtnSprite;
 
@@ -118,10 +126,35 @@ public sealed class ChangeSkinManager : MonoBehaviour
             price += PriceOrHighest(() => mode.GetFacePrice(face), mode.FacePrices);
         if (!userData.MySkins.Exists(owned => skin.EndsWith(owned, StringComparison.Ordinal)))
             price += PriceOrHighest(() => mode.GetSkinPrice(skin), mode.SkinPrices);
-        if (totalPrice is not null) totalPrice.text = price.ToString(CultureInfo.CurrentCulture);
+        bool skinUnowned = !userData.MySkins.Exists(owned => skin.EndsWith(owned, StringComparison.Ordinal));
+        if (totalPrice is not null) totalPrice.text = PriceText(price, skinUnowned);
+        priceCoin?.gameObject.SetActive(price > 0f);
         saveButton?.gameObject.SetActive(price <= 0f);
         buyButton?.gameObject.SetActive(price > 0f);
+        if (buyButton?.GetComponent<Image>() is { } buyImage)
+        {
+            _buyColor ??= buyImage.color;
+            buyImage.color = userData.Coin >= price ? _buyColor.Value : unaffordableBuyColor;
+        }
         currentPrice = price;
+    }
+
+    /// <summary>
+    /// The price; for a look already owned, whether it is worn or only owned; in face mode, a price that
+    /// counts the skin too says so.
+    /// </summary>
+    private string PriceText(float price, bool skinUnowned)
+    {
+        if (price <= 0f)
+        {
+            var worn = userData.CurrentSkin;
+            // Saved looks may name their pieces by the end of the table's names, as ownership does.
+            bool wearing = (currentSkinItem.SkinName ?? "").EndsWith(worn.SkinName ?? "", StringComparison.Ordinal)
+                && (currentSkinItem.FaceName ?? "").EndsWith(worn.FaceName ?? "", StringComparison.Ordinal);
+            return LocalizationManager.GetTranslation(wearing ? "Worn" : "Owned");
+        }
+        string text = price.ToString(CultureInfo.CurrentCulture);
+        return !IsChangeSkin && skinUnowned ? text + " (" + LocalizationManager.GetTranslation("IncludesSkin") + ")" : text;
     }
 
     // A piece the table prices nowhere costs the dearest of its kind, so a gap in the table never gives it away.

@@ -79,7 +79,8 @@ public sealed class ShopTests : IDisposable
         OpenShop();
         Assert.Equal((0, 0), (Shop.SkinIndex, Shop.FaceIndex));
         Assert.Equal($"Skin 1/{Table.AllSkins.Count}", Tip);
-        Assert.Equal("0", Shop.totalPrice!.text);
+        Assert.Equal("Worn", Shop.totalPrice!.text);
+        Assert.False(Shown("PriceCoin"));
         Assert.True(Shown("SaveSkinButton"));
         Assert.False(Shown("BuySkinButton"));
         Assert.Same(Shop.selectedBtnSprite, Shop.skinBtnImage!.sprite);
@@ -191,6 +192,29 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(10f, User.Coin);
         Assert.Equal(saved, Prefs.GetString(nameof(UserData)));
         Assert.Equal(Table.GetDefaultSkin(), User.CurrentSkin);
+    }
+
+    [Fact]
+    public void The_price_line_says_owned_a_face_price_with_the_skin_says_so_and_a_dear_buy_looks_out_of_reach()
+    {
+        OpenShop();
+        User.Coin = 0f;
+        Press("NextButton");
+        var buy = GameObject.Find("BuySkinButton")!.GetComponent<Image>()!;
+        Assert.Equal(Shop.unaffordableBuyColor, buy.color);
+        Assert.True(Shown("PriceCoin"));
+        Press("FaceModeButton");
+        Assert.EndsWith("(with skin)", Shop.totalPrice!.text);
+
+        // Owned but not worn, and back to a look cheap enough.
+        User.MySkins.Add(Shop.CurrentChoice.SkinName!);
+        Press("NextButton");
+        Press("LastButton");
+        Assert.Equal("Owned", Shop.totalPrice.text);
+        User.Coin = 1000f;
+        Press("NextButton");
+        Assert.NotEqual(Shop.unaffordableBuyColor, buy.color);
+        Assert.DoesNotContain("skin", Shop.totalPrice.text);
     }
 
     [Fact]

@@ -91,10 +91,11 @@ public sealed class GameOverTests : IDisposable
         Assert.True(popup.killerText.colorRunBackings);
         Assert.Equal("32", popup.rewardText!.text);
         Assert.Equal("Collect reward", popup.rewardButtonText!.text);
+        Assert.True(popup.newKillRecordMark!.activeSelf && popup.newScoreRecordMark!.activeSelf);
     }
 
     [Fact]
-    public void The_help_button_opens_the_rules_over_the_report_without_darkening_it_and_its_button_closes_them()
+    public void The_help_button_opens_the_rules_over_a_dimmed_report_and_its_button_closes_them()
     {
         var report = Die(5f, 1);
         report.OnHelpButtonPressed();
@@ -103,7 +104,7 @@ public sealed class GameOverTests : IDisposable
         var help = Assert.IsType<AlertPopup>(Ui.topPopup);
         Assert.Equal(LocalizationManager.GetTranslation("HelpTitle"), help.titleText!.text);
         Assert.Equal(LocalizationManager.GetTranslation("HelpContent"), help.messageText!.text);
-        Assert.Null(help.background);
+        Assert.NotNull(help.background);
         Assert.NotNull(report.background);
 
         help.GetComponentsInChildren<Button>().Single(b => b.name == "PopupCloseButton").Press();
@@ -125,8 +126,11 @@ public sealed class GameOverTests : IDisposable
     [Fact]
     public void After_running_into_its_own_trail_the_player_is_named_as_the_killer_in_its_own_colour()
     {
+        User.MaxScoreRecord = 1f;
         var popup = Die(1f, 0, _screen.Player);
         Assert.Equal(CharacterMarkup.ColoredName(_screen.Player).ToString(), popup.killerText!.text);
+        // Equalling a record is no new one.
+        Assert.False(popup.newKillRecordMark!.activeSelf || popup.newScoreRecordMark!.activeSelf);
         Assert.StartsWith("<color=#", popup.killerText.text);
     }
 

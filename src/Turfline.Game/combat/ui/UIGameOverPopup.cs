@@ -27,6 +27,10 @@ public sealed class UIGameOverPopup : Popup
     public Text? rewardText;
     public Text? rewardButtonText;
 
+    /// <summary>Marks beside the kills and the area, shown when the match set a new record.</summary>
+    public GameObject? newKillRecordMark;
+    public GameObject? newScoreRecordMark;
+
     public int rewardCount;
 
     private UserData? _userData;
@@ -54,6 +58,8 @@ public sealed class UIGameOverPopup : Popup
         SetText(killCountText, string.Format("{0} (", player.KillCount) + best + string.Format(": {0})", userData.MaxKillRecord));
         SetText(areaText, string.Format(CultureInfo.InvariantCulture, "{0:N2}%  (", player.Score) + best
             + string.Format(CultureInfo.InvariantCulture, ": {0:N2}%)", userData.MaxScoreRecord));
+        newKillRecordMark?.SetActive(player.NewKillRecord);
+        newScoreRecordMark?.SetActive(player.NewScoreRecord);
         SetText(timeText, TimeText(TimeSpan.FromSeconds(player.LifeSeconds)));
         SetText(killerText, CharacterMarkup.ColoredName(killer).ToString());
         rewardCount = Reward(player.Score, player.KillCount);
@@ -109,7 +115,7 @@ public sealed class UIGameOverPopup : Popup
     public void OnHelpButtonPressed()
     {
         parentScene?.OpenPopup<AlertPopup>(AlertPopup.DefaultTemplatePath, alert => alert.SetTexts(
-            LocalizationManager.GetTranslation("HelpTitle"), LocalizationManager.GetTranslation("HelpContent")), false);
+            LocalizationManager.GetTranslation("HelpTitle"), LocalizationManager.GetTranslation("HelpContent")));
     }
 
     // Either button pays, and a second press while the first is on its way must not pay again.
