@@ -6,8 +6,8 @@ using Turfline.Platform.Ads;
 namespace Turfline.Game.Services;
 
 /// <summary>
-/// What the house ads advertise: every other card a look the player does not own yet (its skin picture),
-/// otherwise a tip. Drawn from a generator of its own, so ads never change a seeded match.
+/// What the house ads advertise: every other card a look the player does not own yet (a picture of a
+/// character wearing it), otherwise a tip. Drawn from a generator of its own, so ads never change a seeded match.
 /// </summary>
 public static class HouseAdCards
 {
@@ -32,12 +32,21 @@ public static class HouseAdCards
         var table = DataStore.instance.DataProvider<CharacterSkinTable>();
         var user = DataStore.instance.DataProvider<UserData>();
         if (table is null || user is null) return false;
+        // Saved looks name a skin by the end of its table name, as the shop's ownership does.
         var owned = user.MySkins;
-        var missing = table.AllSkins.Where(s => s.SkinName is not null && !owned.Contains(s.SkinName)).ToList();
+        string worn = user.CurrentSkin.SkinName ?? "";
+        var missing = table.AllSkins.Where(s => s.SkinName is { } name
+            && !owned.Exists(o => name.EndsWith(o, StringComparison.Ordinal))
+            && !(worn.Length > 0 && name.EndsWith(worn, StringComparison.Ordinal))).ToList();
         if (missing.Count == 0) return false;
         var skin = missing[Draw.Next(missing.Count)];
         Texture? picture = null;
-        try { picture = table.GetSkinMaterial(skin).mainTexture; }
+        try
+        {
+            var dressed = new SkinItem { ModelName = skin.ModelName, SkinName = skin.SkinName, FaceName = table.GetMode(skin.ModelName).FaceMaterials[0] };
+            if (table.GetSkinMaterial(dressed).mainTexture is { } texture)
+                picture = LookPortrait.Paint(texture, table.GetFaceMaterial(dressed).mainTexture);
+        }
         catch (IndexOutOfRangeException) { }
         string model = LocalizationManager.GetTranslation("Model_" + skin.ModelName);
         card = new HouseAdContent(string.Format(null, LocalizationManager.GetFormat("AdNewLook"), model), LocalizationManager.GetTranslation("AdNewLookBody"), picture);

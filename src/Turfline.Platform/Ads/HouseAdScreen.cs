@@ -21,6 +21,7 @@ public sealed class HouseAdScreen : MonoBehaviour
     private const int SortingOrder = 1000;
     private static readonly Color Backdrop = new(0.03f, 0.04f, 0.08f, 0.94f);
     private static readonly Color CardColor = new(0.12f, 0.15f, 0.24f, 1f);
+    private const float CardWidth = 760f, PictureLeft = 30f, TextLeftBesidePicture = 290f;
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
 
     private static HouseAdScreen? _instance;
@@ -127,7 +128,12 @@ public sealed class HouseAdScreen : MonoBehaviour
         _title.text = content.Title;
         _body.text = content.Body;
         _picture.texture = content.Picture;
-        _picture.gameObject.SetActive(content.Picture is not null);
+        bool picture = content.Picture is not null;
+        _picture.gameObject.SetActive(picture);
+        // Without a picture the words take the whole card, not the half beside the picture's room.
+        float left = picture ? TextLeftBesidePicture : PictureLeft;
+        _title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -60f), new Vector2(CardWidth - left - PictureLeft, 60f));
+        _body.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -130f), new Vector2(CardWidth - left - PictureLeft, 180f));
         _rewarded = rewarded;
         _ended = ended;
         _openedAt = Time.unscaledTime;
@@ -195,7 +201,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         var backdrop = UIFactory.CreatePanel(canvas, "HouseAdCard", Backdrop);
         _card = backdrop.gameObject;
 
-        var card = UIFactory.CreateImage(backdrop.transform, "Card", CardColor, new Vector2(760f, 420f), 22f);
+        var card = UIFactory.CreateImage(backdrop.transform, "Card", CardColor, new Vector2(CardWidth, 420f), 22f);
         var tag = UIFactory.CreateText(card.transform, "AdTag", "", 18, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f)).Localize("AdTag");
         tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(80f, 28f));
 
@@ -222,7 +228,7 @@ public sealed class HouseAdScreen : MonoBehaviour
     private static RawImage CreatePicture(Transform card)
     {
         var rt = UIFactory.CreateRect(card, "Picture", new Vector2(240f, 240f));
-        rt.Place(new Vector2(0f, 1f), new Vector2(30f, -56f), new Vector2(240f, 240f));
+        rt.Place(new Vector2(0f, 1f), new Vector2(PictureLeft, -56f), new Vector2(240f, 240f));
         return rt.gameObject.AddComponent<RawImage>();
     }
 }
