@@ -71,9 +71,6 @@ public static class CombatScene
         GameOverUi.Build();
     }
 
-    /// <summary>The arena's ground area, as the match measures it, for showing an area as its share away from a match.</summary>
-    public static float GroundArea => Utility.ComputeMeshArea(GroundMesh, new Vector3(GroundDiameter, 1f, GroundDiameter)) * 0.5f;
-
     /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>
     private static Mesh GroundMesh => _groundMesh ??= MeshPrimitives.Cylinder(0.5f, 0f, 96);
 }

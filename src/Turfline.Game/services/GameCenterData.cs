@@ -68,8 +68,9 @@ public class GameCenterData : DataProvider
         {
             // The player's rows carry the name it goes by now, not the one of its last best.
             Service.LocalPlayer.Name = userData.GetGameNick();
-            float ground = CombatScene.GroundArea;
-            Service.SetValueFormat(MAX_SCORE_RECORD, area => string.Format(CultureInfo.InvariantCulture, "{1:N2}% ({0:N0})", area, area / ground * 100f));
+            // The share of the ground goes with the area: both records are the best of the same match.
+            float sharePerArea = userData.MaxAreaRecord > 0f ? userData.MaxScoreRecord / userData.MaxAreaRecord : 0f;
+            Service.SetValueFormat(MAX_SCORE_RECORD, area => string.Format(CultureInfo.InvariantCulture, "{1:N2}% ({0:N0})", area, area * sharePerArea));
             Service.ShowLeaderboardUI();
         }
         else EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));

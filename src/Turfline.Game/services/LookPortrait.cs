@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Services;
 
 /// <summary>
 /// A small picture of a character wearing a look, for cards that cannot show the 3D model: the round

@@ -165,7 +165,8 @@ public sealed class LeaderboardTests : IDisposable
     {
         _ctx.User.MaxKillRecord = 4;
         _ctx.User.SetTotalKillCount(37);
-        _ctx.User.MaxAreaRecord = CombatScene.GroundArea / 8f;
+        _ctx.User.MaxAreaRecord = 17320f;
+        _ctx.User.MaxScoreRecord = 12.5f;
         var boards = Boards();
         boards.ReportLocalScore();
         // A rename after the last best shows at once, not at the next best.
@@ -183,7 +184,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(3, texts.Count(t => t == "1. Pip"));
         Assert.Contains("37", texts);
         // The area board says what its number is: the share of the ground beside the area.
-        Assert.Contains(texts, t => t.StartsWith("12.50% (", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t == "12.50% (17,320)");
 
         GameObject.Find(LeaderboardScreen.CloseButtonName)!.GetComponent<Engine.UI.Button>()!.Press();
         _ctx.Host.Frame();
