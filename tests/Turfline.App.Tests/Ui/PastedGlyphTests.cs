@@ -10,6 +10,7 @@ namespace Turfline.App.Tests.Ui;
 /// Text drawn in a real window and read back: every character of a string that brings many new glyphs
 /// at once (a paste, a saved nickname, a leaderboard row) must put ink in its own cell, and nowhere else.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed unsafe class PastedGlyphTests
 {
     private const int Size = 24;

@@ -11,6 +11,7 @@ namespace Turfline.App.Tests.Ui;
 /// A click and a key tap that are pressed and released before the window reads its events (xdotool
 /// sends both at once, as a touchpad tap does) must still read as held for one frame, then let go.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class QuickTapTests
 {
     [WindowFact]
