@@ -1,6 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Raylib;
+using Turfline.Game.Combat.UI;
 using Color = Turfline.Engine.Color;
 using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
@@ -8,9 +9,10 @@ using RL = Raylib_cs.Raylib;
 namespace Turfline.App.Tests.Window;
 
 /// <summary>
-/// A concave territory drawn in a real window under a fixed camera, read back pixel by pixel: its fan from
-/// the centroid covers ground outside it (the notch), so only an exact stencil fill paints the shape and
-/// nothing else.
+/// Territories and trails drawn in a real window under a fixed camera, read back pixel by pixel. A concave
+/// territory's fan from the centroid covers ground outside it (the notch), so only an exact stencil fill
+/// paints the shape and nothing else. A pale translucent trail must still show an edge that stands out
+/// from the ground and from any territory under it.
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class StencilFillPixelTests : IDisposable
@@ -57,6 +59,52 @@ public sealed class StencilFillPixelTests : IDisposable
         foreach (var outside in new Vector3[] { new(2f, 0, -1.5f), new(2f, 0, 1.5f), new(-0.9f, 0, 0), new(8f, 0, 0), new(0, 0, -8f) })
             Assert.True(picture.At(camera, outside) == (0, 0, 0), $"outside at {outside}: {picture.At(camera, outside)}");
     }
+
+    [WindowFact]
+    public void A_pale_trail_has_an_edge_of_at_least_three_to_one_on_the_ground_and_on_any_territory()
+    {
+        DataPaths.Configure(_folder);
+        EngineLoop.Reset();
+        string shot = Path.Combine(_folder, "trail.png");
+        var ground = new Color(0.86f, 0.88f, 1f, 1f);
+        var lime = new Color(0.72f, 1f, 0.42f, 1f);
+        // The ground, then territories: dark, light, and the trail's own colour (the player at home).
+        float[] columns = { -9f, -3f, 3f, 9f };
+        var territories = new[] { new Color(0.1f, 0.12f, 0.55f, 1f), new Color(1f, 0.95f, 0.45f, 1f), lime };
+        Camera camera;
+        using (var host = new RaylibHost("trail edge"))
+        {
+            camera = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = ground;
+            camera.transform.position = new Vector3(0f, 30f, -0.01f);
+            camera.transform.LookAt(Vector3.Zero);
+            for (int i = 0; i < territories.Length; i++)
+            {
+                float x = columns[i + 1];
+                Territory(new Vector3[] { new(x - 2.5f, 0, -5), new(x - 2.5f, 0, 5), new(x + 2.5f, 0, 5), new(x + 2.5f, 0, -5) }, territories[i], stencilBit: 1 << i);
+            }
+            var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
+            trail.emitting = false;
+            trail.time = 1000f;
+            trail.startWidth = trail.endWidth = 1.2f;
+            trail.sharedMaterial = new Material(ShaderKind.Unlit) { color = new Color(lime.r + 0.1f, lime.g + 0.1f, lime.b + 0.1f, 0.7f) };
+            for (float x = -12f; x <= 12f; x += 0.5f) trail.AddPosition(new Vector3(x, 0.05f, 0f));
+            host.Run(seconds: 0.05, screenshotPath: shot);
+        }
+
+        using var picture = new Picture(shot);
+        foreach (float x in columns)
+        {
+            var behind = picture.At(camera, new Vector3(x, 0, 3.5f));
+            float best = 0f;
+            for (float z = 0.3f; z <= 1.3f; z += 0.02f) best = MathF.Max(best, Contrast(picture.At(camera, new Vector3(x, 0, z)), behind));
+            Assert.True(best >= 3f, $"at x {x}: the trail's edge stands out from {behind} by {best:0.00}:1 at most");
+        }
+    }
+
+    private static float Contrast((int r, int g, int b) a, (int r, int g, int b) b)
+        => NameColors.Contrast(Color.FromBytes((byte)a.r, (byte)a.g, (byte)a.b), Color.FromBytes((byte)b.r, (byte)b.g, (byte)b.b));
 
     private static void Territory(Vector3[] outline, Color color, int stencilBit)
     {
