@@ -160,7 +160,7 @@ public static class GameOverUi
     {
         var mark = UIFactory.CreateText(parent, "NewBestMark" + index, "", 20, TextAnchor.MiddleRight, RewardColor, new Vector2(130f, 40f)).Localize("NewBest");
         mark.fontStyle = FontStyle.Bold;
-        mark.rectTransform.anchoredPosition = new Vector2(255f, RowY(index));
+        mark.rectTransform.anchoredPosition = new Vector2(240f, RowY(index));
         mark.gameObject.SetActive(false);
         return mark.gameObject;
     }

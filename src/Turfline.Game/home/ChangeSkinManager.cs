@@ -124,9 +124,8 @@ public sealed class ChangeSkinManager : MonoBehaviour
         string skin = currentSkinItem.SkinName ?? "";
         if (!userData.MyFaces.Exists(owned => face.EndsWith(owned, StringComparison.Ordinal)))
             price += PriceOrHighest(() => mode.GetFacePrice(face), mode.FacePrices);
-        if (!userData.MySkins.Exists(owned => skin.EndsWith(owned, StringComparison.Ordinal)))
-            price += PriceOrHighest(() => mode.GetSkinPrice(skin), mode.SkinPrices);
         bool skinUnowned = !userData.MySkins.Exists(owned => skin.EndsWith(owned, StringComparison.Ordinal));
+        if (skinUnowned) price += PriceOrHighest(() => mode.GetSkinPrice(skin), mode.SkinPrices);
         if (totalPrice is not null) totalPrice.text = PriceText(price, skinUnowned);
         priceCoin?.gameObject.SetActive(price > 0f);
         saveButton?.gameObject.SetActive(price <= 0f);

@@ -134,6 +134,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         float left = picture ? TextLeftBesidePicture : PictureLeft;
         _title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -60f), new Vector2(CardWidth - left - PictureLeft, 60f));
         _body.rectTransform.Place(new Vector2(0f, 1f), new Vector2(left, -130f), new Vector2(CardWidth - left - PictureLeft, 180f));
+        _body.fontSize = picture ? 24 : 32;
         _rewarded = rewarded;
         _ended = ended;
         _openedAt = Time.unscaledTime;
@@ -202,7 +203,7 @@ public sealed class HouseAdScreen : MonoBehaviour
         _card = backdrop.gameObject;
 
         var card = UIFactory.CreateImage(backdrop.transform, "Card", CardColor, new Vector2(CardWidth, 420f), 22f);
-        var tag = UIFactory.CreateText(card.transform, "AdTag", "", 18, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f)).Localize("AdTag");
+        var tag = UIFactory.CreateText(card.transform, "AdTag", "", 20, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f)).Localize("AdTag");
         tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(80f, 28f));
 
         _picture = CreatePicture(card.transform);

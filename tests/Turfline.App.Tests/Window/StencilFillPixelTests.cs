@@ -1,7 +1,6 @@
 using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Raylib;
-using Turfline.Game.Combat.UI;
 using Color = Turfline.Engine.Color;
 using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
@@ -104,7 +103,7 @@ public sealed class StencilFillPixelTests : IDisposable
     }
 
     private static float Contrast((int r, int g, int b) a, (int r, int g, int b) b)
-        => NameColors.Contrast(Color.FromBytes((byte)a.r, (byte)a.g, (byte)a.b), Color.FromBytes((byte)b.r, (byte)b.g, (byte)b.b));
+        => Color.Contrast(Color.FromBytes((byte)a.r, (byte)a.g, (byte)a.b), Color.FromBytes((byte)b.r, (byte)b.g, (byte)b.b));
 
     private static void Territory(Vector3[] outline, Color color, int stencilBit)
     {
