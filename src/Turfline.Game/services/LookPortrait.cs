@@ -42,7 +42,7 @@ public static class LookPortrait
         float v = 0.5f + MathF.Asin(Math.Clamp(normal.Y, -1f, 1f)) / MathF.PI;
         var colour = skin?.GetPixelBilinear(u, v) ?? Color.white;
         // The face decal sits on the front, a little below the middle.
-        var f = new Vector2(d.X / 1.1f + 0.5f, (d.Y + 0.15f) / 1.1f + 0.5f);
+        var f = new Vector2(d.X / 1.4f + 0.5f, (d.Y + 0.1f) / 1.4f + 0.5f);
         if (face is not null && f.X is >= 0f and <= 1f && f.Y is >= 0f and <= 1f)
         {
             var mark = face.GetPixelBilinear(f.X, f.Y);
