@@ -13,6 +13,7 @@ internal sealed partial class SceneRenderer
     private float[] _rawTimes = new float[256];
     private Color32[] _pointColors = new Color32[256];
 
+    private Vector3[] _edgePoints = new Vector3[256];
     private float[] _edgeWidths = new float[256];
     private Color32[] _edgeColors = new Color32[256];
 
@@ -156,19 +157,25 @@ internal sealed partial class SceneRenderer
     /// <summary>
     /// The edge under a trail's <paramref name="n"/> points: a dark band outside a white one, so that one
     /// band or the other stands out by far more than 3:1 against the pale ground and against territory of
-    /// any colour, whatever the trail's own (pale, translucent) colour.
+    /// any colour, whatever the trail's own (pale, translucent) colour. The bands take every other point
+    /// (and the last): along the tightest turn a character makes, the chords stray from the trail by far
+    /// less than a band is wide, and the edge costs as many triangles as the trail rather than twice.
     /// </summary>
     private void DrawTrailEdge(int n)
     {
-        var points = _points.AsSpan(0, n);
+        if (n < 2) return;
+        int m = 0;
+        for (int i = 0; i < n; i += 2) _edgePoints[m++] = _points[i];
+        if ((n - 1) % 2 != 0) _edgePoints[m++] = _points[n - 1];
+        var points = _edgePoints.AsSpan(0, m);
         foreach (var (extra, colour) in TrailEdges)
         {
-            for (int i = 0; i < n; i++)
+            for (int k = 0, i = 0; k < m; k++, i = Math.Min(i + 2, n - 1))
             {
-                _edgeWidths[i] = _widths[i] + extra;
-                _edgeColors[i] = colour;
+                _edgeWidths[k] = _widths[i] + extra;
+                _edgeColors[k] = colour;
             }
-            Ribbon.Build(_batch, points, _edgeWidths.AsSpan(0, n), _edgeColors.AsSpan(0, n), false);
+            Ribbon.Build(_batch, points, _edgeWidths.AsSpan(0, m), _edgeColors.AsSpan(0, m), false);
         }
     }
 
@@ -223,6 +230,7 @@ internal sealed partial class SceneRenderer
         _pointColors = new Color32[size];
         _raw = new Vector3[size];
         _rawTimes = new float[size];
+        _edgePoints = new Vector3[size];
         _edgeWidths = new float[size];
         _edgeColors = new Color32[size];
     }
