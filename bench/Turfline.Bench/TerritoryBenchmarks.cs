@@ -99,13 +99,14 @@ public class TerritoryBenchmarks
 
     private void Restore(Character c)
     {
-        var outline = c.SpareAreaVertices;
+        var territory = c.Territory;
+        var outline = territory.Spare;
         outline.Clear();
         outline.AddRange(_territory);
-        ref var projection = ref c.SpareProjection;
+        ref var projection = ref territory.SpareProjection;
         if (projection.Length < _projection.Length) projection = new Vector2[_projection.Length];
         _projection.CopyTo(projection, 0);
-        c.AdoptSplice(_twiceArea);
+        territory.Adopt(_twiceArea);
     }
 
     [Benchmark]
@@ -130,7 +131,7 @@ public class TerritoryBenchmarks
 
     /// <summary>The same question asked of a character, which reads only the edges at the point's height.</summary>
     [Benchmark]
-    public bool InsideTerritory() => _stepper.IsInsideTerritory(_probe);
+    public bool InsideTerritory() => _stepper.Territory.Contains(_probe);
 
     [Benchmark(OperationsPerInvoke = ExcursionSteps)]
     public void CharacterStep() => Excursion();

@@ -190,8 +190,8 @@ public sealed class CharacterRunTests : IDisposable
         Assert.True(area.gameObject.activeInHierarchy);
         Assert.True(StencilMaskGenerator.UsageOf(area.GetStencilMask()) > 0);
         Assert.All(victim.AreaVertices, p => Assert.InRange(Vector3.Distance(p, new Vector3(20, 0, -20)), 0f, 5f));
-        Assert.True(victim.IsInsideTerritory(new Vector2(20, -20)));
-        Assert.False(victim.IsInsideTerritory(Vector2.Zero));
+        Assert.True(victim.Territory.Contains(new Vector2(20, -20)));
+        Assert.False(victim.Territory.Contains(Vector2.Zero));
         Assert.False(killer.IsDeath);
     }
 

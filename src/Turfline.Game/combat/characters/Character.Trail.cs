@@ -46,7 +46,7 @@ public abstract partial class Character
         var position = transform.position;
         // A place that is no place is not run from: it must not reach the trail, let alone the territory.
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Z)) return;
-        CurrentIsOutside = !IsInsideTerritory(new Vector2(position.X, position.Z));
+        CurrentIsOutside = !Territory.Contains(new Vector2(position.X, position.Z));
         int n = NewAreaVertices.Count;
         if (CurrentIsOutside != LastFrameIsOutside)
         {

@@ -52,15 +52,12 @@ public abstract partial class Character : MonoBehaviour
     private float startAreaRadius = 4.5f;
     public float minPointDistance = 0.1f;
     public CharacterArea? Area;
-    public List<Vector3> AreaVertices = new();
     public List<Vector3> NewAreaVertices = new();
     public GameObject? TrailColliders;
 
     /// <summary>The trail spheres of the current excursion, oldest first.</summary>
     public List<SphereCollider> TrailColls = new();
 
-    private MeshRenderer? AreaMeshRender;
-    private MeshFilter? AreaFilter;
     private GameObject? TrailCollidersHolder;
     private Transform? _ground;
     protected bool LastFrameIsOutside;

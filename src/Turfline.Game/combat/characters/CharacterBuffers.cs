@@ -1,15 +1,14 @@
 using System.Numerics;
-using Turfline.Engine;
 using Turfline.Game.Combat.Territory;
 
 namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
-/// The territory and trail buffers of one living character: its outline, the spare outline a splice writes,
-/// the three projections, the inside test's edge index, the trail's points and the way home's tried weights.
-/// Sized for a long life at once, so a life stays within them. A character swaps its own small empty ones for
-/// a set when a life begins and swaps them back when it goes to sleep, so a match needs a set per character
-/// that can be alive at once rather than one per pooled object; <see cref="CharacterBufferPool"/> keeps the sets.
+/// The territory and trail buffers of one living character: its territory, the trail's points and the way
+/// home's tried weights. Sized for a long life at once, so a life stays within them. A character swaps its own
+/// small empty ones for a set when a life begins and swaps them back when it goes to sleep, so a match needs a
+/// set per character that can be alive at once rather than one per pooled object; <see cref="CharacterBufferPool"/>
+/// keeps the sets.
 /// </summary>
 internal sealed class CharacterBuffers
 {
@@ -19,12 +18,7 @@ internal sealed class CharacterBuffers
     /// <summary>Points a trail's buffers have room for: a long run out of home stays within it.</summary>
     public const int TrailCapacity = 1024;
 
-    public List<Vector3> Area = new(TerritoryCapacity);
-    public List<Vector3> SpareArea = new(TerritoryCapacity);
-    public Vector2[] Projection = new Vector2[TerritoryCapacity];
-    public Vector2[] OldProjection = new Vector2[TerritoryCapacity];
-    public Vector2[] SpareProjection = new Vector2[TerritoryCapacity];
-    public PolygonEdgeIndex Edges = new();
+    public CharacterTerritory Territory = new(TerritoryCapacity);
     public List<Vector3> Trail = new(TrailCapacity);
     public ExactPointSet TrailPoints = new();
     public List<Character.Weight> Tried = new(TerritoryCapacity);
@@ -35,7 +29,6 @@ internal sealed class CharacterBuffers
     public CharacterBuffers(CharacterBufferPool pool)
     {
         Pool = pool;
-        Edges.Reserve(TerritoryCapacity);
         TrailPoints.Reserve(TrailCapacity);
     }
 }

@@ -191,13 +191,13 @@ public class ClassicCombat : Combatbase
     private static bool IsSwallowed(Character other, Character capturer)
     {
         var trail = other.NewAreaVertices;
-        if (trail.Count == 0) return capturer.IsInsideTerritory(other.transform.position.Xz());
-        if (!capturer.IsInsideTerritory(trail[0].Xz())) return false;
+        if (trail.Count == 0) return capturer.Territory.Contains(other.transform.position.Xz());
+        if (!capturer.Territory.Contains(trail[0].Xz())) return false;
         var area = capturer.AreaVertices2d;
         var home = other.AreaVertices2d;
         for (int k = 0; k < home.Length; k++)
         {
-            if (!capturer.IsInsideTerritory(home[k]) && area.IndexOf(home[k]) < 0) return false;
+            if (!capturer.Territory.Contains(home[k]) && area.IndexOf(home[k]) < 0) return false;
         }
         return true;
     }

@@ -75,9 +75,9 @@ public sealed class SpawnPoint : MonoBehaviour, IEvent
             var c = characters[i];
             for (int k = 0; k < vertices2d.Length; k++)
             {
-                if (c.IsInsideTerritory(vertices2d[k])) return false;
+                if (c.Territory.Contains(vertices2d[k])) return false;
             }
-            if (c.IsInsideTerritory(center)) return false;
+            if (c.Territory.Contains(center)) return false;
             var trail = c.NewAreaVertices;
             for (int k = 0; k < trail.Count; k++)
             {

@@ -15,6 +15,9 @@ public sealed class CharacterArea : MonoBehaviour
     public const string ShadowMaterialPath = "Materials/ShadowMaterial";
     public const string StencilMaskProperty = "_StencilMask";
 
+    /// <summary>The name of the shared root object that every territory object lives under.</summary>
+    public const string RootName = "Ares";
+
     public Character? Character;
 
     /// <summary>
@@ -27,6 +30,48 @@ public sealed class CharacterArea : MonoBehaviour
     private LineRenderer? lineRender;
     private Action<LineRenderer> _fillShadow = null!;
     private Vector3 shadowOffset = new(-0.08f, -0.21f, 0.09f);
+
+    /// <summary>The mesh holder of the fan.</summary>
+    public MeshFilter? Filter { get; private set; }
+
+    /// <summary>The fan's renderer, drawing with the territory's own material.</summary>
+    public MeshRenderer? Renderer { get; private set; }
+
+    /// <summary>The material the territory's own was copied from; a new one means a new territory object.</summary>
+    public Material? MaterialSource { get; private set; }
+
+    /// <summary>The shared root of the territory objects, made when missing.</summary>
+    public static GameObject Root() => GameObject.Find(RootName) ?? new GameObject(RootName);
+
+    /// <summary>
+    /// A territory object of <paramref name="owner"/> named <paramref name="name"/> under <paramref name="root"/>,
+    /// lowered by 0.1, with its collider, outline, owner tag and a material of its own copied from
+    /// <paramref name="template"/> (a plain stencil fill without one), shadows off.
+    /// </summary>
+    public static CharacterArea Create(Character owner, GameObject root, string name, Material? template)
+    {
+        var areaObject = new GameObject(name);
+        areaObject.layer = LayerMask.NameToLayer("Area");
+        // Its only child is the trail's holder, which moves in with each life.
+        areaObject.transform.ReserveChildren(1);
+        var area = owner.Area = areaObject.AddComponent<CharacterArea>();
+        areaObject.transform.SetParent(root.transform);
+        areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
+        area.Character = owner;
+        area.MeshCollider?.Reserve(CharacterBuffers.TerritoryCapacity);
+        areaObject.AddComponent<CharacterAnget>().SetOwner(owner);
+        area.Filter = areaObject.AddComponent<MeshFilter>();
+        var renderer = area.Renderer = areaObject.AddComponent<MeshRenderer>();
+        // Each territory draws through its own stencil bit, so it needs a material of its own.
+        renderer.material = template is not null
+            ? new Material(template)
+            : new Material(ShaderKind.StencilFill) { name = "Territory" };
+        area.MaterialSource = template;
+        // Written now so that the material has its stencil entry: each life only writes the value again.
+        area.SetStencilMask(renderer.material);
+        renderer.shadowCastingMode = ShadowCastingMode.Off;
+        return area;
+    }
 
     protected override void Awake()
     {

@@ -78,7 +78,8 @@ public partial class GameManager : Manager<GameManager>
             return;
         }
         if (!IsOnGround(trail)) return;
-        var polygon = CollectionsMarshal.AsSpan(character.AreaVertices);
+        var territory = character.Territory;
+        var polygon = CollectionsMarshal.AsSpan(territory.Vertices);
         PolygonMath.Locate(polygon, trail, _runPoints, out int s, out int e, out bool disjoint);
         if (s == e) return;
 
@@ -94,9 +95,10 @@ public partial class GameManager : Manager<GameManager>
             var probe = polygon[Utility.Pre(s, n)];
             dropForward = !PolygonMath.ContainsXZ(trail, probe.X, probe.Z);
         }
-        double old = Math.Abs(character.TwiceArea);
+        double old = Math.Abs(territory.TwiceArea);
         double least = Math.Max(MinTwiceArea, old * (1 - Noise) - 2 * Sliver);
-        if (Edit(character, trail, s, e, dropForward, disjoint, CaptureEnds, least, double.MaxValue, null)) character.UpdateArea();
+        if (Edit(territory, trail, s, e, dropForward, disjoint, CaptureEnds, least, double.MaxValue, null))
+            character.UpdateArea();
     }
 
     /// <summary>
@@ -111,7 +113,8 @@ public partial class GameManager : Manager<GameManager>
         int m = trail.Length;
         if (_inside.Length < m) _inside = new bool[Math.Max(m, _inside.Length * 2)];
         var inside = _inside.AsSpan(0, m);
-        PolygonContainment.Classify(enemy.AreaVertices2d, trail, inside);
+        var territory = enemy.Territory;
+        PolygonContainment.Classify(territory.Projection, trail, inside);
 
         _runs.Clear();
         int open = -1;
@@ -131,13 +134,13 @@ public partial class GameManager : Manager<GameManager>
         if (_runs.Count == 0) return;
 
         // However many runs, the territory ends no larger than it was, but for a sliver.
-        double most = Math.Abs(enemy.TwiceArea) * (1 + Noise) + 2 * Sliver;
+        double most = Math.Abs(territory.TwiceArea) * (1 + Noise) + 2 * Sliver;
         bool changed = false;
         foreach (var (first, last) in _runs)
         {
             // Until a cut lands, the projection is the one the runs were found on.
             var p = trail[first];
-            if (changed && !PolygonMath.Contains(enemy.AreaVertices2d, new Vector2(p.X, p.Z))) continue;
+            if (changed && !PolygonMath.Contains(territory.Projection, new Vector2(p.X, p.Z))) continue;
             if (ClearEnemyArea(enemy, trail[first..(last + 1)], most)) changed = true;
         }
         enemy.UpdateArea();
@@ -154,7 +157,8 @@ public partial class GameManager : Manager<GameManager>
     private static bool ClearEnemyArea(Character enemy, ReadOnlySpan<Vector3> newAreaVertices, double most)
     {
         if (newAreaVertices.Length == 0) return false;
-        var polygon = CollectionsMarshal.AsSpan(enemy.AreaVertices);
+        var territory = enemy.Territory;
+        var polygon = CollectionsMarshal.AsSpan(territory.Vertices);
         int n = polygon.Length;
         if (n == 0) return false;
         PolygonMath.Locate(polygon, newAreaVertices, _runPoints, out int s, out int e, out bool disjoint);
@@ -163,9 +167,9 @@ public partial class GameManager : Manager<GameManager>
         SpliceShape? built = null;
         if (enemy.NewAreaVertices.Count == 0)
         {
-            var shape = Build(enemy, newAreaVertices, s, e, true, disjoint, (0, 0));
+            var shape = Build(territory, newAreaVertices, s, e, true, disjoint, (0, 0));
             var at = enemy.transform.position;
-            keepA = shape.Count >= 0 && PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(enemy.SpareAreaVertices), at.X, at.Z);
+            keepA = shape.Count >= 0 && PolygonMath.ContainsXZ(CollectionsMarshal.AsSpan(territory.Spare), at.X, at.Z);
             if (keepA) built = shape;
         }
         else
@@ -175,30 +179,32 @@ public partial class GameManager : Manager<GameManager>
             int along = (a - s + n) % n;
             keepA = !(along > 0 && along < (e - s + n) % n);
         }
-        return Edit(enemy, newAreaVertices, s, e, keepA, disjoint, CutEnds, MinTwiceArea, most, built);
+        return Edit(territory, newAreaVertices, s, e, keepA, disjoint, CutEnds, MinTwiceArea, most, built);
     }
 
     /// <summary>
-    /// Replaces <paramref name="c"/>'s territory by the first splice, in the order of <paramref name="ends"/> on
+    /// Replaces territory <paramref name="t"/> by the first splice, in the order of <paramref name="ends"/> on
     /// the chosen arc and then on the other, whose outline is simple and whose doubled area lies within
     /// [<paramref name="least"/>, <paramref name="most"/>]. <paramref name="built"/> is the first of them when it
     /// is already written. False when none is.
     /// </summary>
-    private static bool Edit(Character c, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward, bool disjoint,
-        (int S, int E)[] ends, double least, double most, SpliceShape? built)
+    private static bool Edit(CharacterTerritory t, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward,
+        bool disjoint, (int S, int E)[] ends, double least, double most, SpliceShape? built)
     {
-        if (c.AreaVertices2d.Length != c.AreaVertices.Count) c.RecreateVertices2d();
+        if (t.Projection.Length != t.Vertices.Count) t.Reproject();
         for (int side = 0; side < 2; side++)
         {
             bool forward = side == 0 ? dropForward : !dropForward;
             foreach (var move in ends)
             {
-                var shape = side == 0 && move == (0, 0) && built is { } b ? b : Build(c, run, s, e, forward, disjoint, move);
+                var shape = side == 0 && move == (0, 0) && built is { } b
+                    ? b
+                    : Build(t, run, s, e, forward, disjoint, move);
                 if (shape.Count < 0) continue;
                 double area = Math.Abs(shape.TwiceArea);
                 if (!(area >= least && area <= most)) continue;
-                if (!_outline.IsSimple(c.SpareProjection.AsSpan(0, c.SpareAreaVertices.Count), shape.From, shape.Count)) continue;
-                c.AdoptSplice(shape.TwiceArea);
+                if (!_outline.IsSimple(t.SpareProjection.AsSpan(0, t.Spare.Count), shape.From, shape.Count)) continue;
+                t.Adopt(shape.TwiceArea);
                 return true;
             }
         }
@@ -207,21 +213,21 @@ public partial class GameManager : Manager<GameManager>
 
     /// <summary>
     /// The splice with the dropped arc's ends moved by <paramref name="move"/> vertices (outward when positive,
-    /// inward when negative), written into <paramref name="c"/>'s spares; a count of −1 when that leaves no arc or
+    /// inward when negative), written into <paramref name="t"/>'s spares; a count of −1 when that leaves no arc or
     /// no kept vertex.
     /// </summary>
-    private static SpliceShape Build(Character c, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward, bool disjoint,
-        (int S, int E) move)
+    private static SpliceShape Build(CharacterTerritory t, ReadOnlySpan<Vector3> run, int s, int e, bool dropForward,
+        bool disjoint, (int S, int E) move)
     {
-        var polygon = CollectionsMarshal.AsSpan(c.AreaVertices);
+        var polygon = CollectionsMarshal.AsSpan(t.Vertices);
         int n = polygon.Length;
         int arc = dropForward ? TerritorySplice.ForwardArcLength(s, e, n) : TerritorySplice.BackwardArcLength(s, e, n);
         int length = arc + move.S + move.E;
         if (length < 1 || length > n - 1) return new SpliceShape(0, -1, 0);
         int step = dropForward ? 1 : -1;
         int s2 = ((s - step * move.S) % n + n) % n, e2 = ((e + step * move.E) % n + n) % n;
-        return TerritorySplice.Build(polygon, c.AreaVertices2d, c.TwiceArea, run, s2, e2, dropForward, disjoint,
-            c.SpareAreaVertices, ref c.SpareProjection);
+        return TerritorySplice.Build(polygon, t.Projection, t.TwiceArea, run, s2, e2, dropForward, disjoint,
+            t.Spare, ref t.SpareProjection);
     }
 
     /// <summary>Whether every point is finite and within any arena's reach; a trail that is not is refused whole.</summary>
