@@ -68,7 +68,7 @@ public static class GameTemplates
         root.AddComponent<Rigidbody>();
         // A trigger, so that the territories' polygons (not triggers themselves) report contacts with it.
         var body = root.AddComponent<SphereCollider>();
-        body.radius = Character.BodyRadius;
+        body.radius = CharacterTrail.BodyRadius;
         body.isTrigger = true;
         return root;
     }
@@ -82,8 +82,8 @@ public static class GameTemplates
         trailObject.transform.SetParent(root.transform, false);
         trailObject.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.startWidth = Character.TrailWidth;
-        trail.endWidth = Character.TrailWidth;
+        trail.startWidth = CharacterTrail.Width;
+        trail.endWidth = CharacterTrail.Width;
         // The character clears its trail on coming home; until then it should not fade.
         trail.time = 120f;
         trail.minVertexDistance = 0.5f;

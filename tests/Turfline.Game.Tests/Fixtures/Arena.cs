@@ -52,13 +52,13 @@ public sealed class Arena : IDisposable
         var go = new GameObject(name) { layer = LayerMask.NameToLayer("Character") };
         go.AddComponent<Rigidbody>();
         var body = go.AddComponent<SphereCollider>();
-        body.radius = Character.BodyRadius;
+        body.radius = CharacterTrail.BodyRadius;
         body.isTrigger = true;
         var trailObject = new GameObject("Trail");
         trailObject.transform.SetParent(go.transform, false);
         var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.startWidth = Character.TrailWidth;
-        trail.endWidth = Character.TrailWidth;
+        trail.startWidth = CharacterTrail.Width;
+        trail.endWidth = CharacterTrail.Width;
         trail.emitting = false;
         new GameObject("Target").transform.SetParent(go.transform, false);
 

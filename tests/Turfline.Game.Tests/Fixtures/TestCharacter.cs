@@ -44,7 +44,7 @@ public class TestCharacter : Character
         point.Y = 0f;
         var sphere = Area!.transform.GetChild(0).gameObject.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
-        sphere.radius = TrailWidth * 0.5f;
+        sphere.radius = CharacterTrail.Width * 0.5f;
         sphere.center = point;
         NewAreaVertices.Add(point);
         return sphere;

@@ -99,9 +99,9 @@ public sealed class CharacterRunTests : IDisposable
         for (int i = 0; i < spheres.Count; i++)
         {
             Assert.Equal(i < spheres.Count - 2, spheres[i].enabled);
-            Assert.Equal(Character.TrailWidth * 0.5f, spheres[i].radius);
+            Assert.Equal(CharacterTrail.Width * 0.5f, spheres[i].radius);
             Assert.True(spheres[i].isTrigger);
-            if (i > 0) Assert.True(Vector3.Distance(spheres[i].center, spheres[i - 1].center) > Character.TrailWidth);
+            if (i > 0) Assert.True(Vector3.Distance(spheres[i].center, spheres[i - 1].center) > CharacterTrail.Width);
         }
         Assert.Equal(c.NewAreaVertices[0], spheres[0].center);
     }

@@ -33,7 +33,7 @@ public sealed class NavigationTests : IDisposable
         {
             var sphere = holder.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
-            sphere.radius = Character.TrailWidth * 0.5f;
+            sphere.radius = CharacterTrail.Width * 0.5f;
             sphere.center = new Vector3(x, 0, z);
         }
     }

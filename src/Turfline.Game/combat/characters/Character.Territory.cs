@@ -70,10 +70,9 @@ public abstract partial class Character
     {
         var root = CharacterArea.Root();
         TakeBuffers();
-        NewAreaVertices.Clear();
-        ClearTrailSpheres();
+        TrailPath.ClearSpheres();
         AreaVertices.Clear();
-        _trailPoints.Clear();
+        TrailPath.ClearPoints();
 
         // The territory object of the last life, put to sleep at death, serves again as the newest one.
         bool reused = Area && !Area!.gameObject.activeSelf && !Area.gameObject.IsPendingDestroy && AreaMeshRender
@@ -109,15 +108,11 @@ public abstract partial class Character
         UpdateArea();
 
         // The holder of the last life comes back with its spheres, switched off for reuse.
-        if (!TrailCollidersHolder)
-        {
-            TrailCollidersHolder = new GameObject();
-            _spareTrailSpheres.Clear();
-        }
-        TrailCollidersHolder!.name = CharacterNames.Current.TrailHolder(NickName);
-        TrailCollidersHolder.transform.SetParent(areaObject.transform, false);
-        TrailCollidersHolder.layer = LayerMask.NameToLayer("TrailCollider");
-        TrailCollidersHolder.tag = "Trail";
+        var holder = TrailPath.EnsureHolder();
+        holder.name = CharacterNames.Current.TrailHolder(NickName);
+        holder.transform.SetParent(areaObject.transform, false);
+        holder.layer = LayerMask.NameToLayer("TrailCollider");
+        holder.tag = "Trail";
         BindName();
     }
 
@@ -137,7 +132,7 @@ public abstract partial class Character
         // The way-home search's state and the look, which the first search home and the first waking would make.
         _ = WayHome();
         _skinItem ??= new SkinItem();
-        ReserveTrailSpheres();
+        TrailPath.ReserveSpheres(transform);
         // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
         transform.ReserveChildren(transform.childCount + ModelChildCapacity);
         // The first life's territory object, built with the pool and put to sleep until that life.
@@ -146,7 +141,7 @@ public abstract partial class Character
                 .gameObject.SetActive(false);
         // The trail's own material, which waking would make.
         Trail ??= GetComponentInChildren<TrailRenderer>(true);
-        if (Trail is not null) TrailMaterial();
+        if (Trail is not null) CharacterTrail.MaterialOf(Trail);
     }
 
     private void TakeBuffers()
@@ -168,12 +163,8 @@ public abstract partial class Character
     // Both ways the same exchange: the set's room in and the small empty buffers out, or back again.
     private void SwapBuffers(CharacterBuffers set)
     {
-        (Territory, set.Territory) = (set.Territory, Territory);
-        (NewAreaVertices, set.Trail) = (set.Trail, NewAreaVertices);
-        (_trailPoints, set.TrailPoints) = (set.TrailPoints, _trailPoints);
+        set.Exchange(this);
         (weights, set.Tried) = (set.Tried, weights);
-        Territory.Clear();
-        NewAreaVertices.Clear();
     }
 
     /// <summary>The territory's fan, named after the character; see <see cref="CharacterTerritory.Fan"/>.</summary>

@@ -52,13 +52,8 @@ public abstract partial class Character : MonoBehaviour
     private float startAreaRadius = 4.5f;
     public float minPointDistance = 0.1f;
     public CharacterArea? Area;
-    public List<Vector3> NewAreaVertices = new();
     public GameObject? TrailColliders;
 
-    /// <summary>The trail spheres of the current excursion, oldest first.</summary>
-    public List<SphereCollider> TrailColls = new();
-
-    private GameObject? TrailCollidersHolder;
     private Transform? _ground;
     protected bool LastFrameIsOutside;
     public bool CurrentIsOutside;
@@ -114,7 +109,8 @@ public abstract partial class Character : MonoBehaviour
         {
             _characterColor = value;
             var c = value.roleColor;
-            if (Trail is not null) TrailMaterial().color = new Color(c.r + 0.1f, c.g + 0.1f, c.b + 0.1f, 0.7f);
+            if (Trail is not null)
+                CharacterTrail.MaterialOf(Trail).color = new Color(c.r + 0.1f, c.g + 0.1f, c.b + 0.1f, 0.7f);
             if (AreaMeshRender) AreaMeshRender!.material!.color = c;
         }
     }
@@ -147,7 +143,7 @@ public abstract partial class Character : MonoBehaviour
         rb = GetComponent<Rigidbody>();
         Trail = GetComponentInChildren<TrailRenderer>(true);
         var c = _characterColor.roleColor;
-        if (Trail is not null) TrailMaterial().color = new Color(c.r, c.g, c.b, 0.7f);
+        if (Trail is not null) CharacterTrail.MaterialOf(Trail).color = new Color(c.r, c.g, c.b, 0.7f);
         lastForward = transform.forward;
     }
 
@@ -262,7 +258,7 @@ public abstract partial class Character : MonoBehaviour
         if (TrailCollidersHolder)
         {
             // Kept with the character for its next life rather than torn down with the territory.
-            ClearTrailSpheres();
+            TrailPath.ClearSpheres();
             TrailCollidersHolder!.transform.SetParent(transform, false);
         }
         // Asleep at once, so no contact or query meets it; the next life wakes it as its new territory.
@@ -328,17 +324,6 @@ public abstract partial class Character : MonoBehaviour
     {
         isStart = true;
         BirthPosition = transform.position;
-    }
-
-    private Material TrailMaterial()
-    {
-        var material = Trail!.material;
-        if (material is null)
-        {
-            material = new Material(ShaderKind.Transparent) { name = "Trail" };
-            Trail.material = material;
-        }
-        return material;
     }
 
     private GameObject ModelRootOf(Transform part)

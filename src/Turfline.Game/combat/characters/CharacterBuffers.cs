@@ -31,4 +31,15 @@ internal sealed class CharacterBuffers
         Pool = pool;
         TrailPoints.Reserve(TrailCapacity);
     }
+
+    /// <summary>
+    /// Trades the set's territory and trail points with <paramref name="character"/>'s, leaving the character's
+    /// empty: both ways the same exchange, the set's room in and the small empty buffers out, or back again.
+    /// </summary>
+    public void Exchange(Character character)
+    {
+        (character.Territory, Territory) = (Territory, character.Territory);
+        character.Territory.Clear();
+        character.TrailPath.SwapPoints(ref Trail, ref TrailPoints);
+    }
 }
