@@ -14,6 +14,9 @@ public sealed class CharacterSurroundings
 {
     private readonly Character _character;
 
+    // The engine's running characters, held rather than looked up on every rival check.
+    private readonly List<Character> _running = RunningCharacters.Current;
+
     private Collider[] _trails = Array.Empty<Collider>();
     private int _trailCount;
     private Query _trailQuery = Query.None;
@@ -57,7 +60,7 @@ public sealed class CharacterSurroundings
         if (_rivalQuery == here) return _rivals;
         _rivalQuery = here;
         _rivals.Clear();
-        var running = Character.Running;
+        var running = _running;
         float reach = distance * distance;
         for (int i = running.Count - 1; i >= 0; i--)
         {

@@ -17,8 +17,6 @@ public abstract partial class Character
         public float distFromPosition;
     }
 
-    private const string SurroundedMessage = "我是被包围了么??";
-
     /// <summary>The first territory vertex with the strictly smallest distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
     public int GetClosestAreaVertice(Vector3 fromPos) => PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(AreaVertices), fromPos);
 
@@ -43,18 +41,19 @@ public abstract partial class Character
     /// 10-unit band first and within a band farthest from where the trail began; see <see cref="WayHome"/>.
     /// False with the zero vector when there is no trail or no way.
     /// </summary>
-    public bool GetBackPosition(out Vector3 result) => WayHome().Find(weights, out result);
+    public bool GetBackPosition(out Vector3 result)
+    {
+        // A sleeping character has no trail, and so no way home.
+        if (_buffers is null)
+        {
+            result = Vector3.Zero;
+            return false;
+        }
+        return _buffers.WayHome.Find(this, TrailLayerMask.value, out result);
+    }
 
-    private WayHome WayHome() => _wayHome ??= new WayHome(this);
-
-    /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
-    public CharacterSurroundings Surroundings => _surroundings ??= new CharacterSurroundings(this);
-
-    /// <summary>Every active character, in the order they became active; a torn-down scene's may linger until pruned.</summary>
-    internal static List<Character> Running => _running;
-
-    /// <summary>The layers the navigation queries sweep against.</summary>
-    internal int NavigationMask => TrailLayerMask.value;
+    /// <summary>The weights <see cref="GetBackPosition"/> tried last, in the order tried; none while asleep.</summary>
+    private List<Weight>? weights => _buffers?.WayHome.Tried;
 
     /// <summary>Near the ground's edge: farther from the centre than the ground radius less 12.</summary>
     public bool IsInMapMagnitude() => transform.position.Length() > GROUND_RADIUS - 12f;
@@ -69,7 +68,7 @@ public abstract partial class Character
         var forward = transform.forward;
         for (float a = CurrentAngle - range; a < CurrentAngle + range; a += 2f)
         {
-            var dir = Turn(forward, a).Normalized();
+            var dir = HeadingSweeps.Turn(forward, a).Normalized();
             if (!Physics.SphereCast(position, 1f, dir, out var hit, maxDistance, TrailLayerMask, QueryTriggerInteraction.Collide))
                 continue;
             // Only trails are on the mask, and every trail has an owner; anything else is looked past.
@@ -85,38 +84,23 @@ public abstract partial class Character
     /// </summary>
     public float FindAngleInForward(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle)
     {
-        if (TryFindFreeHeading(orignal, dir, maxDistance, castCount, stepAngle, out float heading, out _)) return heading;
-        Log.Error(SurroundedMessage);
+        if (HeadingSweeps.TryFindFree(orignal, dir, maxDistance, castCount, stepAngle, CurrentAngle, TrailLayerMask,
+                out float heading, out _))
+            return heading;
+        Log.Error(HeadingSweeps.SurroundedMessage);
         return 0f;
     }
 
     /// <summary>The point <paramref name="maxDistance"/> along the first free heading of <see cref="FindAngleInForward"/>; the zero vector when all are blocked.</summary>
     public Vector3 FindTargetInForward(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle)
     {
-        if (TryFindFreeHeading(orignal, dir, maxDistance, castCount, stepAngle, out _, out var free))
+        if (HeadingSweeps.TryFindFree(orignal, dir, maxDistance, castCount, stepAngle, CurrentAngle, TrailLayerMask,
+                out _, out var free))
             return orignal + free.Normalized() * maxDistance;
-        Log.Error(SurroundedMessage);
+        Log.Error(HeadingSweeps.SurroundedMessage);
         return Vector3.Zero;
     }
 
     /// <summary>The cross product of the heading and the way to <paramref name="target"/>: its y tells the side.</summary>
     public Vector3 GetCross(Vector3 target) => Vector3.Cross(transform.forward, target - transform.position);
-
-    private bool TryFindFreeHeading(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle,
-        out float heading, out Vector3 direction)
-    {
-        for (int i = 0; i < castCount; i++)
-        {
-            float offset = i % 2 == 0 ? i * stepAngle : -(i * stepAngle);
-            heading = offset + CurrentAngle;
-            direction = Turn(dir, heading);
-            if (!Physics.SphereCast(orignal, 1f, direction, out _, maxDistance, TrailLayerMask, QueryTriggerInteraction.Collide))
-                return true;
-        }
-        heading = 0f;
-        direction = Vector3.Zero;
-        return false;
-    }
-
-    private static Vector3 Turn(Vector3 v, float degrees) => Vector3.Transform(v, QuaternionUtil.AngleAxis(degrees, Vector3.UnitY));
 }

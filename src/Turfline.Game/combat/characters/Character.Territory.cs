@@ -69,7 +69,11 @@ public abstract partial class Character
     private void InitializeCharacter()
     {
         var root = CharacterArea.Root();
-        TakeBuffers();
+        if (_buffers is null)
+        {
+            _buffers = CharacterBufferPool.Current.Take();
+            _buffers.Exchange(this);
+        }
         TrailPath.ClearSpheres();
         AreaVertices.Clear();
         TrailPath.ClearPoints();
@@ -117,8 +121,8 @@ public abstract partial class Character
     }
 
     /// <summary>
-    /// Sizes the trail's list of spheres, lays up spare spheres, and builds the territory object, the way-home
-    /// search, the look's record and the trail's material, before the first life: a character kept asleep in a pool then costs no garbage when
+    /// Sizes the trail's list of spheres, lays up spare spheres, and builds the territory object, the look's record
+    /// and the trail's material, before the first life: a character kept asleep in a pool then costs no garbage when
     /// it joins a match under way (its buffers come from the sets of <see cref="CharacterBufferPool"/>).
     /// </summary>
     public void ReserveBuffers()
@@ -129,8 +133,7 @@ public abstract partial class Character
         // The start timer the first life sets again; Reset cancels it first, so it never fires unset.
         _startTimer ??= new Timer(StartDelay, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
-        // The way-home search's state and the look, which the first search home and the first waking would make.
-        _ = WayHome();
+        // The look, which the first waking would make.
         _skinItem ??= new SkinItem();
         TrailPath.ReserveSpheres(transform);
         // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
@@ -142,29 +145,6 @@ public abstract partial class Character
         // The trail's own material, which waking would make.
         Trail ??= GetComponentInChildren<TrailRenderer>(true);
         if (Trail is not null) CharacterTrail.MaterialOf(Trail);
-    }
-
-    private void TakeBuffers()
-    {
-        if (_buffers is not null) return;
-        _buffers = CharacterBufferPool.Current.Take();
-        SwapBuffers(_buffers);
-    }
-
-    /// <summary>Gives the life's buffers back as the character goes to sleep, its death included.</summary>
-    private void ReleaseBuffers()
-    {
-        if (_buffers is null) return;
-        SwapBuffers(_buffers);
-        _buffers.Pool.Return(_buffers);
-        _buffers = null;
-    }
-
-    // Both ways the same exchange: the set's room in and the small empty buffers out, or back again.
-    private void SwapBuffers(CharacterBuffers set)
-    {
-        set.Exchange(this);
-        (weights, set.Tried) = (set.Tried, weights);
     }
 
     /// <summary>The territory's fan, named after the character; see <see cref="CharacterTerritory.Fan"/>.</summary>

@@ -76,13 +76,6 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    private List<Weight> weights = new();
-    private WayHome? _wayHome;
-    private CharacterSurroundings? _surroundings;
-
-    // Every active character, in the order they became active: the rival checks of the AI walk it rather
-    // than search the physics, whose cells are full of trail spheres.
-    private static readonly List<Character> _running = new();
     // Made with the buffers, drawn at the first life: a pooled enemy's first waking then makes nothing.
     private SkinItem? _skinItem;
     private bool _skinDrawn;
@@ -92,6 +85,11 @@ public abstract partial class Character : MonoBehaviour
 
     // One start timer, set again on each life once it has fired; a new one only when a life ends within the delay.
     private TimerBase? _startTimer;
+
+    protected Character() => Surroundings = new CharacterSurroundings(this);
+
+    /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
+    public CharacterSurroundings Surroundings { get; }
 
     /// <summary>Number of points of the start circle (a template value).</summary>
     internal int StartAreaPoints { get => startAreaPoints; set => startAreaPoints = value; }
@@ -150,13 +148,20 @@ public abstract partial class Character : MonoBehaviour
     protected override void OnEnable()
     {
         CreateModel();
-        _running.Add(this);
+        RunningCharacters.Current.Add(this);
     }
 
+    /// <summary>
+    /// Leaves the running characters and gives the life's buffers back as the character goes to sleep, its death
+    /// included.
+    /// </summary>
     protected override void OnDisable()
     {
-        _running.Remove(this);
-        ReleaseBuffers();
+        RunningCharacters.Current.Remove(this);
+        if (_buffers is null) return;
+        _buffers.Exchange(this);
+        _buffers.Pool.Return(_buffers);
+        _buffers = null;
     }
 
     /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>

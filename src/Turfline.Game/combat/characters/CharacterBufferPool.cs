@@ -31,6 +31,6 @@ internal sealed class CharacterBufferPool
     private CharacterBuffers Make()
     {
         _made++;
-        return new CharacterBuffers(this);
+        return new CharacterBuffers(this, EngineLoop.Current.Get<WayHomeScratch>());
     }
 }

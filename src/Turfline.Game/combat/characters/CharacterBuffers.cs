@@ -4,11 +4,10 @@ using Turfline.Game.Combat.Territory;
 namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
-/// The territory and trail buffers of one living character: its territory, the trail's points and the way
-/// home's tried weights. Sized for a long life at once, so a life stays within them. A character swaps its own
-/// small empty ones for a set when a life begins and swaps them back when it goes to sleep, so a match needs a
-/// set per character that can be alive at once rather than one per pooled object; <see cref="CharacterBufferPool"/>
-/// keeps the sets.
+/// What one living character needs room for: its territory, its trail's points and its way-home search. Sized for
+/// a long life at once, so a life stays within them. A character trades its own small empty ones for a set when a
+/// life begins and trades them back when it goes to sleep, so a match needs a set per character that can be alive
+/// at once rather than one per pooled object; <see cref="CharacterBufferPool"/> keeps the sets.
 /// </summary>
 internal sealed class CharacterBuffers
 {
@@ -21,15 +20,18 @@ internal sealed class CharacterBuffers
     public CharacterTerritory Territory = new(TerritoryCapacity);
     public List<Vector3> Trail = new(TrailCapacity);
     public ExactPointSet TrailPoints = new();
-    public List<Character.Weight> Tried = new(TerritoryCapacity);
+
+    /// <summary>The way-home search of the set's holder, with room to try every vertex of a full territory.</summary>
+    public readonly WayHome WayHome;
 
     /// <summary>The pool the set comes from and goes back to, the one of the engine that made it.</summary>
     public readonly CharacterBufferPool Pool;
 
-    public CharacterBuffers(CharacterBufferPool pool)
+    public CharacterBuffers(CharacterBufferPool pool, WayHomeScratch scratch)
     {
         Pool = pool;
         TrailPoints.Reserve(TrailCapacity);
+        WayHome = new WayHome(scratch, TerritoryCapacity);
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Turfline.Game.Combat.Characters;
 /// meeting the own trail. Vertices are tried nearest first, in 10-unit bands, and within a band those
 /// farthest from where the trail began first (ties in polygon order, as a stable sort keeps them); a
 /// radius-2 sweep towards each decides. Another character's trail on the way does not stop the search.
-/// The ordering buffers are the engine's <see cref="WayHomeScratch"/>, shared by every search.
+/// The ordering buffers are the engine's <see cref="WayHomeScratch"/>, shared by every search; the weights of the
+/// vertices tried are this search's own, lent with a living character's other buffers.
 /// </summary>
 internal sealed class WayHome
 {
@@ -20,28 +21,38 @@ internal sealed class WayHome
     // search then orders all keys at once rather than counting bands.
     private const int MaxBands = 4096;
 
-    private readonly Character _character;
-    private readonly WayHomeScratch _scratch = EngineLoop.Current.Get<WayHomeScratch>();
+    private readonly WayHomeScratch _scratch;
 
     // The state of one search, shared by the bands it tries.
+    private int _mask;
     private bool _owning;
     private bool _cleared;
     private float _clearance;
 
-    /// <param name="character">whose way home this is</param>
-    public WayHome(Character character) => _character = character;
+    /// <param name="scratch">the engine's ordering buffers</param>
+    /// <param name="capacity">vertices the list of weights tried has room for</param>
+    public WayHome(WayHomeScratch scratch, int capacity)
+    {
+        _scratch = scratch;
+        Tried = new List<Character.Weight>(capacity);
+    }
+
+    /// <summary>The weights of the vertices the last search tried, in the order tried.</summary>
+    public List<Character.Weight> Tried { get; }
 
     /// <summary>Sizes the shared buffers for territories of <paramref name="points"/> points, so that no search of a life to come allocates.</summary>
     public static void Reserve(int points) => EngineLoop.Current.Get<WayHomeScratch>().EnsureKeys(points);
 
     /// <summary>
-    /// The vertex found; false with the zero vector when there is no trail or no way. <paramref name="tried"/> is
-    /// filled, in the order tried, with the weights of the vertices tried.
+    /// The vertex <paramref name="c"/> finds, sweeping against the layers of <paramref name="mask"/>; false with the
+    /// zero vector when there is no trail or no way. <see cref="Tried"/> is filled with the weights of the vertices
+    /// tried.
     /// </summary>
-    public bool Find(List<Character.Weight> tried, out Vector3 result)
+    public bool Find(Character c, int mask, out Vector3 result)
     {
         result = Vector3.Zero;
-        var c = _character;
+        _mask = mask;
+        var tried = Tried;
         if (c.NewAreaVertices.Count == 0) return false;
         var position = c.transform.position;
         var start = c.NewAreaVertices[0];
@@ -53,30 +64,29 @@ internal sealed class WayHome
         var area = c.Area;
         _owning = area;
         _cleared = false;
-        if (_owning) _scratch.OwnColliders.Gather(area!.gameObject, c.NavigationMask, QueryTriggerInteraction.Collide);
+        if (_owning) _scratch.OwnColliders.Gather(area!.gameObject, _mask, QueryTriggerInteraction.Collide);
 
         // The search seldom goes past the nearest band, so that band alone is ordered first; the rest only when
         // every vertex of it is blocked.
         var nearest = NearestBand(position, start, vertices);
         nearest.Sort();
-        if (TryBand(nearest, vertices, position, start, tried, out result)) return true;
+        if (TryBand(c, nearest, vertices, position, start, tried, out result)) return true;
         var ordered = OrderByBand(position, start, vertices);
         for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
         {
             int bandEnd = BandEnd(ordered, bandStart);
             var band = ordered[bandStart..bandEnd];
             band.Sort();
-            if (TryBand(band, vertices, position, start, tried, out result)) return true;
+            if (TryBand(c, band, vertices, position, start, tried, out result)) return true;
             bandStart = bandEnd;
         }
         return false;
     }
 
     /// <summary>The first vertex of an ordered band that a sweep reaches before the own trail; false when none.</summary>
-    private bool TryBand(ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position, Vector3 start,
-        List<Character.Weight> tried, out Vector3 result)
+    private bool TryBand(Character c, ReadOnlySpan<UInt128> band, ReadOnlySpan<Vector3> vertices, Vector3 position,
+        Vector3 start, List<Character.Weight> tried, out Vector3 result)
     {
-        var c = _character;
         foreach (var key in band)
         {
             int index = (int)(uint)key;
@@ -90,12 +100,12 @@ internal sealed class WayHome
             {
                 if (!_cleared)
                 {
-                    _clearance = Physics.SphereCastClearance(c.Area!.gameObject, position, SweepRadius, c.NavigationMask,
+                    _clearance = Physics.SphereCastClearance(c.Area!.gameObject, position, SweepRadius, _mask,
                         QueryTriggerInteraction.Collide);
                     _cleared = true;
                 }
                 if (own < _clearance) continue;
-                if (Physics.SphereCast(position, SweepRadius, direction, out var hit, float.MaxValue, c.NavigationMask,
+                if (Physics.SphereCast(position, SweepRadius, direction, out var hit, float.MaxValue, _mask,
                         QueryTriggerInteraction.Collide)
                     && ReferenceEquals(CharacterAnget.OwnerOf(hit.collider), c))
                     continue;
