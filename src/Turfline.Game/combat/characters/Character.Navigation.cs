@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Turfline.Engine;
-using Turfline.Game.Combat.AI;
 using Turfline.Game.Combat.Territory;
 
 namespace Turfline.Game.Combat.Characters;

@@ -10,12 +10,6 @@ namespace Turfline.Game.Combat.Characters;
 
 public abstract partial class Character
 {
-    // Territories one trail usually crosses before it closes; reserved so a first cut grows nothing.
-    private const int AttackedCapacity = 4;
-
-    // Children a body model and its markers may add to the character's object.
-    private const int ModelChildCapacity = 4;
-
     // The buffers of the life under way, traded in at its start; none while the character sleeps, when its own
     // small empty ones stand in and a dead character's territory and trail read as empty.
     private CharacterBuffers? _buffers;
@@ -129,15 +123,14 @@ public abstract partial class Character
     {
         TrailColls.EnsureCapacity(CharacterBuffers.TrailCapacity);
         // Territories one trail usually crosses before it closes; reserved so a first cut grows nothing.
-        attackedCharacters.EnsureCapacity(AttackedCapacity);
-        // The start timer the first life sets again; Reset cancels it first, so it never fires unset.
-        _startTimer ??= new Timer(StartDelay, Begin);
+        attackedCharacters.EnsureCapacity(4);
+        // The start timer the first life sets again with its delay; Reset cancels it first, so it never fires unset.
+        _startTimer ??= new Timer(0f, Begin);
         Surroundings.Reserve(CharacterTrailSight.DefaultCollisionCount);
-        // The look, which the first waking would make.
-        _skinItem ??= new SkinItem();
+        _look.Reserve();
         TrailPath.ReserveSpheres(transform);
         // With the trail's holder at home: room for the body models waking adds, the old one as it goes included.
-        transform.ReserveChildren(transform.childCount + ModelChildCapacity);
+        transform.ReserveChildren(transform.childCount + CharacterLook.ModelChildCapacity);
         // The first life's territory object, built with the pool and put to sleep until that life.
         if (!Area)
             CharacterArea.Create(this, CharacterArea.Root(), CharacterNames.Current.Area(NickName), PlayerMaterial)

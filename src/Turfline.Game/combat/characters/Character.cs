@@ -4,7 +4,6 @@ using Turfline.Engine.Animation;
 using Turfline.Game.Combat.AI;
 using Turfline.Game.Combat.Match;
 using Turfline.Game.Combat.Territory;
-using Turfline.Game.Combat.UI;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
 
@@ -53,11 +52,9 @@ public abstract partial class Character : MonoBehaviour
     public float minPointDistance = 0.1f;
     public CharacterArea? Area;
     public GameObject? TrailColliders;
-
     private Transform? _ground;
     protected bool LastFrameIsOutside;
     public bool CurrentIsOutside;
-    protected CharacterRandomSkin? characterRandomSkin;
     public TrailRenderer? Trail;
 
     public string NickName { get; set; } = "";
@@ -67,7 +64,6 @@ public abstract partial class Character : MonoBehaviour
     public bool IsDeath;
     public float TurnSpeed = 4f;
     protected float AngleSpeed = 10f;
-    protected Animator? animator;
     protected Rigidbody? rb;
     protected List<Character> attackedCharacters = new();
     private float angle;
@@ -76,12 +72,9 @@ public abstract partial class Character : MonoBehaviour
     private Vector3 lastForward;
     private float? ground_radius;
     private bool _start;
-    // Made with the buffers, drawn at the first life: a pooled enemy's first waking then makes nothing.
-    private SkinItem? _skinItem;
-    private bool _skinDrawn;
-    private CharacterSkinTable? _skinTable;
 
-    private const float StartDelay = 1.5f;
+    // The skin, the table and the body model, kept for the life of the object.
+    private readonly CharacterLook _look = new();
 
     // One start timer, set again on each life once it has fired; a new one only when a life ends within the delay.
     private TimerBase? _startTimer;
@@ -91,11 +84,23 @@ public abstract partial class Character : MonoBehaviour
     /// <summary>The trails and rivals round the character in this step, shared by its tree's tasks.</summary>
     public CharacterSurroundings Surroundings { get; }
 
-    /// <summary>Number of points of the start circle (a template value).</summary>
-    internal int StartAreaPoints { get => startAreaPoints; set => startAreaPoints = value; }
+    /// <summary>The skin component of the current body model.</summary>
+    protected CharacterRandomSkin? characterRandomSkin
+    {
+        get => _look.Skin;
+        set => _look.Skin = value;
+    }
 
-    /// <summary>Radius of the start circle (a template value).</summary>
-    internal float StartAreaRadius { get => startAreaRadius; set => startAreaRadius = value; }
+    /// <summary>The animation controller of the current body model.</summary>
+    protected Animator? animator
+    {
+        get => _look.Animator;
+        set => _look.Animator = value;
+    }
+
+    // The random skin once made, and the skin table once looked up.
+    private SkinItem? _skinItem => _look.Item;
+    private CharacterSkinTable? _skinTable => _look.Table;
 
     public Color Color => _characterColor.roleColor;
 
@@ -125,16 +130,7 @@ public abstract partial class Character : MonoBehaviour
     }
 
     /// <summary>This character's look: a random skin from the table, drawn once for the life of the object.</summary>
-    protected virtual SkinItem SkinItem
-    {
-        get
-        {
-            if (_skinDrawn) return _skinItem!;
-            SkinTable.DrawRandomSkin(_skinItem ??= new SkinItem());
-            _skinDrawn = true;
-            return _skinItem;
-        }
-    }
+    protected virtual SkinItem SkinItem => _look.Drawn(SkinTable);
 
     protected override void Awake()
     {
@@ -167,6 +163,7 @@ public abstract partial class Character : MonoBehaviour
     /// <summary>Prepares a fresh life at the current position: counters cleared, a new territory, and a 1.5 s start delay.</summary>
     public virtual void Reset()
     {
+        const float startDelay = 1.5f;
         KillCount = 0;
         AreaValue = 0f;
         StartTime = DateTime.Now;
@@ -186,9 +183,9 @@ public abstract partial class Character : MonoBehaviour
             Log.Error("Character.Reset: there is no TimerManager; " + NickName + " starts at once");
             Begin();
         }
-        else if (_startTimer is null || !timers.SetTimerAgain(_startTimer, StartDelay))
+        else if (_startTimer is null || !timers.SetTimerAgain(_startTimer, startDelay))
         {
-            _startTimer = timers.SetTimer(StartDelay, Begin);
+            _startTimer = timers.SetTimer(startDelay, Begin);
         }
     }
 
@@ -209,25 +206,21 @@ public abstract partial class Character : MonoBehaviour
         if (IsDeath || !isStart) return;
         GetNewAre();
         // Crossing its own trail there kills a character.
-        if (!IsDeath) MoveForward();
+        if (IsDeath) return;
+        // The body is asked to run one step forward, kept within the ground's disc. The limit applies to the
+        // requested move: the move is carried out after this callback, so clamping the current position would be
+        // undone by it.
+        var next = transform.position + transform.forward * MoveSpeed * Time.fixedDeltaTime;
+        float limit = GROUND_RADIUS - 1.5f;
+        float length = next.Length();
+        // A move to nowhere (a heading or step that is not finite, or past any ground) is not made.
+        if (!float.IsFinite(length)) return;
+        if (length > limit) next *= limit / length;
+        rb?.MovePosition(next);
     }
 
     /// <summary>Builds the body model of <see cref="SkinItem"/>, keeping the current one when it already wears that skin.</summary>
-    protected virtual void CreateModel()
-    {
-        if (characterRandomSkin)
-        {
-            if (SkinItem.Equals(characterRandomSkin!.CurrentSkin)) return;
-            Destroy(ModelRootOf(characterRandomSkin.transform));
-        }
-        var model = SkinTable.CreateCombatModel(SkinItem);
-        model.transform.SetParent(transform, false);
-        model.transform.localPosition = Vector3.Zero;
-        model.transform.localRotation = Quaternion.Identity;
-        animator = model.GetComponentInChildren<Animator>(true);
-        characterRandomSkin = model.GetComponentInChildren<CharacterRandomSkin>(true);
-        characterRandomSkin?.SetSkin(SkinItem);
-    }
+    protected virtual void CreateModel() => _look.Build(transform, SkinItem, SkinTable);
 
     /// <summary>Stores the territory share and counts the refresh.</summary>
     protected virtual void UpdateScore(float percent)
@@ -268,7 +261,7 @@ public abstract partial class Character : MonoBehaviour
         }
         // Asleep at once, so no contact or query meets it; the next life wakes it as its new territory.
         if (Area) Area!.gameObject.SetActive(false);
-        ShowDeathEffect();
+        KillFeedback.ShowDeathEffect(DeathEffectPath, transform, _characterColor.roleColor);
     }
 
     /// <summary>The ground's radius less a margin, from the ground object's scale; none found means no edge.</summary>
@@ -305,7 +298,7 @@ public abstract partial class Character : MonoBehaviour
         }
     }
 
-    protected CharacterSkinTable SkinTable => _skinTable ??= DataStore.instance.DataProvider<CharacterSkinTable>()
+    protected CharacterSkinTable SkinTable => _look.Table ??= DataStore.instance.DataProvider<CharacterSkinTable>()
         ?? throw new InvalidOperationException("the skin table is not registered");
 
     /// <summary>The match's ground area in square units, which the score divides by; 0 without a match.</summary>
@@ -331,13 +324,6 @@ public abstract partial class Character : MonoBehaviour
         BirthPosition = transform.position;
     }
 
-    private GameObject ModelRootOf(Transform part)
-    {
-        var t = part;
-        while (t.parent is not null && !ReferenceEquals(t.parent, transform)) t = t.parent;
-        return t.gameObject;
-    }
-
     /// <summary>Leans the body into turns: the turn since the last frame, smoothed, drives the animation's "Angle".</summary>
     private void UpdateAngle()
     {
@@ -350,19 +336,5 @@ public abstract partial class Character : MonoBehaviour
         lastAngle = Mathf.SmoothDamp(lastAngle, angle, ref dampVelocity, AngleSpeed * dt, dt);
         animator?.SetFloat("Angle", lastAngle);
         lastForward = forward;
-    }
-
-    /// <summary>Asks the body to run one step forward, kept within the ground's disc.</summary>
-    private void MoveForward()
-    {
-        var next = transform.position + transform.forward * MoveSpeed * Time.fixedDeltaTime;
-        // The limit applies to the requested move: the move is carried out after this callback, so
-        // clamping the current position would be undone by it.
-        float limit = GROUND_RADIUS - 1.5f;
-        float length = next.Length();
-        // A move to nowhere (a heading or step that is not finite, or past any ground) is not made.
-        if (!float.IsFinite(length)) return;
-        if (length > limit) next *= limit / length;
-        rb?.MovePosition(next);
     }
 }
