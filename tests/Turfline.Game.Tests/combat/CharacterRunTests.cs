@@ -218,6 +218,10 @@ public sealed class CharacterRunTests : IDisposable
         Assert.Equal(territory, next.AreaVertices);
         Assert.Equal(nextDraws, next.DrawCount);
         Assert.Empty(rival.AreaVertices);
+        // The fan came with the buffers: it is drawn as the new owner's, from the new owner's polygon.
+        var fan = next.Area!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Equal("Next_Mesh", fan.name);
+        Assert.Equal(territory.Count + 1, fan.vertexCount);
     }
 
     [Fact]
