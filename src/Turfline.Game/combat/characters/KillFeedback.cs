@@ -8,15 +8,18 @@ internal static class KillFeedback
 {
     private const string DeathEffectPoolName = "DeathEffect";
 
-    // The kill title by kill count, from the first kill; beyond the table every kill is "Legendary".
-    private static readonly string[] KillTerms =
+    /// <summary>The term of the title for a streak of <paramref name="killCount"/> kills; beyond seven, "Legendary".</summary>
+    public static string Term(int killCount) => killCount switch
     {
-        "First Kill", "DoubleKill", "TripleKill", "KillingSpree", "Dominating", "Rampage", "Godlike",
+        1 => "First Kill",
+        2 => "DoubleKill",
+        3 => "TripleKill",
+        4 => "KillingSpree",
+        5 => "Dominating",
+        6 => "Rampage",
+        7 => "Godlike",
+        _ => "Legendary",
     };
-
-    /// <summary>The term of the title for a streak of <paramref name="killCount"/> kills.</summary>
-    public static string Term(int killCount)
-        => killCount >= 1 && killCount <= KillTerms.Length ? KillTerms[killCount - 1] : "Legendary";
 
     /// <summary>
     /// The death burst of the template at <paramref name="path"/>, from its pool, at <paramref name="at"/> in
