@@ -20,7 +20,7 @@ internal sealed class SpatialGrid
 
     private readonly float[] _size = new float[LevelCount];
     private readonly float[] _inv = new float[LevelCount];
-    private readonly Dictionary<long, List<ColliderProxy>>[] _cells = new Dictionary<long, List<ColliderProxy>>[LevelCount];
+    private readonly GridCells[] _cells = new GridCells[LevelCount];
     private readonly int[] _count = new int[LevelCount];
     private readonly CellRange[] _occupied = new CellRange[LevelCount];
     private readonly Stack<List<ColliderProxy>> _pool = new();
@@ -32,7 +32,7 @@ internal sealed class SpatialGrid
         {
             _size[l] = s;
             _inv[l] = 1f / s;
-            _cells[l] = new Dictionary<long, List<ColliderProxy>>(ReservedCells);
+            _cells[l] = new GridCells(_pool);
             _occupied[l] = CellRange.Empty;
         }
         for (int i = 0; i < ReservedCells; i++) _pool.Push(new List<ColliderProxy>(CellCapacity));
@@ -62,8 +62,6 @@ internal sealed class SpatialGrid
         if (!(f > -CoordLimit)) return -CoordLimit; // also catches NaN
         return f > CoordLimit ? CoordLimit : (int)f;
     }
-
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     private int LevelFor(in Box2 box)
     {
@@ -117,19 +115,7 @@ internal sealed class SpatialGrid
         var r = h.Range;
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
-            {
-                long key = Key(x, y);
-                if (!cells.TryGetValue(key, out var items)) continue;
-                int i = items.IndexOf(p);
-                if (i < 0) continue;
-                items[i] = items[^1];
-                items.RemoveAt(items.Count - 1);
-                if (items.Count == 0)
-                {
-                    cells.Remove(key);
-                    _pool.Push(items);
-                }
-            }
+                cells.Remove(x, y, p);
         if (--_count[h.Level] == 0) _occupied[h.Level] = CellRange.Empty;
     }
 
@@ -138,15 +124,7 @@ internal sealed class SpatialGrid
         var cells = _cells[level];
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
-            {
-                long key = Key(x, y);
-                if (!cells.TryGetValue(key, out var items))
-                {
-                    items = _pool.Count > 0 ? _pool.Pop() : new List<ColliderProxy>(CellCapacity);
-                    cells.Add(key, items);
-                }
-                items.Add(p);
-            }
+                cells.Add(x, y, p);
     }
 
     /// <summary>Appends every proxy filed in a cell that <paramref name="box"/> touches, each once.</summary>
@@ -184,11 +162,26 @@ internal sealed class SpatialGrid
         if (range.IsEmpty) return;
         var cells = _cells[level];
         float size = _size[level];
-        if (range.CellCount > cells.Count)
+        var dense = cells.DensePart(range);
+        if (!dense.IsEmpty)
+            for (int x = dense.X0; x <= dense.X1; x++)
+            {
+                reach.Rows(x, size, dense.Y0, dense.Y1, out int y0, out int y1);
+                if (y1 < y0) continue;
+                var column = cells.Column(x, y0, y1);
+                for (int i = 0; i < column.Length; i++)
+                {
+                    var items = column[i];
+                    if (items is null || skip.Contains(x, y0 + i)) continue;
+                    TakeAll(items, output, stamp);
+                }
+            }
+        if (cells.FarCount == 0) return;
+        if (range.CellCount > cells.FarCount)
         {
-            // A wide query visits the filled cells instead of the empty ones; results are sorted later, so the
+            // A wide query visits the filled far cells instead of the empty ones; results are sorted later, so the
             // dictionary's order does not leak out.
-            foreach (var pair in cells)
+            foreach (var pair in cells.Far)
             {
                 int x = (int)(pair.Key >> 32), y = (int)pair.Key;
                 if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size)) TakeAll(pair.Value, output, stamp);
@@ -200,8 +193,9 @@ internal sealed class SpatialGrid
             reach.Rows(x, size, range.Y0, range.Y1, out int y0, out int y1);
             for (int y = y0; y <= y1; y++)
             {
-                if (skip.Contains(x, y)) continue;
-                if (cells.TryGetValue(Key(x, y), out var items)) TakeAll(items, output, stamp);
+                if (skip.Contains(x, y) || cells.IsDense(x, y)) continue;
+                var items = cells.Get(x, y);
+                if (items is not null) TakeAll(items, output, stamp);
             }
         }
     }

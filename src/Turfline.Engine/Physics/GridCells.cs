@@ -1,0 +1,139 @@
+namespace Turfline.Engine;
+
+/// <summary>
+/// The cells of one grid level: a dense block over the cells shapes were filed in, read by index (every query
+/// visits dozens of cells, so a lookup must cost no more than an array read), and a dictionary for the rare cell
+/// so far from the rest that the block would grow too large. The block only grows, so a warm world makes no garbage;
+/// an emptied cell's list goes back to the pool.
+/// </summary>
+internal sealed class GridCells
+{
+    // 128 × 128 cells: far more than an arena's worth at any level, small enough to keep a block per level.
+    private const long DenseLimit = 1 << 14;
+    private const int CellCapacity = 32;
+
+    private readonly Stack<List<ColliderProxy>> _pool;
+    private readonly Dictionary<long, List<ColliderProxy>> _far = new();
+    private List<ColliderProxy>?[] _dense = Array.Empty<List<ColliderProxy>?>();
+    private CellRange _window = CellRange.Empty;
+    private int _height;
+
+    public GridCells(Stack<List<ColliderProxy>> pool) => _pool = pool;
+
+    /// <summary>The cells outside the dense block that hold a shape.</summary>
+    public int FarCount => _far.Count;
+
+    /// <summary>The shapes filed in cell (x, y), or null when it holds none.</summary>
+    public List<ColliderProxy>? Get(int x, int y)
+    {
+        if (_window.Contains(x, y)) return _dense[(x - _window.X0) * _height + (y - _window.Y0)];
+        if (_far.Count == 0) return null;
+        return _far.TryGetValue(Key(x, y), out var items) ? items : null;
+    }
+
+    /// <summary>The far cells, to be filtered by range when a query is wider than they are many.</summary>
+    public Dictionary<long, List<ColliderProxy>> Far => _far;
+
+    /// <summary>The cells (x, y0) to (x, y1), which must lie in the dense block.</summary>
+    public ReadOnlySpan<List<ColliderProxy>?> Column(int x, int y0, int y1)
+        => _dense.AsSpan((x - _window.X0) * _height + (y0 - _window.Y0), y1 - y0 + 1);
+
+    /// <summary>Whether (x, y) lies in the dense block, where <see cref="Get"/> answers for it.</summary>
+    public bool IsDense(int x, int y) => _window.Contains(x, y);
+
+    /// <summary>The dense block's part of <paramref name="range"/>.</summary>
+    public CellRange DensePart(in CellRange range) => range.Intersect(_window);
+
+    public void Add(int x, int y, ColliderProxy p)
+    {
+        if (!_window.Contains(x, y)) Grow(x, y);
+        if (_window.Contains(x, y))
+        {
+            ref var slot = ref _dense[(x - _window.X0) * _height + (y - _window.Y0)];
+            slot ??= Take();
+            slot.Add(p);
+            return;
+        }
+        long key = Key(x, y);
+        if (!_far.TryGetValue(key, out var items))
+        {
+            items = Take();
+            _far.Add(key, items);
+        }
+        items.Add(p);
+    }
+
+    public void Remove(int x, int y, ColliderProxy p)
+    {
+        if (_window.Contains(x, y))
+        {
+            ref var slot = ref _dense[(x - _window.X0) * _height + (y - _window.Y0)];
+            if (slot is null || !RemoveFrom(slot, p) || slot.Count > 0) return;
+            _pool.Push(slot);
+            slot = null;
+            return;
+        }
+        long key = Key(x, y);
+        if (!_far.TryGetValue(key, out var items) || !RemoveFrom(items, p) || items.Count > 0) return;
+        _far.Remove(key);
+        _pool.Push(items);
+    }
+
+    private static bool RemoveFrom(List<ColliderProxy> items, ColliderProxy p)
+    {
+        int i = items.IndexOf(p);
+        if (i < 0) return false;
+        items[i] = items[^1];
+        items.RemoveAt(items.Count - 1);
+        return true;
+    }
+
+    private List<ColliderProxy> Take() => _pool.Count > 0 ? _pool.Pop() : new List<ColliderProxy>(CellCapacity);
+
+    /// <summary>
+    /// Widens the block to take in (x, y) with room to spare on that side, unless it would pass the limit; far cells
+    /// the new block covers move into it.
+    /// </summary>
+    private void Grow(int x, int y)
+    {
+        var old = _window;
+        CellRange wanted;
+        if (old.IsEmpty) wanted = new CellRange(x - 4, y - 4, x + 4, y + 4);
+        else
+        {
+            int w = old.X1 - old.X0 + 1, h = old.Y1 - old.Y0 + 1;
+            wanted = new CellRange(
+                x < old.X0 ? (int)Math.Max(int.MinValue / 2, (long)x - w / 2) : old.X0,
+                y < old.Y0 ? (int)Math.Max(int.MinValue / 2, (long)y - h / 2) : old.Y0,
+                x > old.X1 ? (int)Math.Min(int.MaxValue / 2, (long)x + w / 2) : old.X1,
+                y > old.Y1 ? (int)Math.Min(int.MaxValue / 2, (long)y + h / 2) : old.Y1);
+        }
+        if (wanted.CellCount > DenseLimit) return;
+
+        int height = wanted.Y1 - wanted.Y0 + 1;
+        var dense = new List<ColliderProxy>?[wanted.CellCount];
+        for (int cx = old.X0; cx <= old.X1; cx++)
+            for (int cy = old.Y0; cy <= old.Y1; cy++)
+                dense[(cx - wanted.X0) * height + (cy - wanted.Y0)] = _dense[(cx - old.X0) * _height + (cy - old.Y0)];
+        _dense = dense;
+        _window = wanted;
+        _height = height;
+        if (_far.Count == 0) return;
+        foreach (var pair in _far)
+        {
+            int fx = (int)(pair.Key >> 32), fy = (int)pair.Key;
+            if (wanted.Contains(fx, fy)) _moving.Add(pair.Key);
+        }
+        foreach (long key in _moving)
+        {
+            int fx = (int)(key >> 32), fy = (int)key;
+            _dense[(fx - wanted.X0) * height + (fy - wanted.Y0)] = _far[key];
+            _far.Remove(key);
+        }
+        _moving.Clear();
+    }
+
+    private readonly List<long> _moving = new();
+
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+}
