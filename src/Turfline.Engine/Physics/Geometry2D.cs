@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Turfline.Engine;
 
@@ -52,16 +53,22 @@ internal static class Geometry2D
     /// </summary>
     public static bool DiscOverlapsPolygon(Vector2 c, float r, ReadOnlySpan<Vector2> pts, PolygonEdgeIndex edges)
     {
+        // An index built from other points would read past these; the plain walk answers for them.
+        if (edges.PointCount != pts.Length) return DiscOverlapsPolygon(c, r, pts);
+        if (pts.Length == 0) return false;
+        // The index only files edges of these points, so the reads skip their bounds checks.
+        ref Vector2 first = ref MemoryMarshal.GetReference(pts);
+        int last = pts.Length - 1;
         // The centre's one band first: a disc inside is answered without the bands of the whole diameter.
         bool inside = false;
         foreach (int i in edges.EdgesAt(c.Y))
-            if (Crosses(c, pts[i], pts[edges.Previous(i)])) inside = !inside;
+            if (Crosses(c, Unsafe.Add(ref first, i), Unsafe.Add(ref first, i == 0 ? last : i - 1))) inside = !inside;
         if (inside || !(r > 0f)) return inside;
         // Only an edge whose box reaches into the disc's can be near, so the bands of c.Y ± r hold every one.
-        for (int band = edges.BandOf(c.Y - r), last = edges.BandOf(c.Y + r); band <= last; band++)
+        for (int band = edges.BandOf(c.Y - r), end = edges.BandOf(c.Y + r); band <= end; band++)
         {
             foreach (int i in edges.Band(band))
-                if (EdgeWithin(c, r, pts[i], pts[edges.Previous(i)])) return true;
+                if (EdgeWithin(c, r, Unsafe.Add(ref first, i), Unsafe.Add(ref first, i == 0 ? last : i - 1))) return true;
         }
         return false;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Turfline.Engine;
 
@@ -245,7 +246,7 @@ internal sealed class SpatialGrid
 
     private static void TakeAll(List<ColliderProxy> items, List<ColliderProxy> output, int stamp)
     {
-        for (int i = 0; i < items.Count; i++) Take(items[i], output, stamp);
+        foreach (var p in CollectionsMarshal.AsSpan(items)) Take(p, output, stamp);
     }
 
     private static void Take(ColliderProxy p, List<ColliderProxy> output, int stamp)
