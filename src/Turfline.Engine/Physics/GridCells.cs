@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Turfline.Engine;
 
 /// <summary>
@@ -12,19 +14,19 @@ internal sealed class GridCells
     private const long DenseLimit = 1 << 14;
     private const int CellCapacity = 32;
 
-    private readonly Stack<List<ColliderProxy>> _pool;
-    private readonly Dictionary<long, List<ColliderProxy>> _far = new();
-    private List<ColliderProxy>?[] _dense = Array.Empty<List<ColliderProxy>?>();
+    private readonly Stack<List<CellEntry>> _pool;
+    private readonly Dictionary<long, List<CellEntry>> _far = new();
+    private List<CellEntry>?[] _dense = Array.Empty<List<CellEntry>?>();
     private CellRange _window = CellRange.Empty;
     private int _height;
 
-    public GridCells(Stack<List<ColliderProxy>> pool) => _pool = pool;
+    public GridCells(Stack<List<CellEntry>> pool) => _pool = pool;
 
     /// <summary>The cells outside the dense block that hold a shape.</summary>
     public int FarCount => _far.Count;
 
     /// <summary>The shapes filed in cell (x, y), or null when it holds none.</summary>
-    public List<ColliderProxy>? Get(int x, int y)
+    public List<CellEntry>? Get(int x, int y)
     {
         if (_window.Contains(x, y)) return _dense[(x - _window.X0) * _height + (y - _window.Y0)];
         if (_far.Count == 0) return null;
@@ -32,10 +34,10 @@ internal sealed class GridCells
     }
 
     /// <summary>The far cells, to be filtered by range when a query is wider than they are many.</summary>
-    public Dictionary<long, List<ColliderProxy>> Far => _far;
+    public Dictionary<long, List<CellEntry>> Far => _far;
 
     /// <summary>The cells (x, y0) to (x, y1), which must lie in the dense block.</summary>
-    public ReadOnlySpan<List<ColliderProxy>?> Column(int x, int y0, int y1)
+    public ReadOnlySpan<List<CellEntry>?> Column(int x, int y0, int y1)
         => _dense.AsSpan((x - _window.X0) * _height + (y0 - _window.Y0), y1 - y0 + 1);
 
     /// <summary>Whether (x, y) lies in the dense block, where <see cref="Get"/> answers for it.</summary>
@@ -44,14 +46,15 @@ internal sealed class GridCells
     /// <summary>The dense block's part of <paramref name="range"/>.</summary>
     public CellRange DensePart(in CellRange range) => range.Intersect(_window);
 
-    public void Add(int x, int y, ColliderProxy p)
+    public void Add(int x, int y, ColliderProxy p, in Box2 box)
     {
+        var entry = new CellEntry(p, box);
         if (!_window.Contains(x, y)) Grow(x, y);
         if (_window.Contains(x, y))
         {
             ref var slot = ref _dense[(x - _window.X0) * _height + (y - _window.Y0)];
             slot ??= Take();
-            slot.Add(p);
+            slot.Add(entry);
             return;
         }
         long key = Key(x, y);
@@ -60,7 +63,7 @@ internal sealed class GridCells
             items = Take();
             _far.Add(key, items);
         }
-        items.Add(p);
+        items.Add(entry);
     }
 
     public void Remove(int x, int y, ColliderProxy p)
@@ -79,16 +82,33 @@ internal sealed class GridCells
         _pool.Push(items);
     }
 
-    private static bool RemoveFrom(List<ColliderProxy> items, ColliderProxy p)
+    /// <summary>Writes the new box of a shape that stays in cell (x, y).</summary>
+    public void SetBox(int x, int y, ColliderProxy p, in Box2 box)
     {
-        int i = items.IndexOf(p);
+        var items = Get(x, y);
+        if (items is null) return;
+        int i = IndexOf(items, p);
+        if (i >= 0) CollectionsMarshal.AsSpan(items)[i].Box = box;
+    }
+
+    private static bool RemoveFrom(List<CellEntry> items, ColliderProxy p)
+    {
+        int i = IndexOf(items, p);
         if (i < 0) return false;
         items[i] = items[^1];
         items.RemoveAt(items.Count - 1);
         return true;
     }
 
-    private List<ColliderProxy> Take() => _pool.Count > 0 ? _pool.Pop() : new List<ColliderProxy>(CellCapacity);
+    private static int IndexOf(List<CellEntry> items, ColliderProxy p)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i].Proxy, p)) return i;
+        return -1;
+    }
+
+    private List<CellEntry> Take() => _pool.Count > 0 ? _pool.Pop() : new List<CellEntry>(CellCapacity);
 
     /// <summary>
     /// Widens the block to take in (x, y) with room to spare on that side, unless it would pass the limit; far cells
@@ -111,7 +131,7 @@ internal sealed class GridCells
         if (wanted.CellCount > DenseLimit) return;
 
         int height = wanted.Y1 - wanted.Y0 + 1;
-        var dense = new List<ColliderProxy>?[wanted.CellCount];
+        var dense = new List<CellEntry>?[wanted.CellCount];
         for (int cx = old.X0; cx <= old.X1; cx++)
             for (int cy = old.Y0; cy <= old.Y1; cy++)
                 dense[(cx - wanted.X0) * height + (cy - wanted.Y0)] = _dense[(cx - old.X0) * _height + (cy - old.Y0)];

@@ -53,15 +53,14 @@ public sealed partial class PhysicsWorld
         _hits.Clear();
         if (!(radius >= 0f)) return;
         var c = new Vector2(position.X, position.Z);
-        var box = Box2.Disc(c, radius);
         bool triggers = HitsTriggers(q);
         _candidates.Clear();
         _all.QueryDisc(c, radius, _candidates, ++_queryStamp);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];
-            // The box is on the record itself; the layer is two objects away.
-            if (!box.Overlaps(p.Box) || !Accepts(p, layerMask, triggers)) continue;
+            // The grid has told them apart by box already; the layer is two objects away.
+            if (!Accepts(p, layerMask, triggers)) continue;
             bool overlaps = p.IsPolygon
                 ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
                 : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
@@ -129,7 +128,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        _all.AppendOversize(_candidates, stamp);
+        _all.AppendOversize(SpatialGrid.Everything, _candidates, stamp);
         TestSweep(_candidates, o, d, radius, maxDistance, layerMask, triggers, ref best);
         _candidates.Clear();
 

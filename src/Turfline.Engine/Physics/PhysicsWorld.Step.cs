@@ -84,8 +84,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairCandidates.Count; i++)
         {
             var b = _pairCandidates[i];
-            // The boxes are on the records themselves, the bodies an object away: most candidates miss by box.
-            if (ReferenceEquals(a, b) || !a.Box.Overlaps(b.Box) || !Eligible(a, b) || !ShapesOverlap(a, b)) continue;
+            // The grid only hands over candidates whose box overlaps.
+            if (ReferenceEquals(a, b) || !Eligible(a, b) || !ShapesOverlap(a, b)) continue;
             fresh.Add(b);
         }
         SortById(fresh);

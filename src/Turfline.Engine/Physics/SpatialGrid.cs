@@ -7,8 +7,9 @@ namespace Turfline.Engine;
 /// A hierarchy of uniform grids over the ground plane (cells 4× larger at each level). A shape goes to the finest
 /// level whose cell is at least as large as its box, so it covers at most 2×2 cells there: trail spheres land in the
 /// fine level, a territory a fifth of the arena wide in a coarse one, and moving either touches a handful of cells.
-/// Shapes larger than the top cell live in a plain list that every query visits. Queries return each proxy once
-/// (a per-query stamp) in no particular order; callers sort by id where order matters.
+/// Shapes larger than the top cell live in a plain list that every query visits. Cells keep a copy of each shape's
+/// box, so a query passes over the shapes whose box misses its own without reading their records. Queries return
+/// each proxy once (a per-query stamp) in no particular order; callers sort by id where order matters.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -24,7 +25,7 @@ internal sealed class SpatialGrid
     private readonly GridCells[] _cells = new GridCells[LevelCount];
     private readonly int[] _count = new int[LevelCount];
     private readonly CellRange[] _occupied = new CellRange[LevelCount];
-    private readonly Stack<List<ColliderProxy>> _pool = new();
+    private readonly Stack<List<CellEntry>> _pool = new();
 
     public SpatialGrid(float finestCellSize)
     {
@@ -36,7 +37,7 @@ internal sealed class SpatialGrid
             _cells[l] = new GridCells(_pool);
             _occupied[l] = CellRange.Empty;
         }
-        for (int i = 0; i < ReservedCells; i++) _pool.Push(new List<ColliderProxy>(CellCapacity));
+        for (int i = 0; i < ReservedCells; i++) _pool.Push(new List<CellEntry>(CellCapacity));
     }
 
     /// <summary>Shapes too large for the top level; every query visits them.</summary>
@@ -84,12 +85,12 @@ internal sealed class SpatialGrid
             return;
         }
         h.Range = RangeOf(level, box);
-        AddToCells(p, level, h.Range);
+        AddToCells(p, box, level, h.Range);
         _count[level]++;
         _occupied[level] = _occupied[level].Union(h.Range);
     }
 
-    /// <summary>Re-files a proxy whose box changed; a move within the same cells costs nothing.</summary>
+    /// <summary>Re-files a proxy whose box changed; a move within the same cells only writes the box there.</summary>
     public void Move(ColliderProxy p, in Box2 box, ref GridHandle h)
     {
         if (!h.Inserted)
@@ -98,7 +99,15 @@ internal sealed class SpatialGrid
             return;
         }
         int level = LevelFor(box);
-        if (level >= 0 && level == h.Level && RangeOf(level, box).SameAs(h.Range)) return;
+        if (level >= 0 && level == h.Level && RangeOf(level, box).SameAs(h.Range))
+        {
+            var cells = _cells[level];
+            var r = h.Range;
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    cells.SetBox(x, y, p, box);
+            return;
+        }
         Remove(p, ref h);
         Insert(p, box, ref h);
     }
@@ -120,21 +129,21 @@ internal sealed class SpatialGrid
         if (--_count[h.Level] == 0) _occupied[h.Level] = CellRange.Empty;
     }
 
-    private void AddToCells(ColliderProxy p, int level, in CellRange r)
+    private void AddToCells(ColliderProxy p, in Box2 box, int level, in CellRange r)
     {
         var cells = _cells[level];
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
-                cells.Add(x, y, p);
+                cells.Add(x, y, p, box);
     }
 
-    /// <summary>Appends every proxy filed in a cell that <paramref name="box"/> touches, each once.</summary>
+    /// <summary>Appends every proxy whose box overlaps <paramref name="box"/>, each once.</summary>
     public void Query(in Box2 box, List<ColliderProxy> output, int stamp) => Query(box, Disc.Everywhere, output, stamp);
 
     /// <summary>
-    /// The query of a box, for the box of a disc, passing over the cells of the box that the disc cannot reach (a
-    /// wide disc's corners): a shape that overlaps the disc is filed in the cell of every point of its box, so in
-    /// a cell that holds a point of the overlap.
+    /// The query of the disc's box, passing over the cells of the box that the disc cannot reach (a wide disc's
+    /// corners): a shape that overlaps the disc is filed in the cell of every point of its box, so in a cell that
+    /// holds a point of the overlap.
     /// </summary>
     public void QueryDisc(Vector2 centre, float radius, List<ColliderProxy> output, int stamp)
         => Query(Box2.Disc(centre, radius), new Disc(centre, radius), output, stamp);
@@ -144,21 +153,29 @@ internal sealed class SpatialGrid
         for (int l = 0; l < LevelCount; l++)
         {
             if (_count[l] == 0) continue;
-            Collect(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, reach, output, stamp);
+            Collect(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, reach, box, output, stamp);
         }
-        AppendOversize(output, stamp);
+        AppendOversize(box, output, stamp);
     }
 
-    public void AppendOversize(List<ColliderProxy> output, int stamp)
+    /// <summary>Appends the shapes too large for the grid whose box overlaps <paramref name="within"/>.</summary>
+    public void AppendOversize(in Box2 within, List<ColliderProxy> output, int stamp)
     {
-        for (int i = 0; i < Oversize.Count; i++) Take(Oversize[i], output, stamp);
+        for (int i = 0; i < Oversize.Count; i++)
+        {
+            var p = Oversize[i];
+            if (within.Overlaps(p.Box)) Take(p, output, stamp);
+        }
     }
 
     /// <summary>Appends the proxies of the cells in <paramref name="range"/> that are not in <paramref name="skip"/>.</summary>
     public void CollectRange(int level, in CellRange range, in CellRange skip, List<ColliderProxy> output, int stamp)
-        => Collect(level, range, skip, Disc.Everywhere, output, stamp);
+        => Collect(level, range, skip, Disc.Everywhere, Everything, output, stamp);
 
-    private void Collect(int level, in CellRange range, in CellRange skip, in Disc reach, List<ColliderProxy> output, int stamp)
+    /// <summary>A box that overlaps every shape's, for the queries that take all the cells hold.</summary>
+    public static readonly Box2 Everything = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    private void Collect(int level, in CellRange range, in CellRange skip, in Disc reach, in Box2 within, List<ColliderProxy> output, int stamp)
     {
         if (range.IsEmpty) return;
         var cells = _cells[level];
@@ -174,7 +191,7 @@ internal sealed class SpatialGrid
                 {
                     var items = column[i];
                     if (items is null || skip.Contains(x, y0 + i)) continue;
-                    TakeAll(items, output, stamp);
+                    TakeAll(items, within, output, stamp);
                 }
             }
         if (cells.FarCount == 0) return;
@@ -185,7 +202,7 @@ internal sealed class SpatialGrid
             foreach (var pair in cells.Far)
             {
                 int x = (int)(pair.Key >> 32), y = (int)pair.Key;
-                if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size)) TakeAll(pair.Value, output, stamp);
+                if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size)) TakeAll(pair.Value, within, output, stamp);
             }
             return;
         }
@@ -196,7 +213,7 @@ internal sealed class SpatialGrid
             {
                 if (skip.Contains(x, y) || cells.IsDense(x, y)) continue;
                 var items = cells.Get(x, y);
-                if (items is not null) TakeAll(items, output, stamp);
+                if (items is not null) TakeAll(items, within, output, stamp);
             }
         }
     }
@@ -244,9 +261,10 @@ internal sealed class SpatialGrid
         private static float Gap(float c, int i, float size) => MathF.Max(0f, MathF.Max(i * size - c, c - (i + 1) * size));
     }
 
-    private static void TakeAll(List<ColliderProxy> items, List<ColliderProxy> output, int stamp)
+    private static void TakeAll(List<CellEntry> items, in Box2 within, List<ColliderProxy> output, int stamp)
     {
-        foreach (var p in CollectionsMarshal.AsSpan(items)) Take(p, output, stamp);
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(items))
+            if (within.Overlaps(entry.Box)) Take(entry.Proxy, output, stamp);
     }
 
     private static void Take(ColliderProxy p, List<ColliderProxy> output, int stamp)

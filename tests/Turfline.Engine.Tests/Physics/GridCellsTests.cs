@@ -13,14 +13,14 @@ public class GridCellsTests
     public void Every_cell_holds_what_was_filed_in_it(int seed, int reach)
     {
         var rng = new Random(seed);
-        var cells = new GridCells(new Stack<List<ColliderProxy>>());
+        var cells = new GridCells(new Stack<List<CellEntry>>());
         var model = new Dictionary<(int, int), List<ColliderProxy>>();
         var proxies = Enumerable.Range(0, 40).Select(i => new ColliderProxy { Id = i + 1 }).ToArray();
         // A cell too far for the block, then one that makes the block grow over it.
         foreach (int y in new[] { 0, 1000, 1500, 1200 })
         {
             model[(0, y)] = new List<ColliderProxy> { proxies[0] };
-            cells.Add(0, y, proxies[0]);
+            cells.Add(0, y, proxies[0], BoxOf(proxies[0]));
         }
         for (int round = 0; round < 3000; round++)
         {
@@ -36,15 +36,17 @@ public class GridCellsTests
             {
                 var p = proxies.Where(q => !filed.Contains(q)).ElementAt(rng.Next(proxies.Length - filed.Count));
                 filed.Add(p);
-                cells.Add(at.Item1, at.Item2, p);
+                cells.Add(at.Item1, at.Item2, p, BoxOf(p));
             }
         }
         foreach (var ((x, y), filed) in model)
         {
             var found = cells.Get(x, y);
             if (filed.Count == 0) Assert.True(found is null, $"({x}, {y}) should be empty");
-            else Assert.Equal(filed.Select(p => p.Id).Order(), found!.Select(p => p.Id).Order());
+            else Assert.Equal(filed.Select(p => (p.Id, BoxOf(p).MinX)).Order(), found!.Select(e => (e.Proxy.Id, e.Box.MinX)).Order());
         }
         Assert.Null(cells.Get(3, 0));
     }
+
+    private static Box2 BoxOf(ColliderProxy p) => new(p.Id, 0f, p.Id + 1f, 1f);
 }
