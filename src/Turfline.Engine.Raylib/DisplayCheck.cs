@@ -16,7 +16,9 @@ public static partial class DisplayCheck
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(x))
-            return wayland ? null : "no display was found (DISPLAY and WAYLAND_DISPLAY are unset); play without a window with --headless, or run under xvfb-run";
+            return wayland ? null
+                : "no display was found (DISPLAY and WAYLAND_DISPLAY are unset); play without a window " +
+                "with --headless, or run under xvfb-run";
         return Answers(x) ? null : $"the display {x} does not answer; play without a window with --headless, or run under xvfb-run";
     }
 

@@ -31,13 +31,18 @@ internal static unsafe class Gl
     private static readonly delegate* unmanaged<int, void> ClearFn = (delegate* unmanaged<int, void>)Get("glClear");
     private static readonly delegate* unmanaged<int, void> ClearStencilFn = (delegate* unmanaged<int, void>)Get("glClearStencil");
     private static readonly delegate* unmanaged<uint, void> StencilMaskFn = (delegate* unmanaged<uint, void>)Get("glStencilMask");
-    private static readonly delegate* unmanaged<int, int, uint, void> StencilFuncFn = (delegate* unmanaged<int, int, uint, void>)Get("glStencilFunc");
-    private static readonly delegate* unmanaged<int, int, int, void> StencilOpFn = (delegate* unmanaged<int, int, int, void>)Get("glStencilOp");
-    private static readonly delegate* unmanaged<byte, byte, byte, byte, void> ColorMaskFn = (delegate* unmanaged<byte, byte, byte, byte, void>)Get("glColorMask");
+    private static readonly delegate* unmanaged<int, int, uint, void> StencilFuncFn =
+        (delegate* unmanaged<int, int, uint, void>)Get("glStencilFunc");
+    private static readonly delegate* unmanaged<int, int, int, void> StencilOpFn =
+        (delegate* unmanaged<int, int, int, void>)Get("glStencilOp");
+    private static readonly delegate* unmanaged<byte, byte, byte, byte, void> ColorMaskFn =
+        (delegate* unmanaged<byte, byte, byte, byte, void>)Get("glColorMask");
     private static readonly delegate* unmanaged<int, void> FrontFaceFn = (delegate* unmanaged<int, void>)Get("glFrontFace");
     private static readonly delegate* unmanaged<int, void> DepthFuncFn = (delegate* unmanaged<int, void>)Get("glDepthFunc");
-    private static readonly delegate* unmanaged<int, int, int, IntPtr, void> DrawElementsFn = (delegate* unmanaged<int, int, int, IntPtr, void>)Get("glDrawElements");
-    private static readonly delegate* unmanaged<int, int, int, void> DrawArraysFn = (delegate* unmanaged<int, int, int, void>)Get("glDrawArrays");
+    private static readonly delegate* unmanaged<int, int, int, IntPtr, void> DrawElementsFn =
+        (delegate* unmanaged<int, int, int, IntPtr, void>)Get("glDrawElements");
+    private static readonly delegate* unmanaged<int, int, int, void> DrawArraysFn =
+        (delegate* unmanaged<int, int, int, void>)Get("glDrawArrays");
     private static readonly delegate* unmanaged<void> FinishFn = (delegate* unmanaged<void>)Get("glFinish");
     private static readonly delegate* unmanaged<int, IntPtr> GetStringFn = (delegate* unmanaged<int, IntPtr>)Get("glGetString");
 

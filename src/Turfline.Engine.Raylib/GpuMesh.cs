@@ -29,7 +29,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         int nv = mesh.vertexCount, ni = mesh.IndexSpan.Length;
         bool layoutChanged = mesh.HasNormals != HasNormals || mesh.HasUVs != HasUv || mesh.HasColors != HasColors;
         if (_vao == 0 || nv > _vertexCapacity || ni > _indexCapacity || layoutChanged)
-            Create(mesh, Math.Max(nv, _vertexCapacity == 0 ? nv : _vertexCapacity * 2), Math.Max(ni, _indexCapacity == 0 ? ni : _indexCapacity * 2));
+            Create(mesh, Math.Max(nv, _vertexCapacity == 0 ? nv : _vertexCapacity * 2),
+                Math.Max(ni, _indexCapacity == 0 ? ni : _indexCapacity * 2));
         // The element buffer binding belongs to the vertex array, so update it with ours bound.
         Rlgl.EnableVertexArray(_vao);
         Write(_vboPos, mesh.VertexSpan);

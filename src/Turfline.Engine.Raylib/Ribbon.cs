@@ -8,7 +8,8 @@ namespace Turfline.Engine.Raylib;
 /// </summary>
 internal static class Ribbon
 {
-    public static void Build(GeometryBatch batch, ReadOnlySpan<Vector3> pts, ReadOnlySpan<float> widths, ReadOnlySpan<Color32> colors, bool loop)
+    public static void Build(GeometryBatch batch, ReadOnlySpan<Vector3> pts, ReadOnlySpan<float> widths, ReadOnlySpan<Color32> colors,
+        bool loop)
     {
         int n = pts.Length;
         if (n < 2) return;

@@ -53,13 +53,15 @@ internal sealed class RibbonCache
         return true;
     }
 
-    /// <summary>Keeps what the batch gained since it held <paramref name="firstVertex"/> vertices and <paramref name="firstIndex"/> indices as the line's ribbon.</summary>
+    /// <summary>Keeps what the batch gained since it held <paramref name="firstVertex"/>
+    /// vertices and <paramref name="firstIndex"/> indices as the line's ribbon.</summary>
     public void Store(LineRenderer l, ReadOnlySpan<Vector3> points, Color tint, GeometryBatch batch, int firstVertex, int firstIndex)
     {
         if (!_entries.TryGetValue(l, out var e)) _entries[l] = e = new Entry();
         Copy(points, ref e.Points);
         e.PointCount = points.Length;
-        (e.StartWidth, e.EndWidth, e.StartColor, e.EndColor, e.Tint, e.Loop) = (l.startWidth, l.endWidth, l.startColor, l.endColor, tint, l.loop);
+        (e.StartWidth, e.EndWidth, e.StartColor, e.EndColor, e.Tint, e.Loop) = (l.startWidth, l.endWidth, l.startColor, l.endColor, tint,
+            l.loop);
         Copy(batch.Positions[firstVertex..], ref e.Vertices);
         Copy(batch.Colors[firstVertex..], ref e.Colors);
         e.VertexCount = batch.VertexCount - firstVertex;

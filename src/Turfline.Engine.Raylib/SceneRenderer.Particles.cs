@@ -16,14 +16,16 @@ internal sealed partial class SceneRenderer
         1, 4, 2, 1, 2, 5, 1, 5, 3, 1, 3, 4,
     };
 
-    /// <summary>Each particle as a small octahedron, its faces shaded on the CPU so one batch draws them all; every third one paler.</summary>
+    /// <summary>Each particle as a small octahedron, its faces shaded on
+    /// the CPU so one batch draws them all; every third one paler.</summary>
     private void DrawParticles(ParticleSystem ps)
     {
         var amb = RenderSettings.ambientLight;
         Span<float> faceLight = stackalloc float[8];
         for (int f = 0; f < 8; f++)
         {
-            var n = Vector3.Normalize(OctaCorners[OctaFaces[f * 3]] + OctaCorners[OctaFaces[f * 3 + 1]] + OctaCorners[OctaFaces[f * 3 + 2]]);
+            var n = Vector3.Normalize(
+                OctaCorners[OctaFaces[f * 3]] + OctaCorners[OctaFaces[f * 3 + 1]] + OctaCorners[OctaFaces[f * 3 + 2]]);
             faceLight[f] = MathF.Max(Vector3.Dot(n, -_lightDir), 0f);
         }
         var tint = ps.GetSharedMaterial(0)?.color ?? Color.white;

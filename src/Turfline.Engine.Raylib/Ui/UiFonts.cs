@@ -232,10 +232,25 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         Raylib_cs.Texture2D texture;
         fixed (byte* p = pixels)
         {
-            var atlasImage = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var atlasImage = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha
+            };
             texture = RL.LoadTextureFromImage(atlasImage);
         }
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs
+        };
     }
 
     public void Dispose()

@@ -64,5 +64,7 @@ public static class AnimatorControllerReader
     private static string Req(JsonElement e, string name) => Str(e, name) ?? throw new FormatException($"missing \"{name}\"");
 
     private static float Num(JsonElement e, string name, float fallback)
-        => e.TryGetProperty(name, out var v) ? v.ValueKind == JsonValueKind.True ? 1f : v.ValueKind == JsonValueKind.False ? 0f : v.GetSingle() : fallback;
+        => e.TryGetProperty(name, out var v)
+            ? v.ValueKind == JsonValueKind.True ? 1f : v.ValueKind == JsonValueKind.False ? 0f : v.GetSingle()
+            : fallback;
 }

@@ -42,7 +42,8 @@ public sealed class AnimatorState
         return this;
     }
 
-    /// <summary>Calls <paramref name="action"/> whenever the state's normalised time passes <paramref name="normalizedTime"/> (each loop when looping).</summary>
+    /// <summary>Calls <paramref name="action"/> whenever the state's normalised time
+    /// passes <paramref name="normalizedTime"/> (each loop when looping).</summary>
     public AnimatorState AddEvent(float normalizedTime, Action<Animator> action)
     {
         Events.Add((normalizedTime, action));

@@ -41,7 +41,8 @@ public sealed class AudioClip
     public static AudioClip Create(string name, ReadOnlySpan<float> data, int channels)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "a clip is mono or stereo");
-        if (data.Length == 0 || data.Length % channels != 0) throw new ArgumentException("a clip needs whole, non-empty frames", nameof(data));
+        if (data.Length == 0 || data.Length % channels != 0)
+            throw new ArgumentException("a clip needs whole, non-empty frames", nameof(data));
         var pcm = new short[data.Length];
         for (int i = 0; i < data.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * 32767f);
         return new AudioClip(name, pcm, channels, data.Length / channels, null);

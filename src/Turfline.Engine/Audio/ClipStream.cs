@@ -81,7 +81,8 @@ internal sealed class ClipStream
         return true;
     }
 
-    /// <summary>Reader side: <paramref name="reader"/> is done with it; it starts again from its beginning, ready for the next play.</summary>
+    /// <summary>Reader side: <paramref name="reader"/> is done with it; it
+    /// starts again from its beginning, ready for the next play.</summary>
     public void Release(int reader)
     {
         if (_reader != reader) return;

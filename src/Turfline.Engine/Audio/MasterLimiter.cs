@@ -17,7 +17,8 @@ internal sealed class MasterLimiter
     /// <summary>How far the output lags the mix.</summary>
     public const int LatencyFrames = 2 * ChunkFrames;
 
-    /// <summary>No sample, nor any point half-way between two, leaves above this (−2 dBFS): the peaks between samples stay under −1 dBFS.</summary>
+    /// <summary>No sample, nor any point half-way between two, leaves above
+    /// this (−2 dBFS): the peaks between samples stay under −1 dBFS.</summary>
     public const float Ceiling = 0.794f;
 
     /// <summary>The mute fades over 5 ms: quick, but never a cut.</summary>
@@ -51,7 +52,8 @@ internal sealed class MasterLimiter
         {
             int at = _pos * 2;
             float l = stereo[i], r = stereo[i + 1];
-            if (_mute != _muteTarget) _mute = _mute < _muteTarget ? MathF.Min(_muteTarget, _mute + muteStep) : MathF.Max(_muteTarget, _mute - muteStep);
+            if (_mute != _muteTarget)
+                _mute = _mute < _muteTarget ? MathF.Min(_muteTarget, _mute + muteStep) : MathF.Max(_muteTarget, _mute - muteStep);
             float m = _mute * _gain;
             stereo[i] = _delay[at] * m;
             stereo[i + 1] = _delay[at + 1] * m;

@@ -123,7 +123,8 @@ internal sealed class Mixer
                 for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) _voices[i].GroupPaused = c.Pause;
                 break;
             case MixerCommandKind.StopGroup:
-                for (int i = 0; i < MaxVoices; i++) if (_voices[i].Active && _voices[i].Group == c.Group) FadeOut(ref _voices[i], c.Seconds);
+                for (int i = 0; i < MaxVoices; i++)
+                    if (_voices[i].Active && _voices[i].Group == c.Group) FadeOut(ref _voices[i], c.Seconds);
                 break;
             case MixerCommandKind.SetBusGain:
                 if ((uint)c.Bus >= MaxBuses) break;

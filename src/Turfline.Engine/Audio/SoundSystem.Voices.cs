@@ -2,7 +2,8 @@ namespace Turfline.Engine;
 
 public sealed partial class SoundSystem
 {
-    /// <summary>The bus named <paramref name="name"/>, made under <paramref name="parent"/> (the master by default) the first time.</summary>
+    /// <summary>The bus named <paramref name="name"/>, made under
+    /// <paramref name="parent"/> (the master by default) the first time.</summary>
     public int Bus(string name, string? parent = null)
     {
         if (_buses.TryGetValue(name, out int bus)) return bus;
@@ -49,7 +50,8 @@ public sealed partial class SoundSystem
 
     public void SetGain(int voice, float gain) => Post(new MixerCommand { Kind = MixerCommandKind.SetGain, Target = voice, Gain = gain });
 
-    public void SetPitch(int voice, float pitch) => Post(new MixerCommand { Kind = MixerCommandKind.SetPitch, Target = voice, Pitch = pitch });
+    public void SetPitch(int voice, float pitch)
+        => Post(new MixerCommand { Kind = MixerCommandKind.SetPitch, Target = voice, Pitch = pitch });
 
     public void Pause(int voice) => Post(new MixerCommand { Kind = MixerCommandKind.Pause, Target = voice });
 
@@ -62,7 +64,8 @@ public sealed partial class SoundSystem
     public void SetTagGain(int tag, float gain) => Post(new MixerCommand { Kind = MixerCommandKind.SetTagGain, Tag = tag, Gain = gain });
 
     /// <summary>Pauses (or resumes) every voice of a group where it stands.</summary>
-    public void PauseGroup(int group, bool pause) => Post(new MixerCommand { Kind = MixerCommandKind.PauseGroup, Group = group, Pause = pause });
+    public void PauseGroup(int group, bool pause)
+        => Post(new MixerCommand { Kind = MixerCommandKind.PauseGroup, Group = group, Pause = pause });
 
     /// <summary>Fades out every voice of a group.</summary>
     public void StopGroup(int group, float fadeSeconds = 0f)

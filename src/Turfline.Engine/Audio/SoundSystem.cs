@@ -114,7 +114,8 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
         _wake.Set();
     }
 
-    /// <summary>Fades the whole output out (an ad is showing, say) or back in, over 5 ms; sounds started meanwhile are silent too.</summary>
+    /// <summary>Fades the whole output out (an ad is showing, say) or back
+    /// in, over 5 ms; sounds started meanwhile are silent too.</summary>
     public void Mute(bool mute) => Post(new MixerCommand { Kind = MixerCommandKind.SetMute, Pause = mute });
 
     /// <summary>Fades the output out, waits for the audio thread to render all it owes, stops it and closes the recording.</summary>
@@ -144,7 +145,12 @@ public sealed partial class SoundSystem : IFrameSystem, IDisposable
     {
         if (_clocked)
         {
-            Post(new MixerCommand { Kind = MixerCommandKind.SetMute, Pause = true, At = Math.Max(0, _clockFrames - MasterLimiter.MuteFrames) }, keepTime: true);
+            Post(new MixerCommand
+            {
+                Kind = MixerCommandKind.SetMute,
+                Pause = true,
+                At = Math.Max(0, _clockFrames - MasterLimiter.MuteFrames)
+            }, keepTime: true);
             Volatile.Write(ref _allowedFrames, _clockFrames);
             _wake.Set();
             while (_failure is null && Volatile.Read(ref _renderedFrames) < _clockFrames) Thread.Sleep(1);

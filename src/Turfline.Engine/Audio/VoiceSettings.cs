@@ -1,6 +1,7 @@
 namespace Turfline.Engine;
 
-/// <summary>How a voice starts: its bus, group and tag, gain, pitch (a rate: 2 is an octave up), pan (−1 left to 1 right), looping and fade-in.</summary>
+/// <summary>How a voice starts: its bus, group and tag, gain, pitch (a rate: 2
+/// is an octave up), pan (−1 left to 1 right), looping and fade-in.</summary>
 public readonly record struct VoiceSettings
 {
     public VoiceSettings() { }

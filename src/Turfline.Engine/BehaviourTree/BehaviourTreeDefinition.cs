@@ -25,7 +25,8 @@ public sealed class BehaviourTreeDefinition
     /// </summary>
     /// <param name="json">The file's text.</param>
     /// <param name="sourceName">The file's name, for error messages.</param>
-    /// <exception cref="BehaviourTreeLoadException">The file is malformed or names an unknown type, field or variable; the message gives the node path.</exception>
+    /// <exception cref="BehaviourTreeLoadException">The file is malformed or names an
+    /// unknown type, field or variable; the message gives the node path.</exception>
     public static BehaviourTreeDefinition Parse(string json, string sourceName = "behaviour tree") =>
         DefinitionParser.Parse(json, sourceName);
 

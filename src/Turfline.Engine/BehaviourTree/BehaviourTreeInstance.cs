@@ -21,7 +21,8 @@ public sealed class BehaviourTreeInstance
     private bool _restartRequested;
 
     /// <summary>Builds a tree from tasks made in code; shared fields naming a variable are bound to <paramref name="variables"/>.</summary>
-    /// <exception cref="InvalidOperationException">A task is used twice, a decorator lacks its child, or a binding names a missing or mistyped variable.</exception>
+    /// <exception cref="InvalidOperationException">A task is used twice, a decorator
+    /// lacks its child, or a binding names a missing or mistyped variable.</exception>
     public BehaviourTreeInstance(TreeTask root, Blackboard? variables = null, object? owner = null)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -50,7 +51,8 @@ public sealed class BehaviourTreeInstance
     /// <summary>Whether the root starts again on the tick after it finishes; true by default.</summary>
     public bool RestartWhenComplete { get; set; } = true;
 
-    /// <summary>The random source of random composites; null (the default) draws from the seeded <see cref="GameRandom"/>, so matches replay.</summary>
+    /// <summary>The random source of random composites; null (the default) draws
+    /// from the seeded <see cref="GameRandom"/>, so matches replay.</summary>
     public Random? Random { get; set; }
 
     /// <summary>The root's status after the last tick; <see cref="NodeStatus.Failure"/> before the first.</summary>

@@ -15,7 +15,8 @@ public sealed class BehaviourTreeLoadException : Exception
     /// <summary>The file's name as given to the loader.</summary>
     public string SourceName { get; }
 
-    /// <summary>Where in the file: a node path such as <c>Selector &gt; [1] Sequence</c>, or <c>variables.Name</c>; null for the file as a whole.</summary>
+    /// <summary>Where in the file: a node path such as <c>Selector &gt; [1]
+    /// Sequence</c>, or <c>variables.Name</c>; null for the file as a whole.</summary>
     public string? NodePath { get; }
 
     /// <summary>What is wrong, without the location.</summary>

@@ -14,7 +14,8 @@ public sealed class Blackboard
     /// <summary>The variables, in no particular order.</summary>
     public IEnumerable<SharedVariable> Variables => _variables.Values;
 
-    /// <summary>Adds <paramref name="variable"/> under <paramref name="name"/> and returns it; a variable belongs to one blackboard only.</summary>
+    /// <summary>Adds <paramref name="variable"/> under <paramref name="name"/>
+    /// and returns it; a variable belongs to one blackboard only.</summary>
     public TVariable Add<TVariable>(string name, TVariable variable) where TVariable : SharedVariable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -39,7 +40,8 @@ public sealed class Blackboard
     /// <summary>The value of the variable called <paramref name="name"/>; throws when it is missing or holds another type.</summary>
     public T GetValue<T>(string name) => Typed<T>(name).Value;
 
-    /// <summary>Sets the value of the existing variable called <paramref name="name"/>; throws when it is missing or holds another type.</summary>
+    /// <summary>Sets the value of the existing variable called <paramref name="name"/>;
+    /// throws when it is missing or holds another type.</summary>
     public void SetValue<T>(string name, T value) => Typed<T>(name).Value = value;
 
     private SharedVariable<T> Typed<T>(string name)

@@ -47,7 +47,8 @@ internal sealed class DefinitionParser
 
     private BehaviourTreeDefinition ParseFile(JsonElement file)
     {
-        if (file.ValueKind != JsonValueKind.Object) throw Fail(null, "the file must hold one object with \"root\" (and optionally \"variables\")");
+        if (file.ValueKind != JsonValueKind.Object)
+            throw Fail(null, "the file must hold one object with \"root\" (and optionally \"variables\")");
         JsonElement? root = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty property in file.EnumerateObject())
@@ -71,7 +72,8 @@ internal sealed class DefinitionParser
 
     private void ParseVariables(JsonElement variables)
     {
-        if (variables.ValueKind != JsonValueKind.Object) throw Fail("variables", "expected an object of name: {\"type\": …, \"value\": …}");
+        if (variables.ValueKind != JsonValueKind.Object)
+            throw Fail("variables", "expected an object of name: {\"type\": …, \"value\": …}");
         foreach (JsonProperty entry in variables.EnumerateObject())
         {
             string path = $"variables.{entry.Name}";
@@ -113,7 +115,8 @@ internal sealed class DefinitionParser
         if (!TaskRegistry.TryGetTaskType(typeName, out Type type))
         {
             string? similar = TaskRegistry.FindSimilarTaskName(typeName);
-            throw Fail(path, similar is null ? $"unknown task type '{typeName}'" : $"unknown task type '{typeName}'; did you mean '{similar}'?");
+            throw Fail(path,
+                similar is null ? $"unknown task type '{typeName}'" : $"unknown task type '{typeName}'; did you mean '{similar}'?");
         }
 
         var fields = new List<FieldAssignment>();
@@ -169,10 +172,12 @@ internal sealed class DefinitionParser
 
         if (IsBinding(value, out string? variableName))
         {
-            if (!_variables.TryGetValue(variableName, out SharedVariable? variable)) throw Fail(path, $"field '{field.Name}' refers to unknown variable '{variableName}'");
+            if (!_variables.TryGetValue(variableName, out SharedVariable? variable))
+                throw Fail(path, $"field '{field.Name}' refers to unknown variable '{variableName}'");
             if (!field.FieldType.IsInstanceOfType(variable))
             {
-                throw Fail(path, $"field '{field.Name}' is a {field.FieldType.Name} but variable '{variableName}' is a {variable.GetType().Name}");
+                throw Fail(path,
+                    $"field '{field.Name}' is a {field.FieldType.Name} but variable '{variableName}' is a {variable.GetType().Name}");
             }
 
             return FieldAssignment.Binding(field, variableName);
@@ -216,7 +221,8 @@ internal sealed class DefinitionParser
     private string? ReadString(JsonElement node, string key, string where)
     {
         if (!node.TryGetProperty(key, out JsonElement value)) return null;
-        if (value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(value.GetString())) throw Fail(where, $"\"{key}\" must be a non-empty string");
+        if (value.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(value.GetString()))
+            throw Fail(where, $"\"{key}\" must be a non-empty string");
         return value.GetString();
     }
 

@@ -9,7 +9,8 @@ internal abstract class FieldAssignment
 
     public FieldInfo Field { get; }
 
-    /// <summary>A plain value; the boxed value is shared, which is safe since fields receive copies of value types and strings are immutable.</summary>
+    /// <summary>A plain value; the boxed value is shared, which is safe since
+    /// fields receive copies of value types and strings are immutable.</summary>
     public static FieldAssignment Constant(FieldInfo field, object? value) => new ConstantValue(field, value);
 
     /// <summary>A private shared-variable value; each task gets its own variable object, since tasks may write it.</summary>

@@ -23,8 +23,10 @@ internal static class JsonValueReader
             }
         }
 
-        if (type == typeof(float)) return ReadNumber(element, type, e => e.TryGetSingle(out float f) && float.IsFinite(f) ? f : null, out value);
-        if (type == typeof(double)) return ReadNumber(element, type, e => e.TryGetDouble(out double d) && double.IsFinite(d) ? d : null, out value);
+        if (type == typeof(float))
+            return ReadNumber(element, type, e => e.TryGetSingle(out float f) && float.IsFinite(f) ? f : null, out value);
+        if (type == typeof(double))
+            return ReadNumber(element, type, e => e.TryGetDouble(out double d) && double.IsFinite(d) ? d : null, out value);
         if (type == typeof(int)) return ReadNumber(element, type, e => e.TryGetInt32(out int i) ? i : null, out value);
         if (type == typeof(long)) return ReadNumber(element, type, e => e.TryGetInt64(out long l) ? l : null, out value);
         if (type == typeof(bool))
@@ -82,7 +84,8 @@ internal static class JsonValueReader
         int i = 0;
         foreach (JsonElement item in element.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out floats[i]) || !float.IsFinite(floats[i])) return Expected(wanted, element);
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out floats[i]) || !float.IsFinite(floats[i]))
+                return Expected(wanted, element);
             i++;
         }
 

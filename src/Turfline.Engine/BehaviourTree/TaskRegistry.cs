@@ -37,11 +37,13 @@ public static class TaskRegistry
         RegisterVariableType<SharedObject>("Object");
     }
 
-    /// <summary>Makes task type <typeparamref name="T"/> available to tree files as <paramref name="name"/> (its class name by default).</summary>
+    /// <summary>Makes task type <typeparamref name="T"/> available to tree
+    /// files as <paramref name="name"/> (its class name by default).</summary>
     /// <exception cref="InvalidOperationException">The name is already taken by another type.</exception>
     public static void Register<T>(string? name = null) where T : TreeTask, new() => RegisterTask(name ?? typeof(T).Name, typeof(T));
 
-    /// <summary>Registers, by class name, every public concrete task type of <paramref name="assembly"/> that has a public parameterless constructor; returns how many.</summary>
+    /// <summary>Registers, by class name, every public concrete task type of <paramref name="assembly"/>
+    /// that has a public parameterless constructor; returns how many.</summary>
     public static int RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);

@@ -23,7 +23,9 @@ internal static class TreeBinder
         List<(int Index, TreeTask Task)> route, List<TreeTask> tasks)
     {
         route.Add((index, task));
-        if (task.IsAttached) throw new InvalidOperationException($"{PathOf(route)}: the task is already part of a tree; each tree needs its own task objects.");
+        if (task.IsAttached)
+            throw new InvalidOperationException(
+                $"{PathOf(route)}: the task is already part of a tree; each tree needs its own task objects.");
         task.AttachTo(tree);
         tasks.Add(task);
         BindFields(task, variables, route);
@@ -68,7 +70,9 @@ internal static class TreeBinder
             if (current.Name is not { } name) continue;
             SharedVariable? own = variables.Find(name);
             if (ReferenceEquals(own, current)) continue;
-            if (own is null) throw new InvalidOperationException($"{PathOf(route)}: field '{field.Name}' is bound to '{name}', which the tree does not have.");
+            if (own is null)
+                throw new InvalidOperationException(
+                    $"{PathOf(route)}: field '{field.Name}' is bound to '{name}', which the tree does not have.");
             if (!field.FieldType.IsInstanceOfType(own))
             {
                 throw new InvalidOperationException(

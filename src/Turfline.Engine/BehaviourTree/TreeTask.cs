@@ -30,7 +30,8 @@ public abstract class TreeTask
     /// <summary>True between <see cref="OnStart"/> and <see cref="OnEnd"/>.</summary>
     public bool IsRunning => _running;
 
-    /// <summary>The status of the task's last update; <see cref="NodeStatus.Failure"/> after an interruption and before the first update.</summary>
+    /// <summary>The status of the task's last update; <see cref="NodeStatus.Failure"/>
+    /// after an interruption and before the first update.</summary>
     public NodeStatus LastStatus { get; private set; } = NodeStatus.Failure;
 
     /// <summary>True for tasks a composite may re-evaluate for a conditional abort.</summary>

@@ -17,7 +17,8 @@ public sealed class FollowCameraRig : MonoBehaviour
     private bool _aimed;
     private Vector3 _appliedShake;
 
-    /// <summary>The target whose position the camera keeps <see cref="FollowOffset"/> away from; none leaves the camera where it is.</summary>
+    /// <summary>The target whose position the camera keeps <see cref="FollowOffset"/>
+    /// away from; none leaves the camera where it is.</summary>
     public Transform? Follow { get; set; }
 
     /// <summary>The target the camera turns to; none keeps its rotation.</summary>

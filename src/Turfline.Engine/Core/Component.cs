@@ -32,15 +32,18 @@ public abstract class Component : EngineObject
 
     public List<T> GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+        => gameObject.GetComponentInChildren<T>(includeInactive);
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+        => gameObject.GetComponentsInChildren<T>(includeInactive);
 
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
     public bool TryGetComponent<T>(out T? component) where T : class => gameObject.TryGetComponent(out component);
 
-    /// <summary>Called when the object's active-in-hierarchy state changed (behaviours wake or sleep, colliders join or leave the world).</summary>
+    /// <summary>Called when the object's active-in-hierarchy state changed
+    /// (behaviours wake or sleep, colliders join or leave the world).</summary>
     internal virtual void OnActiveInHierarchyChanged(bool active) { }
 
     /// <summary>Called by the engine when the component is torn down, after its destruction callback.</summary>

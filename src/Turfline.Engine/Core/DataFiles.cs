@@ -8,7 +8,8 @@ namespace Turfline.Engine;
 /// </summary>
 public static class DataFiles
 {
-    /// <summary>Writes a temporary file, flushes it and renames it over <paramref name="path"/>: a crash leaves the old file whole.</summary>
+    /// <summary>Writes a temporary file, flushes it and renames it over
+    /// <paramref name="path"/>: a crash leaves the old file whole.</summary>
     /// <exception cref="IOException">the folder or the file cannot be written</exception>
     /// <exception cref="UnauthorizedAccessException">the folder or the file may not be written</exception>
     public static void WriteAtomically(string path, string content) => WriteAtomically(path, Encoding.UTF8.GetBytes(content));
@@ -61,7 +62,8 @@ public static class DataFiles
     /// <summary>Writes <paramref name="content"/> to a new file "{stem}-{time}{extension}" and returns its name.</summary>
     /// <exception cref="IOException">the file cannot be written</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be written</exception>
-    public static string WriteCopy(string stem, string extension, string content) => WriteCopy(stem, extension, Encoding.UTF8.GetBytes(content));
+    public static string WriteCopy(string stem, string extension, string content)
+        => WriteCopy(stem, extension, Encoding.UTF8.GetBytes(content));
 
     /// <inheritdoc cref="WriteCopy(string, string, string)"/>
     public static string WriteCopy(string stem, string extension, byte[] content)

@@ -124,7 +124,8 @@ public abstract class MonoBehaviour : Behaviour
         try { OnDestroy(); } catch (Exception e) { Log.Exception(e, this); }
     }
 
-    /// <summary>Starts a routine that runs after this frame's <see cref="Update"/> calls; it stops when this behaviour is disabled or destroyed.</summary>
+    /// <summary>Starts a routine that runs after this frame's <see cref="Update"/>
+    /// calls; it stops when this behaviour is disabled or destroyed.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => EngineLoop.Current.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine) => EngineLoop.Current.Routines.Stop(routine);

@@ -90,7 +90,8 @@ public static class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (S.WriteFailure is null) Log.Fault($"Could not save the settings to {FilePath} ({e.Message}); the game goes on without saving.");
+            if (S.WriteFailure is null)
+                Log.Fault($"Could not save the settings to {FilePath} ({e.Message}); the game goes on without saving.");
             S.WriteFailure = e.Message;
             return false;
         }
@@ -145,7 +146,8 @@ public static class Prefs
     private static string Serialize()
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var w = new Utf8JsonWriter(ms,
+            new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             foreach (var (k, v) in Entries)
@@ -181,7 +183,8 @@ public static class Prefs
         {
             // Writing over a file we could not read would lose whatever it holds.
             S.Refusal = $"the settings file {path} cannot be read ({e.Message})";
-            Log.Fault($"The settings file {path} cannot be read ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
+            Log.Fault($"The settings file {path} cannot be read ({e.Message}); the game goes on with empty settings and " +
+                $"saves nothing, so the file stays as it is.");
             return;
         }
         if (bytes.Length > MaxFileBytes)
@@ -220,7 +223,8 @@ public static class Prefs
         {
             if (!IsText(JsonMarshal.GetRawUtf8PropertyName(p)))
             {
-                damaged.Add($"an entry named \"{Lenient(JsonMarshal.GetRawUtf8PropertyName(p))}\" holds bytes that are not UTF-8 text (dropped)");
+                damaged.Add(
+                    $"an entry named \"{Lenient(JsonMarshal.GetRawUtf8PropertyName(p))}\" holds bytes that are not UTF-8 text (dropped)");
                 continue;
             }
             var value = p.Value;
@@ -279,12 +283,14 @@ public static class Prefs
         {
             var copy = DataFiles.WriteCopy(path + ".damaged", "", original);
             S.Dirty = true;
-            Log.Fault($"The settings file {path} has entries that cannot be read ({what}); only those take their defaults, and the file as it was is kept in {copy}.");
+            Log.Fault($"The settings file {path} has entries that cannot be read ({what}); only those take their defaults, and " +
+                $"the file as it was is kept in {copy}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             S.Refusal = $"the settings file {path} has entries that cannot be read, and no copy of it could be kept ({e.Message})";
-            Log.Fault($"The settings file {path} has entries that cannot be read ({what}), and no copy of it could be kept ({e.Message}); only those take their defaults, and the game saves nothing, so the file stays as it is.");
+            Log.Fault($"The settings file {path} has entries that cannot be read ({what}), and no copy of it could be kept " +
+                $"({e.Message}); only those take their defaults, and the game saves nothing, so the file stays as it is.");
         }
     }
 
@@ -293,12 +299,14 @@ public static class Prefs
         try
         {
             var aside = DataFiles.MoveAside(path, "corrupt");
-            Log.Fault($"The settings file {path} could not be read ({reason}); it was moved to {aside} and the game starts with empty settings.");
+            Log.Fault($"The settings file {path} could not be read ({reason}); it was moved to {aside} " +
+                $"and the game starts with empty settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             S.Refusal = $"the settings file {path} could not be read nor moved aside ({e.Message})";
-            Log.Fault($"The settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); the game goes on with empty settings and saves nothing, so the file stays as it is.");
+            Log.Fault($"The settings file {path} could not be read ({reason}) nor moved aside ({e.Message}); the game goes on with empty " +
+                $"settings and saves nothing, so the file stays as it is.");
         }
     }
 

@@ -30,7 +30,8 @@ internal sealed class Routines
         return co;
     }
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, in the routines' pass and order.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>
+    /// seconds of game time, in the routines' pass and order.</summary>
     public void Invoke(MonoBehaviour owner, Action action, float delay)
     {
         if (!CanStart(owner)) return;

@@ -172,7 +172,8 @@ public static class SceneManager
         return null;
     }
 
-    /// <summary>The first active object with <paramref name="tag"/>, in the order of <see cref="AllObjects"/>; walks without garbage.</summary>
+    /// <summary>The first active object with <paramref name="tag"/>, in the
+    /// order of <see cref="AllObjects"/>; walks without garbage.</summary>
     internal static GameObject? FindByTag(string tag)
     {
         var found = FindTagIn(S.Persistent, tag);

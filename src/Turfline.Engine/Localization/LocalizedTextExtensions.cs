@@ -11,7 +11,8 @@ public static class LocalizedTextExtensions
     /// </summary>
     public static T Localize<T>(this T control, string term) where T : Component
     {
-        var label = control.GetComponentInChildren<Text>(true) ?? throw new ArgumentException($"\"{control.name}\" has no text to localize", nameof(control));
+        var label = control.GetComponentInChildren<Text>(true)
+            ?? throw new ArgumentException($"\"{control.name}\" has no text to localize", nameof(control));
         var localized = label.GetComponent<LocalizedText>() ?? label.gameObject.AddComponent<LocalizedText>();
         localized.term = term;
         localized.compose = null;

@@ -39,7 +39,8 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     /// <summary>Eight upper-case hexadecimal digits, red, green, blue, alpha (the rich-text colour form).</summary>
     public string ToHtmlStringRGBA() => string.Create(8, this, static (span, c) => c.TryWriteHtmlRGBA(span));
 
-    /// <summary>Writes the eight digits of <see cref="ToHtmlStringRGBA"/> into <paramref name="destination"/>; false if they do not fit.</summary>
+    /// <summary>Writes the eight digits of <see cref="ToHtmlStringRGBA"/> into
+    /// <paramref name="destination"/>; false if they do not fit.</summary>
     public bool TryWriteHtmlRGBA(Span<char> destination)
     {
         if (destination.Length < 8) return false;

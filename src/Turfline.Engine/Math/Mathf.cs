@@ -53,7 +53,8 @@ public static class Mathf
     /// Critically damped spring towards <paramref name="target"/>, reaching it in about
     /// <paramref name="smoothTime"/> seconds; <paramref name="velocity"/> carries the state between calls.
     /// </summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;

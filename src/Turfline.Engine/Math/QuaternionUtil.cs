@@ -42,7 +42,8 @@ public static class QuaternionUtil
         return r >= 360f ? 0f : r;
     }
 
-    /// <summary>A rotation whose forward is <paramref name="forward"/> and whose up leans towards <paramref name="up"/>; identity for a zero forward.</summary>
+    /// <summary>A rotation whose forward is <paramref name="forward"/> and whose up
+    /// leans towards <paramref name="up"/>; identity for a zero forward.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;

@@ -30,8 +30,10 @@ public struct LayerMask
         lock (Gate)
         {
             int named = Array.IndexOf(Names, name);
-            if (named >= 0 && named != layer) throw new ArgumentException($"the layer name \"{name}\" is layer {named}'s already", nameof(name));
-            if (Names[layer] is { } old && old != name) throw new ArgumentException($"layer {layer} is named \"{old}\" already", nameof(layer));
+            if (named >= 0 && named != layer)
+                throw new ArgumentException($"the layer name \"{name}\" is layer {named}'s already", nameof(name));
+            if (Names[layer] is { } old && old != name)
+                throw new ArgumentException($"layer {layer} is named \"{old}\" already", nameof(layer));
             Names[layer] = name;
         }
     }

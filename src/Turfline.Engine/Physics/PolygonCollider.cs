@@ -26,7 +26,8 @@ public sealed class PolygonCollider : Collider
     public ReadOnlySpan<Vector2> points => _points.AsSpan(0, _count);
 
     /// <summary>One local (x, z) point of the outline.</summary>
-    public Vector2 GetPoint(int index) => (uint)index < (uint)_count ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector2 GetPoint(int index)
+        => (uint)index < (uint)_count ? _points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>
     /// The edges of <see cref="points"/> by band of local z, filed on the first read after a change; valid until
@@ -143,7 +144,8 @@ public sealed class PolygonCollider : Collider
         p.PointCount = _count;
         p.IsPolygon = true;
         var box = Box2.Points(world);
-        p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY) && float.IsFinite(box.MaxY);
+        p.HasShape = _count > 0 && float.IsFinite(box.MinX) && float.IsFinite(box.MaxX) && float.IsFinite(box.MinY)
+            && float.IsFinite(box.MaxY);
         p.Box = box;
         return true;
     }

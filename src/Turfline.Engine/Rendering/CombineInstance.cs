@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Turfline.Engine;
 
 /// <summary>
-/// One mesh placed into a combined mesh (<see cref="MeshPrimitives.Combine(string, ReadOnlySpan{CombineInstance})"/>): its transform, and the
-/// rectangle of the texture its coordinates are squeezed into (offset in X, Y and size in Z, W), so that
+/// One mesh placed into a combined mesh (<see cref="MeshPrimitives.Combine(string, ReadOnlySpan{CombineInstance})"/>): its
+/// transform, and the rectangle of the texture its coordinates are squeezed into (offset in X, Y and size in Z, W), so that
 /// parts of one model can share one picture.
 /// </summary>
 public readonly record struct CombineInstance(Mesh mesh, Matrix4x4 transform, Vector4 uvRect)

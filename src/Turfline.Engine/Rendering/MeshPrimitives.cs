@@ -185,7 +185,8 @@ public static class MeshPrimitives
         return mesh;
     }
 
-    /// <summary><see cref="Combine(string, ReadOnlySpan{CombineInstance})"/> into <paramref name="mesh"/>, replacing what it held.</summary>
+    /// <summary><see cref="Combine(string, ReadOnlySpan{CombineInstance})"/>
+    /// into <paramref name="mesh"/>, replacing what it held.</summary>
     public static void Combine(Mesh mesh, ReadOnlySpan<CombineInstance> parts)
     {
         var b = new Builder();

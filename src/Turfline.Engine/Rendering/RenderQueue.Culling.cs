@@ -4,7 +4,8 @@ namespace Turfline.Engine;
 
 public sealed partial class RenderQueue
 {
-    /// <summary>Whether the line, with fewer than two points nothing, can show: its points' box, widened by the line, meets the view.</summary>
+    /// <summary>Whether the line, with fewer than two points nothing, can
+    /// show: its points' box, widened by the line, meets the view.</summary>
     private bool Visible(LineRenderer l)
     {
         var src = l.PositionSpan;

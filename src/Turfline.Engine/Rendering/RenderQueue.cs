@@ -37,7 +37,8 @@ public sealed partial class RenderQueue
     /// <summary>The plan of the last build, in drawing order.</summary>
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, _commandCount);
 
-    /// <summary>Plans the drawing of <paramref name="renderers"/> (usually <see cref="RenderRegistry.Renderers"/>) from the camera.</summary>
+    /// <summary>Plans the drawing of <paramref name="renderers"/> (usually
+    /// <see cref="RenderRegistry.Renderers"/>) from the camera.</summary>
     public void Build(Camera camera, float aspect, IReadOnlyList<Renderer> renderers)
     {
         View = camera.worldToCameraMatrix;

@@ -157,7 +157,8 @@ public sealed class ScriptPlayer : IInputSource
         var top = UIRaycaster.Raycast(point)?.transform;
         if (top is null || !(top.IsChildOf(target.transform) || target.transform.IsChildOf(top)))
         {
-            Fail(c, $"{c.Target} is covered by {(top is null ? "nothing that takes the pointer" : top.gameObject.name)}, so it cannot be clicked");
+            Fail(c, $"{c.Target} is covered by " +
+                $"{(top is null ? "nothing that takes the pointer" : top.gameObject.name)}, so it cannot be clicked");
             return true;
         }
         _pointer = point;

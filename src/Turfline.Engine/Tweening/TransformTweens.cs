@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Turfline.Engine.Tweening;
 
-/// <summary>Tweens of a transform's position, scale and rotation; the transform is their target. They are reused once killed, so keep none past its end.</summary>
+/// <summary>Tweens of a transform's position, scale and rotation; the transform is
+/// their target. They are reused once killed, so keep none past its end.</summary>
 public static class TransformTweens
 {
     /// <summary>Moves the world position.</summary>

@@ -106,7 +106,8 @@ public abstract class Tween
         KillCallback?.Invoke();
     }
 
-    /// <summary>Jumps to the end at once and completes (then the tween is killed). A tween that loops forever goes to the end of its current loop.</summary>
+    /// <summary>Jumps to the end at once and completes (then the tween is killed).
+    /// A tween that loops forever goes to the end of its current loop.</summary>
     public void Complete()
     {
         if (!isActive || isComplete) return;
@@ -118,7 +119,8 @@ public abstract class Tween
     /// <summary>Captures start values; runs once, when the tween is first reached.</summary>
     private protected virtual void Begin() { }
 
-    /// <summary>Shows the state at <paramref name="local"/> seconds into a loop played forward (already mirrored for backward loops).</summary>
+    /// <summary>Shows the state at <paramref name="local"/> seconds into a
+    /// loop played forward (already mirrored for backward loops).</summary>
     private protected abstract void RenderAt(double local, double previousLocal, bool loopStart);
 
     /// <summary>Shows the start of a loop again (a restarting sequence rewinds its items).</summary>
@@ -215,7 +217,8 @@ public abstract class Tween
         return Math.Abs(pos - k * d) < Epsilon ? k * d : pos;
     }
 
-    /// <summary>Renders the way from <paramref name="from"/> to <paramref name="to"/>, loop by loop, so sequence callbacks on the way fire.</summary>
+    /// <summary>Renders the way from <paramref name="from"/> to <paramref name="to"/>,
+    /// loop by loop, so sequence callbacks on the way fire.</summary>
     private void RenderSpan(double from, double to, double d, bool firstShow)
     {
         double total = fullDuration;

@@ -57,7 +57,8 @@ public sealed class Tweener<T> : Tween where T : struct
 
     public T endValue => _end;
 
-    /// <summary>Starts from <paramref name="value"/> instead of the value found when the tween begins; the value is shown at once.</summary>
+    /// <summary>Starts from <paramref name="value"/> instead of the value
+    /// found when the tween begins; the value is shown at once.</summary>
     public Tweener<T> From(T value)
     {
         _start = value;

@@ -108,7 +108,15 @@ internal static class CanvasLayout
         var corner = pivotScreen - pivot * size * scale;
         var extent = size * scale;
 
-        var frame = new Frame { Corner = corner, Size = size, Scale = scale, Alpha = parent.Alpha, Blocks = parent.Blocks, Interactable = parent.Interactable };
+        var frame = new Frame
+        {
+            Corner = corner,
+            Size = size,
+            Scale = scale,
+            Alpha = parent.Alpha,
+            Blocks = parent.Blocks,
+            Interactable = parent.Interactable
+        };
         ApplyGroup(go, ref frame);
         if (rt is not null)
         {

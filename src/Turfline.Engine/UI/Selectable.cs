@@ -53,7 +53,8 @@ public abstract class Selectable : MonoBehaviour, IPointerEnterHandler, IPointer
     }
 
     /// <summary>It has the selection and the keyboard or a gamepad put it there.</summary>
-    public bool hasKeyboardFocus => EventSystem.current is { keyboardFocus: true } es && ReferenceEquals(es.currentSelectedGameObject, gameObject);
+    public bool hasKeyboardFocus
+        => EventSystem.current is { keyboardFocus: true } es && ReferenceEquals(es.currentSelectedGameObject, gameObject);
 
     /// <summary>Left (-1) or right (+1) pressed while it has the selection; true when the control used it.</summary>
     public virtual bool OnMove(int direction) => false;

@@ -25,7 +25,8 @@ public static class UIRaycaster
         return null;
     }
 
-    /// <summary>Every graphic under <paramref name="screenPoint"/>, topmost first, into <paramref name="results"/> (cleared first).</summary>
+    /// <summary>Every graphic under <paramref name="screenPoint"/>, topmost
+    /// first, into <paramref name="results"/> (cleared first).</summary>
     public static void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();

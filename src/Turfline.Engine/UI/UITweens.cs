@@ -24,7 +24,8 @@ public static class UITweens
         => Tweens.Of(g, static o => ((Graphic)o).color, static (o, v) => ((Graphic)o).color = v, color, duration);
 
     public static Tweener<Vector2> AnchorMoveTo(this RectTransform rt, Vector2 position, float duration)
-        => Tweens.Of(rt, static o => ((RectTransform)o).anchoredPosition, static (o, v) => ((RectTransform)o).anchoredPosition = v, position, duration);
+        => Tweens.Of(rt, static o => ((RectTransform)o).anchoredPosition, static (o, v) => ((RectTransform)o).anchoredPosition = v,
+            position, duration);
 
     public static Tweener<float> AnchorMoveXTo(this RectTransform rt, float x, float duration)
         => Tweens.Of(rt, static o => ((RectTransform)o).anchoredPosition.X, static (o, v) =>
