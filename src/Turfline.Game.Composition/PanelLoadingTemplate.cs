@@ -32,7 +32,8 @@ public static class PanelLoadingTemplate
         // Clicks stop here during a load, whatever input the scene below still has.
         back.raycastTarget = true;
 
-        var title = UIFactory.CreateText(root, "TitleText", "", 72, TextAnchor.MiddleCenter, null, new Vector2(900f, 110f)).Localize("App_Name");
+        var title = UIFactory.CreateText(root, "TitleText", "", 72, TextAnchor.MiddleCenter, null, new Vector2(900f, 110f))
+            .Localize("App_Name");
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.anchoredPosition = new Vector2(0f, 90f);
         title.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.35f);
@@ -57,7 +58,8 @@ public static class PanelLoadingTemplate
         }
         dots.gameObject.AddComponent<Loading>().loadingDot = dotTransforms;
 
-        var tip = UIFactory.CreateText(root, "TipText", "", 24, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f), new Vector2(1100f, 60f));
+        var tip = UIFactory.CreateText(root, "TipText", "", 24, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.9f),
+            new Vector2(1100f, 60f));
         tip.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 60f));
 
         var panel = canvas.gameObject.AddComponent<PanelLoading>();

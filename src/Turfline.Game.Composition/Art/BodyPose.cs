@@ -7,7 +7,8 @@ namespace Turfline.Game.Composition.Art;
 /// degrees (tilt forward, roll to the right, yaw about the vertical), its squash (stretch above 0), each
 /// foot's offset from its rest, and the wings' flap.
 /// </summary>
-public readonly record struct BodyPose(float Lift, float Yaw, float Tilt, float Roll, float Squash, Vector3 LeftFoot, Vector3 RightFoot, float Flap)
+public readonly record struct BodyPose(float Lift, float Yaw, float Tilt, float Roll, float Squash, Vector3 LeftFoot, Vector3 RightFoot,
+    float Flap)
 {
     /// <summary>The running hop: two hops a cycle, one per foot, landing with a little squash.</summary>
     public static BodyPose Hop(float phase, float tilt)

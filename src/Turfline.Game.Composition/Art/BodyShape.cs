@@ -14,7 +14,8 @@ public sealed record BodyShape(
     Matrix4x4? Beak,
     (Mesh mesh, Vector3 at, Vector3 scale, bool wearSkin) Feet)
 {
-    public Mesh Trunk(string mode) => Combine("Trunk_" + mode, () => new[] { new CombineInstance(BodySphere, Face, SkinAtlas.Body) }.Concat(Parts()));
+    public Mesh Trunk(string mode)
+        => Combine("Trunk_" + mode, () => new[] { new CombineInstance(BodySphere, Face, SkinAtlas.Body) }.Concat(Parts()));
 
     public static BodyShape Of(string mode) => mode switch
     {
@@ -25,7 +26,8 @@ public sealed record BodyShape(
         _ => Bird,
     };
 
-    private static Mesh Foot(SkinSwatch swatch) => Combine("Foot_" + swatch, () => new[] { Part(TinySphere, swatch, Vector3.Zero, Vector3.One) });
+    private static Mesh Foot(SkinSwatch swatch)
+        => Combine("Foot_" + swatch, () => new[] { Part(TinySphere, swatch, Vector3.Zero, Vector3.One) });
 
     private static readonly BodyShape Bird = new(
         Place(new(0f, 1.7f, 0f), new(3f, 2.9f, 2.8f)),

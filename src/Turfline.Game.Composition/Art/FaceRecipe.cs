@@ -28,7 +28,9 @@ public sealed record FaceRecipe(string Name, EyeShape Eyes, MouthShape Mouth, bo
     {
         var texture = Blank();
         var p = new Painter(texture);
-        if (Mask) p.Shape(q => MathF.Min(Painter.Ellipse(q, new Vector2(0.32f, 0.55f), new(0.25f, 0.3f)), Painter.Ellipse(q, new Vector2(0.68f, 0.55f), new(0.25f, 0.3f))), MaskColor);
+        if (Mask)
+            p.Shape(q => MathF.Min(Painter.Ellipse(q, new Vector2(0.32f, 0.55f), new(0.25f, 0.3f)),
+                Painter.Ellipse(q, new Vector2(0.68f, 0.55f), new(0.25f, 0.3f))), MaskColor);
         if (Blush)
         {
             p.Shape(q => Painter.Ellipse(q, new Vector2(0.17f, 0.42f), new(0.08f, 0.05f)), Cheek, soft: 3f);
@@ -89,7 +91,8 @@ public sealed record FaceRecipe(string Name, EyeShape Eyes, MouthShape Mouth, bo
                 break;
             case MouthShape.Open:
                 p.Shape(q => MathF.Max(Painter.Circle(q, m + new Vector2(0f, 0.03f), 0.09f), q.Y - (m.Y + 0.03f)), MouthInside);
-                p.Shape(q => MathF.Max(Painter.Circle(q, m + new Vector2(0f, -0.06f), 0.06f), Painter.Circle(q, m + new Vector2(0f, 0.03f), 0.085f)), Tongue);
+                p.Shape(q => MathF.Max(Painter.Circle(q, m + new Vector2(0f, -0.06f), 0.06f),
+                    Painter.Circle(q, m + new Vector2(0f, 0.03f), 0.085f)), Tongue);
                 break;
             case MouthShape.Cat:
                 p.Shape(q => MathF.Min(
@@ -116,5 +119,6 @@ public sealed record FaceRecipe(string Name, EyeShape Eyes, MouthShape Mouth, bo
     }
 
     // A small tooth hanging from the lip line.
-    private static float Fang(Vector2 q, Vector2 top) => MathF.Max(Painter.Segment(q, top, top + new Vector2(0f, -0.045f), 0.016f), q.Y - top.Y);
+    private static float Fang(Vector2 q, Vector2 top)
+        => MathF.Max(Painter.Segment(q, top, top + new Vector2(0f, -0.045f), 0.016f), q.Y - top.Y);
 }

@@ -18,7 +18,8 @@ public sealed class Painter
         _pixel = 1f / Math.Max(texture.width, texture.height);
     }
 
-    /// <summary>Lays <paramref name="color"/> wherever <paramref name="distance"/> is below 0, softened by <paramref name="soft"/> extra pixels.</summary>
+    /// <summary>Lays <paramref name="color"/> wherever <paramref name="distance"/>
+    /// is below 0, softened by <paramref name="soft"/> extra pixels.</summary>
     public void Shape(Func<Vector2, float> distance, Color color, float soft = 0f)
     {
         var pixels = _texture.GetPixelBuffer();
@@ -74,7 +75,8 @@ public sealed class Painter
         return Vector2.Distance(p, a + ab * t) - halfWidth;
     }
 
-    /// <summary>A thick arc of a circle from <paramref name="from"/> to <paramref name="to"/> degrees (0 is +u, counter-clockwise), round ends.</summary>
+    /// <summary>A thick arc of a circle from <paramref name="from"/> to
+    /// <paramref name="to"/> degrees (0 is +u, counter-clockwise), round ends.</summary>
     public static float Arc(Vector2 p, Vector2 centre, float radius, float from, float to, float halfWidth)
     {
         var q = p - centre;

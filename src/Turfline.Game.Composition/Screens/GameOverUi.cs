@@ -40,7 +40,8 @@ public static class GameOverUi
     {
         var panel = UIFactory.CreateRect(canvas, "WatchingPanel");
         panel.Stretch();
-        var caption = UIFactory.CreateImage(panel.transform, "CaptionBar", new Color(0.07f, 0.09f, 0.14f, 0.7f), new Vector2(420f, 54f), 27f);
+        var caption = UIFactory.CreateImage(panel.transform, "CaptionBar", new Color(0.07f, 0.09f, 0.14f, 0.7f), new Vector2(420f, 54f),
+            27f);
         caption.raycastTarget = false;
         caption.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 54f));
         var tip = UIFactory.CreateText(caption.transform, "WatchingTipText", "", 28, TextAnchor.MiddleCenter);
@@ -50,7 +51,8 @@ public static class GameOverUi
         var home = UIFactory.CreateButton(panel.transform, "WatchingHomeButton", "",
             watching.GoToHomePage, new Vector2(240f, 64f)).Localize("GoToHomePage");
         // Spectating shows the banner along the bottom: the way home stands above it.
-        home.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + 24f), new Vector2(240f, 64f));
+        home.GetComponent<RectTransform>()!
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + 24f), new Vector2(240f, 64f));
         return watching;
     }
 
@@ -82,7 +84,8 @@ public static class GameOverUi
         collect.GetComponent<Image>()!.color = RewardColor;
         collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-155f, -190f);
         popup.rewardButtonText = collect.GetComponentInChildren<Text>(true);
-        var watch = UIFactory.CreateButton(t, "WatchButton", "", popup.OnWatchingButtonClicked, new Vector2(290f, 72f), 28).Localize("KeepWatching");
+        var watch = UIFactory.CreateButton(t, "WatchButton", "", popup.OnWatchingButtonClicked, new Vector2(290f, 72f), 28)
+            .Localize("KeepWatching");
         watch.GetComponent<Image>()!.color = GreyButton;
         watch.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(155f, -190f);
         var help = UIFactory.CreateButton(t, "HelpButton", "?", popup.OnHelpButtonPressed, new Vector2(56f, 56f), 32);
@@ -97,9 +100,11 @@ public static class GameOverUi
         var (root, t) = Panel("PausePopup", new Vector2(460f, 320f));
         var popup = root.AddComponent<UIPausePopup>();
         Title(t, "Paused", 100f);
-        var resume = UIFactory.CreateButton(t, "PauseResumeButton", "", popup.OnResumeButtonClicked, new Vector2(300f, 68f), 28).Localize("Resume");
+        var resume = UIFactory.CreateButton(t, "PauseResumeButton", "", popup.OnResumeButtonClicked, new Vector2(300f, 68f), 28)
+            .Localize("Resume");
         resume.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 0f);
-        var home = UIFactory.CreateButton(t, "PauseHomeButton", "", popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28).Localize("GoToHomePage");
+        var home = UIFactory.CreateButton(t, "PauseHomeButton", "", popup.OnHomeButtonClicked, new Vector2(300f, 68f), 28)
+            .Localize("GoToHomePage");
         home.GetComponent<Image>()!.color = GreyButton;
         home.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -90f);
         return root;
@@ -147,7 +152,8 @@ public static class GameOverUi
     /// </summary>
     private static Text Row(Transform parent, string term, int index)
     {
-        var label = UIFactory.CreateText(parent, term + "Label", "", 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f)).Localize(term);
+        var label = UIFactory.CreateText(parent, term + "Label", "", 24, TextAnchor.MiddleLeft, RowLabel, new Vector2(250f, 40f))
+            .Localize(term);
         label.rectTransform.anchoredPosition = new Vector2(-170f, RowY(index));
         var value = UIFactory.CreateText(parent, term + "Text", "", 24, TextAnchor.MiddleLeft, null, new Vector2(330f, 40f));
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -158,7 +164,8 @@ public static class GameOverUi
     /// <summary>"New best!" at the right end of a line, hidden until the match beats the record.</summary>
     private static GameObject NewBestMark(Transform parent, int index)
     {
-        var mark = UIFactory.CreateText(parent, "NewBestMark" + index, "", 20, TextAnchor.MiddleRight, RewardColor, new Vector2(130f, 40f)).Localize("NewBest");
+        var mark = UIFactory.CreateText(parent, "NewBestMark" + index, "", 20, TextAnchor.MiddleRight, RewardColor, new Vector2(130f, 40f))
+            .Localize("NewBest");
         mark.fontStyle = FontStyle.Bold;
         mark.rectTransform.anchoredPosition = new Vector2(240f, RowY(index));
         mark.gameObject.SetActive(false);

@@ -42,7 +42,8 @@ public static class HomePopupsUi
         name.characterLimit = NickNameRule.MaxLength;
         name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-60f, 140f);
         popup.nameInput = name;
-        var random = UIFactory.CreateButton(t, "RandomNameButton", "", popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22).Localize("RandomName");
+        var random = UIFactory.CreateButton(t, "RandomNameButton", "", popup.OnRandomNameBtnClicked, new Vector2(110f, 52f), 22)
+            .Localize("RandomName");
         random.GetComponent<Image>()!.color = GreyButton;
         random.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(220f, 140f);
 
@@ -55,9 +56,11 @@ public static class HomePopupsUi
         rate.GetComponent<Image>()!.color = GreyButton;
         rate.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -138f);
 
-        var save = UIFactory.CreateButton(t, "SaveSettingsButton", "", popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28).Localize("Save");
+        var save = UIFactory.CreateButton(t, "SaveSettingsButton", "", popup.OnSaveButtonClicked, new Vector2(240f, 64f), 28)
+            .Localize("Save");
         save.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-130f, -225f);
-        var close = UIFactory.CreateButton(t, "SettingsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
+        var close = UIFactory.CreateButton(t, "SettingsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28)
+            .Localize("Close");
         close.GetComponent<Image>()!.color = GreyButton;
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, -225f);
         return root;
@@ -67,7 +70,8 @@ public static class HomePopupsUi
 
     private static void RowLabelText(Transform parent, string term, float y)
     {
-        var label = UIFactory.CreateText(parent, term + "Label", "", 26, TextAnchor.MiddleLeft, RowLabel, new Vector2(170f, 44f)).Localize(term);
+        var label = UIFactory.CreateText(parent, term + "Label", "", 26, TextAnchor.MiddleLeft, RowLabel, new Vector2(170f, 44f))
+            .Localize(term);
         label.rectTransform.anchoredPosition = new Vector2(-205f, y);
     }
 
@@ -111,14 +115,16 @@ public static class HomePopupsUi
         popup.numCoinsText.fontStyle = FontStyle.Bold;
         popup.numCoinsText.rectTransform.anchoredPosition = new Vector2(50f, 70f);
         // Not a dead end: how the balance grows.
-        var earn = UIFactory.CreateText(t, "HowToEarnText", "", 22, TextAnchor.MiddleCenter, RowLabel, new Vector2(420f, 96f)).Localize("CoinsHowToEarn");
+        var earn = UIFactory.CreateText(t, "HowToEarnText", "", 22, TextAnchor.MiddleCenter, RowLabel, new Vector2(420f, 96f))
+            .Localize("CoinsHowToEarn");
         earn.rectTransform.anchoredPosition = new Vector2(0f, -35f);
         var burst = new GameObject("CoinsParticles");
         burst.transform.SetParent(t, false);
         popup.coinsParticles = burst.AddComponent<ParticleSystem>();
         popup.coinsParticles.playOnAwake = false;
         popup.coinsParticles.startColor = Gold;
-        var close = UIFactory.CreateButton(t, "CoinsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28).Localize("Close");
+        var close = UIFactory.CreateButton(t, "CoinsCloseButton", "", popup.OnCloseButtonPressed, new Vector2(240f, 64f), 28)
+            .Localize("Close");
         close.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -145f);
         return root;
     }
@@ -144,7 +150,8 @@ public static class HomePopupsUi
             button.onClick.AddListener(() => panel.OnStarBtnClicked(index));
             panel.StarButtons[i] = button;
         }
-        var submit = UIFactory.CreateButton(t, "RateSubmitButton", "", panel.OnSubmitBtnClicked, new Vector2(220f, 64f), 28).Localize("Submit");
+        var submit = UIFactory.CreateButton(t, "RateSubmitButton", "", panel.OnSubmitBtnClicked, new Vector2(220f, 64f), 28)
+            .Localize("Submit");
         submit.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-120f, -120f);
         var close = UIFactory.CreateButton(t, "RateCloseButton", "", panel.Close, new Vector2(220f, 64f), 28).Localize("Close");
         close.GetComponent<Image>()!.color = GreyButton;

@@ -29,7 +29,8 @@ public static class RecommendGamesUi
         var button = banner.gameObject.AddComponent<Button>();
         button.targetGraphic = picture;
 
-        var name = UIFactory.CreateText(banner.transform, "Name", "", 22, TextAnchor.MiddleCenter, Color.white, new Vector2(BannerSize.X, 32f));
+        var name = UIFactory.CreateText(banner.transform, "Name", "", 22, TextAnchor.MiddleCenter, Color.white,
+            new Vector2(BannerSize.X, 32f));
         name.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(BannerSize.X, 32f));
         name.raycastTarget = false;
         var shadow = name.gameObject.AddComponent<Shadow>();

@@ -77,7 +77,8 @@ public static class ShopUi
         var button = UIFactory.CreateButton(parent, name, "", onClick, new Vector2(160f, 58f), 24).Localize(term);
         var image = button.GetComponent<Image>()!;
         image.color = Color.white;
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(Margin + column * 172f, Margin), new Vector2(160f, 58f));
+        button.GetComponent<RectTransform>()!
+            .Place(new Vector2(0f, 0f), new Vector2(Margin + column * 172f, Margin), new Vector2(160f, 58f));
         return image;
     }
 

@@ -49,7 +49,8 @@ public sealed class WwiseMusicManager : Manager<WwiseMusicManager>, IEvent
         }
     }
 
-    /// <summary>Posts <paramref name="eventName"/> on the sender's object (a game object or a component's); the popup kit's sounds come here.</summary>
+    /// <summary>Posts <paramref name="eventName"/> on the sender's object (a
+    /// game object or a component's); the popup kit's sounds come here.</summary>
     public static void PlaySound(string eventName, object sender)
     {
         var on = sender switch

@@ -2,7 +2,8 @@ using Turfline.Engine;
 
 namespace Turfline.Game.Core;
 
-/// <summary>Deactivates its object <see cref="LifeTime"/> seconds of game time after each activation, which frees it for its pool.</summary>
+/// <summary>Deactivates its object <see cref="LifeTime"/> seconds of game
+/// time after each activation, which frees it for its pool.</summary>
 public sealed class AutoHide : MonoBehaviour
 {
     /// <summary>Seconds shown, set on the template.</summary>

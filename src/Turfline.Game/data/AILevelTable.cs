@@ -29,7 +29,8 @@ public class AILevelTable : DataProvider
     /// <summary>The row for the current player's lifetime kill record.</summary>
     public AILevelTableItem GetItem() => GetItem(userData.TotalKillCountRecord);
 
-    /// <summary>The first row whose <see cref="AILevelTableItem.KillCount"/> reaches <paramref name="killRecord"/>, else the last row.</summary>
+    /// <summary>The first row whose <see cref="AILevelTableItem.KillCount"/>
+    /// reaches <paramref name="killRecord"/>, else the last row.</summary>
     internal AILevelTableItem GetItem(int killRecord)
     {
         if (Items.Count == 0) return NeutralRow;

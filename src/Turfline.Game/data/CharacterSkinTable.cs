@@ -39,7 +39,8 @@ public class CharacterSkinTable : DataProvider
     public override void Initiailize()
     {
         Modes = ReadModes(out var damage) ?? new List<CharacterSkinTableItem> { DefaultMode() };
-        if (damage is not null) Log.Fault($"The skin table {ConfigPath} cannot be used ({damage}); every character wears the default look.");
+        if (damage is not null)
+            Log.Fault($"The skin table {ConfigPath} cannot be used ({damage}); every character wears the default look.");
         AllSkins.Clear();
         foreach (var mode in Modes)
         {
@@ -76,7 +77,8 @@ public class CharacterSkinTable : DataProvider
         {
             var m = modes[i];
             if (m is null || string.IsNullOrEmpty(m.Name)) return $"mode {i} has no name";
-            if (!Listed(m.SkinMaterials) || !Listed(m.FaceMaterials)) return $"mode \"{m.Name}\" needs at least one skin and one face, each named";
+            if (!Listed(m.SkinMaterials) || !Listed(m.FaceMaterials))
+                return $"mode \"{m.Name}\" needs at least one skin and one face, each named";
             if (m.SkinPrices is null || m.FacePrices is null) return $"mode \"{m.Name}\" has no prices";
             if (!float.IsFinite(m.Occurrence) || m.Occurrence < 0) return $"mode \"{m.Name}\" has the weight {m.Occurrence}";
         }
@@ -160,8 +162,9 @@ public class CharacterSkinTable : DataProvider
 
     /// <summary>
     /// Fills the "Enemies" pool of every mode that can be drawn (the first always can) to <paramref name="perMode"/>
-    /// objects with their spare trail spheres, territory objects and trees built and the names they may take composed, loads the mode's skins and faces and builds as many of its combat bodies, so
-    /// that however the draws fall, that many living enemies need nothing new.
+    /// objects with their spare trail spheres, territory objects and trees built and the names they may take composed, loads
+    /// the mode's skins and faces and builds as many of its combat bodies, so that however the draws fall, that many living
+    /// enemies need nothing new.
     /// </summary>
     public void ReserveCharacters(int perMode)
     {

@@ -31,7 +31,8 @@ public static class DateTimeExtension
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
-            Log.Error($"The saved time stamp {field} ({timeStamp} s from 1970) is past the dates a clock can hold; it reads as the current time.");
+            Log.Error($"The saved time stamp {field} ({timeStamp} s from 1970) is past the dates a clock " +
+                $"can hold; it reads as the current time.");
             return DateTime.Now;
         }
     }

@@ -18,7 +18,8 @@ public class InternetData : DataProviderSaved
 
     internal DateTime NextCheckTime
     {
-        get => _nextCheckTime ??= DateTimeExtension.GetTime(nextCheckInternetTime, $"{nameof(InternetData)}.{nameof(nextCheckInternetTime)}");
+        get => _nextCheckTime
+            ??= DateTimeExtension.GetTime(nextCheckInternetTime, $"{nameof(InternetData)}.{nameof(nextCheckInternetTime)}");
         set
         {
             _nextCheckTime = value;

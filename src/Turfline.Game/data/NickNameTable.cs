@@ -27,7 +27,8 @@ public class NickNameTable : DataProvider
         var asset = Resources.Load<TextAsset>(ConfigPath);
         if (asset is not null) nickNames = asset.text.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries);
         if (nickNames.Length == 0)
-            Log.Fault($"The nickname list {ConfigPath} {(asset is null ? "is missing or unreadable" : "holds no names")}; characters get made-up names.");
+            Log.Fault($"The nickname list {ConfigPath} " +
+                $"{(asset is null ? "is missing or unreadable" : "holds no names")}; characters get made-up names.");
     }
 
     /// <summary>The names in file order.</summary>

@@ -94,7 +94,8 @@ public class UserData : DataProviderSaved
         {
             _currentSkin ??= SkinTable.GetDefaultSkin();
             if (SkinTable.GetModes().Exists(m => m.Name == _currentSkin.ModelName)) return _currentSkin.Copy();
-            if (!_unknownLookLogged) Log.Error($"The saved look {_currentSkin} is of no mode in the skin table; the default look is worn instead.");
+            if (!_unknownLookLogged)
+                Log.Error($"The saved look {_currentSkin} is of no mode in the skin table; the default look is worn instead.");
             _unknownLookLogged = true;
             return SkinTable.GetDefaultSkin();
         }

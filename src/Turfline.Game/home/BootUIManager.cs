@@ -82,7 +82,8 @@ public class BootUIManager : PopupSceneBase
             EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));
         if (!Input.GetKeyDown(KeyCode.Escape) || HouseAdScreen.IsCardShowing) return;
         if (CloseTopPopup()) return;
-        if (change_skin_canvas is not null && change_skin_canvas.gameObject.activeSelf) EventCenter.Broadcast(EventDefine.CloseChangeSkinCanvas);
+        if (change_skin_canvas is not null && change_skin_canvas.gameObject.activeSelf)
+            EventCenter.Broadcast(EventDefine.CloseChangeSkinCanvas);
     }
 
     public void StartGame()
@@ -110,7 +111,8 @@ public class BootUIManager : PopupSceneBase
         if (user.MaxKillRecord > 0)
             text += string.Format("{0}: {1}\r\n", LocalizationManager.GetTranslation("Best kills"), user.MaxKillRecord);
         if (user.MaxScoreRecord > 0)
-            text += string.Format(CultureInfo.InvariantCulture, "{0}: {1:N2}%", LocalizationManager.GetTranslation("BestScore"), user.MaxScoreRecord);
+            text += string.Format(CultureInfo.InvariantCulture, "{0}: {1:N2}%", LocalizationManager.GetTranslation("BestScore"),
+                user.MaxScoreRecord);
         return text;
     }
 

@@ -15,7 +15,8 @@ namespace Turfline.Game.Home;
 /// </summary>
 public sealed class ChangeSkinManager : MonoBehaviour
 {
-    /// <summary>The position texts' terms: "皮肤:{0}/{1}" and "表情:{0}/{1}" in Chinese, "Skin {0}/{1}" and "Face {0}/{1}" in English.</summary>
+    /// <summary>The position texts' terms: "皮肤:{0}/{1}" and "表情:{0}/{1}"
+    /// in Chinese, "Skin {0}/{1}" and "Face {0}/{1}" in English.</summary>
     public const string SkinTipTerm = "SkinTip";
     public const string FaceTipTerm = "FaceTip";
 
@@ -55,7 +56,8 @@ public sealed class ChangeSkinManager : MonoBehaviour
 
     protected override void Awake()
     {
-        skinTable = DataStore.instance.DataProvider<CharacterSkinTable>() ?? throw new InvalidOperationException("the skin table is not registered");
+        skinTable = DataStore.instance.DataProvider<CharacterSkinTable>()
+            ?? throw new InvalidOperationException("the skin table is not registered");
         userData = DataStore.instance.DataProvider<UserData>() ?? throw new InvalidOperationException("the user data is not registered");
     }
 
@@ -215,8 +217,10 @@ public sealed class ChangeSkinManager : MonoBehaviour
     {
         if (tipText is null) return;
         tipText.text = IsChangeSkin
-            ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(SkinTipTerm), SkinIndex + 1, skinTable.AllSkins.Count)
-            : string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(FaceTipTerm), FaceIndex + 1, currentMode.FaceMaterials.Length);
+            ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(SkinTipTerm), SkinIndex + 1,
+                skinTable.AllSkins.Count)
+            : string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(FaceTipTerm), FaceIndex + 1,
+                currentMode.FaceMaterials.Length);
         UpdateCurrentPrice();
     }
 

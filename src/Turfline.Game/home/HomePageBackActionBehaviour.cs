@@ -15,6 +15,7 @@ public sealed class HomePageBackActionBehaviour : StateMachineBehaviour
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (exitTime < Time.time) animator.SetInteger(HomePageRandomActionBehaviour.ActionParameter, HomePageRandomActionBehaviour.IdleAction);
+        if (exitTime < Time.time)
+            animator.SetInteger(HomePageRandomActionBehaviour.ActionParameter, HomePageRandomActionBehaviour.IdleAction);
     }
 }

@@ -103,7 +103,8 @@ public sealed class HomePageUIManager : Singleton<HomePageUIManager>, IEvent
         if (user.MaxKillRecord > 0)
             text += LocalizationManager.GetTranslation("Best kills") + string.Format(Colon + "{0}", user.MaxKillRecord);
         if (user.MaxScoreRecord > 0)
-            text += "\r\n" + LocalizationManager.GetTranslation("BestScore") + string.Format(CultureInfo.InvariantCulture, Colon + "{0:N2}%", user.MaxScoreRecord);
+            text += "\r\n" + LocalizationManager.GetTranslation("BestScore")
+                + string.Format(CultureInfo.InvariantCulture, Colon + "{0:N2}%", user.MaxScoreRecord);
         if (user.TotalKillCountRecord > 0)
             text += "\r\n" + LocalizationManager.GetTranslation("LifetimeKills") + string.Format(Colon + "{0}", user.TotalKillCountRecord);
         return text;

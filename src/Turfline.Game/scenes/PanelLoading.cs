@@ -73,7 +73,8 @@ public sealed class PanelLoading : MonoBehaviour, IEvent
 
     public void SetSlider(int value)
     {
-        if (textSlider is not null) textSlider.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(ProgressTerm), value);
+        if (textSlider is not null)
+            textSlider.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetFormat(ProgressTerm), value);
         if (slider is not null) slider.value = value;
     }
 

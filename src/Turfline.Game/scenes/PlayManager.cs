@@ -40,7 +40,8 @@ public sealed class PlayManager : TemplateSingleton<PlayManager>
             // Without a dispatcher there is nothing to switch; the load must still go on and finish.
             if (eventSystem is null)
             {
-                Log.Error("PlayManager: there is no \"EventSystem\" object in the open scenes; UI input cannot be switched " + (value ? "on" : "off") + ".");
+                Log.Error("PlayManager: there is no \"EventSystem\" object in the open scenes; UI input cannot be switched "
+                    + (value ? "on" : "off") + ".");
                 return;
             }
             eventSystem.SetActive(value);

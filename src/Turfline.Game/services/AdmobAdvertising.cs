@@ -47,7 +47,8 @@ public class AdmobAdvertising : AdvertisingBase
         return ad;
     }
 
-    /// <summary>A loading ad for the first item of <paramref name="type"/>, else for the first item; null when no rewarded unit is configured.</summary>
+    /// <summary>A loading ad for the first item of <paramref name="type"/>, else
+    /// for the first item; null when no rewarded unit is configured.</summary>
     public RewardedAd? CreateRewardedAd(RewardedAdType type)
     {
         var item = config.rewardItems.FirstOrDefault(i => i.rewardAdType == type);

@@ -37,7 +37,8 @@ public abstract class AdvertisingBase
 
     public abstract bool HideBanner();
 
-    /// <summary>The unit of the first reward item of <paramref name="adType"/>, else of the first item; empty when none is configured.</summary>
+    /// <summary>The unit of the first reward item of <paramref name="adType"/>,
+    /// else of the first item; empty when none is configured.</summary>
     public virtual string GetRewardAdUnitId(RewardedAdType adType)
     {
         foreach (var item in config.rewardItems)

@@ -63,7 +63,8 @@ public sealed class SoundBank
     private static BankAction ReadAction(string bank, string evt, JsonElement e)
     {
         string kind = e.GetProperty("action").GetString() ?? "";
-        if (!Enum.TryParse<BankActionKind>(kind, out var action)) throw new InvalidOperationException($"event '{evt}' has an unknown action '{kind}'");
+        if (!Enum.TryParse<BankActionKind>(kind, out var action))
+            throw new InvalidOperationException($"event '{evt}' has an unknown action '{kind}'");
         var a = new BankAction { action = action };
         if (e.TryGetProperty("cue", out var cue)) a.cue = cue.GetString();
         if (e.TryGetProperty("bus", out var bus)) a.bus = bus.GetString() ?? a.bus;
@@ -73,8 +74,10 @@ public sealed class SoundBank
         if (e.TryGetProperty("fade", out var fade)) a.fade = fade.GetSingle();
         if (e.TryGetProperty("loop", out var loop)) a.loop = loop.GetBoolean();
         if (e.TryGetProperty("attenuate", out var attenuate)) a.attenuate = attenuate.GetBoolean();
-        if (action == BankActionKind.Play && string.IsNullOrEmpty(a.cue)) throw new FormatException($"bank '{bank}': event '{evt}' plays no cue");
-        if (action is BankActionKind.PlayMusic or BankActionKind.RestartPlayList or BankActionKind.StopMusic && string.IsNullOrEmpty(a.group))
+        if (action == BankActionKind.Play && string.IsNullOrEmpty(a.cue))
+            throw new FormatException($"bank '{bank}': event '{evt}' plays no cue");
+        if (action is BankActionKind.PlayMusic or BankActionKind.RestartPlayList or BankActionKind.StopMusic
+            && string.IsNullOrEmpty(a.group))
             throw new FormatException($"bank '{bank}': event '{evt}' names no state group");
         return a;
     }

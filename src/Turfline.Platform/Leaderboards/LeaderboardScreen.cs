@@ -55,19 +55,22 @@ public sealed class LeaderboardScreen : MonoBehaviour
         float width = Math.Max(1, boards.Count) * (ColumnWidth + 20f) + 60f;
         var panel = UIFactory.CreateImage(root, "Panel", UIFactory.PanelColor.WithAlpha(1f), new Vector2(width, 560f), 24f);
         var t = panel.transform;
-        var title = UIFactory.CreateText(t, "Title", LocalizationManager.GetTranslation("Leaderboards"), 38, TextAnchor.MiddleCenter, null, new Vector2(width - 40f, 60f));
+        var title = UIFactory.CreateText(t, "Title", LocalizationManager.GetTranslation("Leaderboards"), 38, TextAnchor.MiddleCenter, null,
+            new Vector2(width - 40f, 60f));
         title.fontStyle = FontStyle.Bold;
         title.rectTransform.anchoredPosition = new Vector2(0f, 230f);
 
         if (boards.Count == 0)
-            UIFactory.CreateText(t, "Empty", LocalizationManager.GetTranslation("NoScoresYet"), 26, TextAnchor.MiddleCenter, null, new Vector2(width - 40f, 60f));
+            UIFactory.CreateText(t, "Empty", LocalizationManager.GetTranslation("NoScoresYet"), 26, TextAnchor.MiddleCenter, null,
+                new Vector2(width - 40f, 60f));
         for (int i = 0; i < boards.Count; i++)
         {
             float x = (i - (boards.Count - 1) / 2f) * (ColumnWidth + ColumnGap);
             // Each board on a card of its own, so that one board's values do not run into the next board's names.
             var column = UIFactory.CreateImage(t, "Column_" + i, ColumnColor, new Vector2(ColumnWidth, 366f), 14f);
             column.rectTransform.anchoredPosition = new Vector2(x, 2f);
-            var heading = UIFactory.CreateText(t, "Board_" + i, BoardTitle(boards[i]), 26, TextAnchor.MiddleCenter, new Color(0.75f, 0.8f, 0.9f), new Vector2(ColumnWidth, 40f));
+            var heading = UIFactory.CreateText(t, "Board_" + i, BoardTitle(boards[i]), 26, TextAnchor.MiddleCenter,
+                new Color(0.75f, 0.8f, 0.9f), new Vector2(ColumnWidth, 40f));
             heading.rectTransform.anchoredPosition = new Vector2(x, 160f);
             var scores = service.GetScores(boards[i]);
             for (int r = 0; r < Math.Min(RowsPerBoard, scores.Count); r++)
@@ -78,11 +81,13 @@ public sealed class LeaderboardScreen : MonoBehaviour
                 string shown = service.FormatValue(boards[i], s.Value);
                 // The name takes what the value leaves of the row.
                 float nameWidth = ColumnWidth - 36f - FontMetrics.Current.MeasureWidth(shown, ValueSize, false);
-                var row = UIFactory.CreateText(t, $"Board_{i}_Row_{r}", "", 24, TextAnchor.MiddleLeft, colour, new Vector2(ColumnWidth - 24f, RowHeight));
+                var row = UIFactory.CreateText(t, $"Board_{i}_Row_{r}", "", 24, TextAnchor.MiddleLeft, colour,
+                    new Vector2(ColumnWidth - 24f, RowHeight));
                 row.horizontalOverflow = HorizontalWrapMode.Overflow;
                 row.rectTransform.anchoredPosition = new Vector2(x, 115f - r * RowHeight);
                 row.text = Fit(row, $"{r + 1}. {(mine ? service.LocalPlayer.Name : s.PlayerName)}", nameWidth);
-                var value = UIFactory.CreateText(row.transform, "Value", shown, ValueSize, TextAnchor.MiddleRight, colour, new Vector2(ColumnWidth - 24f, RowHeight));
+                var value = UIFactory.CreateText(row.transform, "Value", shown, ValueSize, TextAnchor.MiddleRight, colour,
+                    new Vector2(ColumnWidth - 24f, RowHeight));
                 value.horizontalOverflow = HorizontalWrapMode.Overflow;
                 value.rectTransform.Stretch();
             }

@@ -76,7 +76,8 @@ public sealed class WebRequest : IDisposable
         Task.Run(() => FetchAsync(timeout, limit, maxSide, folder)).ContinueWith(t =>
         {
             // A failure nobody foresaw still completes the request, so no routine waits for it for ever.
-            var outcome = t.IsCompletedSuccessfully ? t.Result : Outcome.Refused(t.Exception?.GetBaseException().Message ?? "the request failed");
+            var outcome = t.IsCompletedSuccessfully ? t.Result
+                : Outcome.Refused(t.Exception?.GetBaseException().Message ?? "the request failed");
             _cancel.Dispose();
             dispatcher.Post(() => Complete(outcome));
         }, TaskScheduler.Default);

@@ -91,7 +91,8 @@ public static partial class GameMusic
         else FloatBar(w, track, bar, t, rng);
     }
 
-    /// <summary>The chord's tones with the lowest <paramref name="inversion"/> of them an octave up: the same chord, voiced another way.</summary>
+    /// <summary>The chord's tones with the lowest <paramref name="inversion"/>
+    /// of them an octave up: the same chord, voiced another way.</summary>
     private static int[] Voiced(int[] chord, int inversion)
     {
         var tones = (int[])chord.Clone();

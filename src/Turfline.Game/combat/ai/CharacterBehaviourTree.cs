@@ -25,7 +25,8 @@ public sealed class CharacterBehaviourTree : MonoBehaviour
 
     protected override void Awake() => character = GetComponent<Character>();
 
-    /// <summary>Builds the next life's tree ahead, while the object sleeps in a pool, so that its first life builds none mid-match.</summary>
+    /// <summary>Builds the next life's tree ahead, while the object sleeps
+    /// in a pool, so that its first life builds none mid-match.</summary>
     public void ReserveTree()
     {
         if (tree is not null || spare is not null) return;

@@ -27,7 +27,8 @@ internal sealed class CharacterNames
     /// <summary>The name of the holder of the trail spheres of the character called <paramref name="nickName"/>.</summary>
     public string TrailHolder(string nickName) => Compose(nickName, HolderSuffix, "", "");
 
-    /// <summary>Composes, ahead, every name an enemy of <paramref name="modelName"/> may take with a nickname of <paramref name="nickNames"/>.</summary>
+    /// <summary>Composes, ahead, every name an enemy of <paramref name="modelName"/>
+    /// may take with a nickname of <paramref name="nickNames"/>.</summary>
     public void Reserve(string modelName, IReadOnlyList<string> nickNames)
     {
         foreach (var nickName in nickNames)

@@ -2,7 +2,8 @@ using Turfline.Engine;
 
 namespace Turfline.Game.Combat.Characters;
 
-/// <summary>The skin applier of bodies with extra parts: the parts wear the body material, and each draws one of its alternative shapes.</summary>
+/// <summary>The skin applier of bodies with extra parts: the parts wear the
+/// body material, and each draws one of its alternative shapes.</summary>
 public class DragonRandomSkin : CharacterRandomSkin
 {
     public Mesh[] backMeshs = Array.Empty<Mesh>();

@@ -9,7 +9,8 @@ namespace Turfline.Game.Combat.Characters;
 /// </summary>
 internal sealed class WayHomeScratch
 {
-    /// <summary>Everything under the searcher's territory object (the territory and the trail spheres); grows to the largest territory's once.</summary>
+    /// <summary>Everything under the searcher's territory object (the territory
+    /// and the trail spheres); grows to the largest territory's once.</summary>
     public readonly SweepTargets OwnColliders = new();
 
     public UInt128[] Keys = new UInt128[256];

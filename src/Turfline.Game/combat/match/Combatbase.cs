@@ -52,7 +52,8 @@ public abstract class Combatbase : IEvent
     public virtual CharacterColor GetCharacterColor() => TakeColor(0);
 
     /// <summary>Takes a free colour at random.</summary>
-    public virtual CharacterColor GetRandomColor() => TakeColor(characterColors.Count == 0 ? 0 : GameRandom.Range(0, characterColors.Count));
+    public virtual CharacterColor GetRandomColor()
+        => TakeColor(characterColors.Count == 0 ? 0 : GameRandom.Range(0, characterColors.Count));
 
     /// <summary>
     /// Takes the free colour nearest to <paramref name="wanted"/> (the first of equals), so that a character whose

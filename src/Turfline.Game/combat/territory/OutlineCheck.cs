@@ -99,7 +99,8 @@ internal sealed class OutlineCheck
                         int otherK = other - firstNew;
                         if (otherK < 0) otherK += n;
                         if (otherK <= k + 1 || (k == 0 && otherK == n - 1)) continue;
-                        if (PolygonMath.SegmentsMeet(polygon[i], polygon[Wrap(i + 1, n)], polygon[other], polygon[Wrap(other + 1, n)])) return false;
+                        if (PolygonMath.SegmentsMeet(polygon[i], polygon[Wrap(i + 1, n)], polygon[other], polygon[Wrap(other + 1, n)]))
+                            return false;
                     }
                 }
         }

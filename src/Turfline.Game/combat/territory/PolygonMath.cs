@@ -105,7 +105,8 @@ internal static class PolygonMath
         }
     }
 
-    /// <summary>Bits at the x lanes of eight points whose squared x distance to <paramref name="x"/> is below <paramref name="bound"/>.</summary>
+    /// <summary>Bits at the x lanes of eight points whose squared x distance
+    /// to <paramref name="x"/> is below <paramref name="bound"/>.</summary>
     private static uint NearInX(ReadOnlySpan<float> f, Vector256<float> x, float bound)
     {
         var b = Vector256.Create(bound);
@@ -223,7 +224,8 @@ internal static class PolygonMath
         return EdgeSum(polygon, 0, polygon.Length);
     }
 
-    /// <summary>The shoelace terms of <paramref name="count"/> edges from edge <paramref name="first"/> on (edge i joins point i to i + 1), cyclic.</summary>
+    /// <summary>The shoelace terms of <paramref name="count"/> edges from edge
+    /// <paramref name="first"/> on (edge i joins point i to i + 1), cyclic.</summary>
     public static double EdgeSum(ReadOnlySpan<Vector2> polygon, int first, int count)
     {
         int n = polygon.Length;

@@ -47,7 +47,9 @@ public sealed class BulletinBoardPanel : MonoBehaviour, IEvent
             return;
         }
         bool mine = killer is PlayerController || deceased is PlayerController;
-        HandledOnShowBulletinBoardMsg($"{(mine ? "<b>" : "")}{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Kill2")} {CharacterMarkup.ColoredName(deceased)}{(mine ? "</b>" : "")}");
+        HandledOnShowBulletinBoardMsg(
+            $"{(mine ? "<b>" : "")}{CharacterMarkup.ColoredName(killer)} {LocalizationManager.GetTranslation("Kill2")} " +
+            $"{CharacterMarkup.ColoredName(deceased)}{(mine ? "</b>" : "")}");
     }
 
     /// <summary>

@@ -22,7 +22,8 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
     private Action? _deactivate;
 
     /// <summary>Shows <paramref name="message"/>, formatted into the line's own characters (no string is made).</summary>
-    public void Show(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler message)
+    public void Show(IFormatProvider? provider,
+        [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler message)
     {
         // A line that is overwritten while showing or fading out must not be hidden by its old message's
         // timer or fade, or the new message would vanish early.
@@ -35,7 +36,8 @@ public sealed class BulletinBoardPanelItem : MonoBehaviour
             if (backing is not null)
             {
                 Tweens.Kill(backing);
-                backing.rectTransform.sizeDelta = new System.Numerics.Vector2(infoText.preferredWidth + BackingPadding, backing.rectTransform.sizeDelta.Y);
+                backing.rectTransform.sizeDelta = new System.Numerics.Vector2(infoText.preferredWidth + BackingPadding,
+                    backing.rectTransform.sizeDelta.Y);
                 backing.FadeTo(NameColors.Backing.a, 0.5f);
             }
         }

@@ -56,7 +56,8 @@ public sealed class LeaderboardPanelItem : MonoBehaviour
         var inv = CultureInfo.InvariantCulture;
         string bold = isPlayer ? "<b>" : "", unbold = isPlayer ? "</b>" : "";
         if (c.KillCount > 0)
-            infoText.SetText(inv, $"{bold}#{index + 1} {c.Score:N2}% {name} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}{unbold}");
+            infoText.SetText(inv,
+                $"{bold}#{index + 1} {c.Score:N2}% {name} {LocalizationManager.GetTranslation("Kill")}:{c.KillCount}{unbold}");
         else
             infoText.SetText(inv, $"{bold}#{index + 1} {c.Score:N2}% {name}{unbold}");
     }

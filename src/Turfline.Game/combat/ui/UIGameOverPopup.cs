@@ -65,7 +65,8 @@ public sealed class UIGameOverPopup : Popup
         rewardCount = Reward(player.Score, player.KillCount);
         SetText(rewardText, rewardCount.ToString(CultureInfo.InvariantCulture));
         SetText(rewardButtonText, LocalizationManager.GetTranslation(rewardCount != 0 ? "ReceiveAward" : "GoToHomePage"));
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game over: {0} kills, {1:0.00}% of the ground, a reward of {2} coins", player.KillCount, player.Score, rewardCount));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Game over: {0} kills, {1:0.00}% of the ground, a reward of {2} coins",
+            player.KillCount, player.Score, rewardCount));
     }
 
     /// <summary>The coins of a match: the whole area share when above 3 %, plus 10 a kill.</summary>

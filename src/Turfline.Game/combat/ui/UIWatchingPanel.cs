@@ -24,7 +24,8 @@ public sealed class UIWatchingPanel : MonoBehaviour
         nextUpdateTime = Time.time + CaptionSeconds;
         dotCount = (dotCount + 1) % 3;
         if (watchingTipText is not null)
-            watchingTipText.text = string.Format(null, LocalizationManager.GetFormat(CaptionTerm), LocalizationManager.GetTranslation("App_Name"))
+            watchingTipText.text = string.Format(null, LocalizationManager.GetFormat(CaptionTerm),
+                LocalizationManager.GetTranslation("App_Name"))
                 + new string('.', dotCount + 1);
     }
 

@@ -9,8 +9,8 @@ namespace Turfline.Game.Data.Json;
 /// <summary>
 /// The saved form of a record: one compact JSON object of its saved fields (<see cref="RecordFields.Saved"/>)
 /// in declaration order, named exactly as the fields. Reading overwrites only the members present and
-/// leaves the other fields as they are. Numbers that are not finite are neither read nor written. Unset texts, lists and nested records are written as null and read
-/// back as unset, so a saved record reads back equal.
+/// leaves the other fields as they are. Numbers that are not finite are neither read nor written. Unset texts, lists and
+/// nested records are written as null and read back as unset, so a saved record reads back equal.
 /// </summary>
 internal static class SavedRecordJson
 {
@@ -113,7 +113,8 @@ internal static class SavedRecordJson
             return null;
         }
         if (type == typeof(int)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : throw Mismatch(path, type, e);
-        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : throw Mismatch(path, type, e);
+        if (type == typeof(long))
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var l) ? l : throw Mismatch(path, type, e);
         if (type == typeof(float))
         {
             float f = (float)ReadFinite(e, path, type);
@@ -132,7 +133,9 @@ internal static class SavedRecordJson
         if (type == typeof(string))
         {
             var text = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Mismatch(path, type, e);
-            return reading.DamagedText && text.Contains('\uFFFD') ? throw new JsonException($"member \"{path}\" holds bytes that are not UTF-8 text") : text;
+            return reading.DamagedText && text.Contains('\uFFFD')
+                ? throw new JsonException($"member \"{path}\" holds bytes that are not UTF-8 text")
+                : text;
         }
         if (ElementType(type) is { } element)
         {
@@ -142,7 +145,8 @@ internal static class SavedRecordJson
             foreach (var item in e.EnumerateArray())
             {
                 var at = $"{path}[{index++}]";
-                if (item.ValueKind == JsonValueKind.Null && !element.IsValueType) reading.Dropped.Add($"member \"{at}\" is null (dropped from the list)");
+                if (item.ValueKind == JsonValueKind.Null && !element.IsValueType)
+                    reading.Dropped.Add($"member \"{at}\" is null (dropped from the list)");
                 else items.Add(ReadValue(item, element, at, reading));
             }
             return MakeList(type, element, items);

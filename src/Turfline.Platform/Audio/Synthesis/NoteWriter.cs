@@ -156,7 +156,8 @@ public sealed class NoteWriter
         int attackEnd = Math.Min(held, Math.Max(1, (int)(attack * Rate)));
         var note = Scratch(length);
         // Oscillators go four to a vector: one pass of the note computes four of them at once.
-        Span<float> k = stackalloc float[16], s1 = stackalloc float[16], s2 = stackalloc float[16], amp = stackalloc float[16], decay = stackalloc float[16];
+        Span<float> k = stackalloc float[16], s1 = stackalloc float[16], s2 = stackalloc float[16], amp = stackalloc float[16],
+            decay = stackalloc float[16];
         int count = 0;
         int twins = detune > 0f ? 2 : 1;
         for (int h = 0; h < amps.Length && count < 16; h++)
