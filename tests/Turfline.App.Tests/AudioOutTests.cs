@@ -3,7 +3,8 @@ using System.Text.Json;
 
 namespace Turfline.App.Tests;
 
-/// <summary>A headless match recorded with --audio-out: exactly the simulated time, battle music from the start, below full scale.</summary>
+/// <summary>A headless match recorded with --audio-out: exactly the
+/// simulated time, battle music from the start, below full scale.</summary>
 public sealed class AudioOutTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-wav-" + Guid.NewGuid().ToString("N"));
@@ -17,7 +18,8 @@ public sealed class AudioOutTests : IDisposable
     public void A_headless_recording_holds_the_runs_simulated_seconds_of_music()
     {
         string wav = Path.Combine(_folder, "a.wav");
-        var r = AppProcess.Run(new[] { "--headless", "--seconds", "4", "--seed", "3", "--audio-out", wav, "--data-dir", Path.Combine(_folder, "data") });
+        var r = AppProcess.Run(
+            new[] { "--headless", "--seconds", "4", "--seed", "3", "--audio-out", wav, "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 0, r.ToString());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;
         Assert.Equal(4.0, summary.GetProperty("audioSeconds").GetDouble());

@@ -18,7 +18,8 @@ public sealed class CommandLineTests : IDisposable
     {
         var help = AppProcess.Run(new[] { "--help" });
         Assert.Equal(0, help.Exit);
-        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot", "--script", "--promo-server", "--realtime", "--audio-out", "--version" })
+        foreach (var option in new[] { "--headless", "--seconds", "--seed", "--data-dir", "--scene", "--screenshot", "--autopilot",
+            "--script", "--promo-server", "--realtime", "--audio-out", "--version" })
             Assert.Contains(option, help.Stdout);
         var version = AppProcess.Run(new[] { "--version" });
         Assert.Equal(0, version.Exit);
@@ -78,7 +79,8 @@ public sealed class CommandLineTests : IDisposable
     {
         string script = Path.Combine(_folder, "play.txt");
         File.WriteAllText(script, "wait 0.5\nexpect JoystickCanvas # the match\nhold Left 0.2\nwait-for NoSuchButton 0.3\nquit\n");
-        var r = AppProcess.Run(new[] { "--headless", "--script", script, "--scene", "Level_001", "--seed", "3", "--data-dir", Path.Combine(_folder, "data") });
+        var r = AppProcess.Run(
+            new[] { "--headless", "--script", script, "--scene", "Level_001", "--seed", "3", "--data-dir", Path.Combine(_folder, "data") });
         Assert.True(r.Exit == 1, r.ToString());
         Assert.Equal($"turfline: {script}:4: wait-for NoSuchButton 0.3: NoSuchButton did not appear within 0.3 s", r.Stderr.Trim());
         var summary = JsonDocument.Parse(r.Stdout).RootElement;

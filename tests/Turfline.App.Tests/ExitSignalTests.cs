@@ -60,7 +60,8 @@ public sealed class ExitSignalTests : IDisposable
         while (!(File.Exists(log) && ReadShared(log).Contains(HeadlessRunner.RunningLine, StringComparison.Ordinal)))
         {
             if (process.HasExited) throw new InvalidOperationException($"the game ended before it was under way (exit {process.ExitCode})");
-            if (clock.Elapsed > ReadyTimeout) throw new TimeoutException($"the game was not under way within {ReadyTimeout.TotalSeconds} s");
+            if (clock.Elapsed > ReadyTimeout)
+                throw new TimeoutException($"the game was not under way within {ReadyTimeout.TotalSeconds} s");
             Thread.Sleep(50);
         }
     }

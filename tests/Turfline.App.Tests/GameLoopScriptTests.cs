@@ -30,7 +30,8 @@ public sealed class GameLoopScriptTests : IDisposable
         return (JsonDocument.Parse(r.Stdout).RootElement, user, File.ReadAllText(Path.Combine(data, "turfline.log")));
     }
 
-    private static string[] Scenes(JsonElement summary) => summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()!).ToArray();
+    private static string[] Scenes(JsonElement summary)
+        => summary.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()!).ToArray();
 
     private static int[] Rewards(string log, string pattern)
         => Regex.Matches(log, pattern).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();

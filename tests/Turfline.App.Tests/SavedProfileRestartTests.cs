@@ -26,7 +26,8 @@ public sealed class SavedProfileRestartTests : IDisposable
     public void A_saved_profile_survives_two_restarts_of_the_game()
     {
         Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["UserData"] = EarlierProfile }));
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
+            JsonSerializer.Serialize(new Dictionary<string, string> { ["UserData"] = EarlierProfile }));
         var earlier = JsonDocument.Parse(EarlierProfile).RootElement;
 
         RunHeadless(seed: 2);
@@ -51,7 +52,8 @@ public sealed class SavedProfileRestartTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "die-unpaid.script");
         string log = Path.Combine(_dataDir, "turfline.log");
-        AppProcess.Run(new[] { "--headless", "--scene", "Level_001", "--seed", "5", "--script", script, "--data-dir", _dataDir }, whileRunning: p =>
+        AppProcess.Run(new[] { "--headless", "--scene", "Level_001", "--seed", "5", "--script", script, "--data-dir", _dataDir },
+            whileRunning: p =>
         {
             var clock = Stopwatch.StartNew();
             while (!(File.Exists(log) && ReadShared(log).Contains("Game over:", StringComparison.Ordinal)))
@@ -85,7 +87,8 @@ public sealed class SavedProfileRestartTests : IDisposable
         File.WriteAllText(_dataDir, "not a folder");
         try
         {
-            var run = AppProcess.Run(new[] { "--headless", "--seconds", "2", "--seed", "1", "--data-dir", Path.Combine(_dataDir, "turfline") });
+            var run = AppProcess.Run(
+                new[] { "--headless", "--seconds", "2", "--seed", "1", "--data-dir", Path.Combine(_dataDir, "turfline") });
 
             Assert.Equal(1, run.Exit);
             Assert.Contains("\"steps\":100", run.Stdout);

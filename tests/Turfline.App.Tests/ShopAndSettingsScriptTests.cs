@@ -33,7 +33,8 @@ public sealed class ShopAndSettingsScriptTests : IDisposable
         var skin = user.GetProperty("_currentSkin");
         Assert.Equal("Bird", skin.GetProperty("ModelName").GetString());
         Assert.EndsWith("Dino_Face02", skin.GetProperty("FaceName").GetString());
-        Assert.Contains(user.GetProperty("_myFaces").EnumerateArray(), f => f.GetString()!.EndsWith("Dino_Face02", StringComparison.Ordinal));
+        Assert.Contains(user.GetProperty("_myFaces").EnumerateArray(),
+            f => f.GetString()!.EndsWith("Dino_Face02", StringComparison.Ordinal));
         Assert.Equal(0, prefs.GetProperty("music_enabled").GetInt32());
         Assert.Equal(1, prefs.GetProperty("sound_enabled").GetInt32());
 

@@ -22,7 +22,9 @@ public class FontCoverageTests
     private static IEnumerable<string> GameTexts()
     {
         var game = GameFolder();
-        bool Built(string p) => p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") || p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}");
+        bool Built(string p)
+            => p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")
+                || p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}");
         foreach (var f in Directory.EnumerateFiles(Path.Combine(game, "Resources"), "*", SearchOption.AllDirectories))
             if (f.EndsWith(".json") || f.EndsWith(".txt")) yield return File.ReadAllText(f);
         var literal = new Regex("\"(?:[^\"\\\\\\n]|\\\\.)*\"");

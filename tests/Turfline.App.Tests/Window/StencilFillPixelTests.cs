@@ -81,7 +81,8 @@ public sealed class StencilFillPixelTests : IDisposable
             for (int i = 0; i < territories.Length; i++)
             {
                 float x = columns[i + 1];
-                Territory(new Vector3[] { new(x - 2.5f, 0, -5), new(x - 2.5f, 0, 5), new(x + 2.5f, 0, 5), new(x + 2.5f, 0, -5) }, territories[i], stencilBit: 1 << i);
+                Territory(new Vector3[] { new(x - 2.5f, 0, -5), new(x - 2.5f, 0, 5), new(x + 2.5f, 0, 5), new(x + 2.5f, 0, -5) },
+                    territories[i], stencilBit: 1 << i);
             }
             var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
             trail.emitting = false;

@@ -65,7 +65,8 @@ public sealed class WindowPlacementTests : IDisposable
     private (int, int) OpenedSize(string remembered)
     {
         Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { [WindowPlacement.PrefsKey] = remembered }));
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
+            JsonSerializer.Serialize(new Dictionary<string, string> { [WindowPlacement.PrefsKey] = remembered }));
         var r = AppProcess.Run(new[] { "--scene", "Level_001", "--seconds", "0.5", "--data-dir", _dataDir });
         Assert.True(r.Exit == 0, r.ToString());
         var window = JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]).RootElement.GetProperty("window");

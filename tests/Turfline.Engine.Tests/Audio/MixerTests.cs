@@ -18,8 +18,10 @@ public sealed class MixerTests : IDisposable
 
     private const float RampStep = 1e-5f;
 
-    /// <summary>A mono clip whose samples count up by <see cref="RampStep"/>, so that the output shows where in the clip a voice is.</summary>
-    private static AudioClip Ramp(int frames) => AudioClip.Create("ramp", Enumerable.Range(0, frames).Select(i => i * RampStep).ToArray(), 1);
+    /// <summary>A mono clip whose samples count up by <see cref="RampStep"/>,
+    /// so that the output shows where in the clip a voice is.</summary>
+    private static AudioClip Ramp(int frames)
+        => AudioClip.Create("ramp", Enumerable.Range(0, frames).Select(i => i * RampStep).ToArray(), 1);
 
     private float[] Render(double seconds)
     {
@@ -184,7 +186,8 @@ public sealed class MixerTests : IDisposable
     [Fact]
     public void The_limiter_holds_a_sum_past_full_scale_at_its_ceiling_from_the_first_sample_and_lets_go_after()
     {
-        var voices = Enumerable.Range(0, 6).Select(_ => _audio.Play(new[] { Level(0.5f, 2) }, new VoiceSettings { Pan = 1f, Loop = true })).ToArray();
+        var voices = Enumerable.Range(0, 6).Select(_ => _audio.Play(new[] { Level(0.5f, 2) }, new VoiceSettings { Pan = 1f, Loop = true }))
+            .ToArray();
         var loud = Render(0.05);
         Assert.All(loud, s => Assert.True(MathF.Abs(s) <= MasterLimiter.Ceiling + 1e-6f, $"{s} is over the ceiling"));
         Assert.True(loud[^1] > MasterLimiter.Ceiling - 1e-3f, "a loud sum is still loud");

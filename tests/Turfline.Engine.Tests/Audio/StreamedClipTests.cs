@@ -2,7 +2,8 @@ using Turfline.Engine;
 
 namespace Turfline.Engine.Tests.Audio;
 
-/// <summary>A clip rendered as it plays: heard frame for frame as its renderer made it, past its ring's length, and from its start again.</summary>
+/// <summary>A clip rendered as it plays: heard frame for frame as its renderer
+/// made it, past its ring's length, and from its start again.</summary>
 public sealed class StreamedClipTests : IDisposable
 {
     private readonly SoundSystem _audio = new();
@@ -59,7 +60,8 @@ public sealed class StreamedClipTests : IDisposable
         _audio.Play(new[] { clip }, new VoiceSettings { Loop = true });
         int latency = MasterLimiter.LatencyFrames;
         var heard = Render(frames + 5000);
-        foreach (long f in new long[] { 0, 998, 999, 1000, ClipStream.RingFrames - 1, ClipStream.RingFrames, 2 * ClipStream.RingFrames + 17, frames - 1 })
+        foreach (long f in new long[] { 0, 998, 999, 1000, ClipStream.RingFrames - 1, ClipStream.RingFrames, 2 * ClipStream.RingFrames + 17,
+            frames - 1 })
             Assert.Equal(Counting.Value(f) * Centre, heard[2 * (f + latency)], 4);
         // Round again: the frames after the end are the clip's first ones.
         Assert.Equal(Counting.Value(0) * Centre, heard[2 * (frames + latency)], 4);

@@ -14,7 +14,8 @@ public class AbortTests
     [InlineData(AbortType.LowerPriority, true, "Chase.Start")]
     [InlineData(AbortType.Self, true, "Chase.Start|Chase.End:Failure|Wander.Start")]
     [InlineData(AbortType.Self, false, "Wander.Start")]
-    public void Changed_conditional_interrupts_the_running_branch_as_the_abort_type_allows(AbortType abort, bool seesAtFirst, string expected)
+    public void Changed_conditional_interrupts_the_running_branch_as_the_abort_type_allows(AbortType abort, bool seesAtFirst,
+        string expected)
     {
         var log = new CallLog();
         var sees = new FlagCondition { Name = "Sees", Value = seesAtFirst };
@@ -46,7 +47,8 @@ public class AbortTests
         onEdge.Value = true;
 
         Assert.Equal(NodeStatus.Failure, tree.Tick());
-        Assert.Equal(new[] { "Roam.Start", "Roam.End:Failure" }, log.Of("Roam").Where(e => !e.EndsWith("Awake") && !e.EndsWith("Complete")));
+        Assert.Equal(new[] { "Roam.Start", "Roam.End:Failure" },
+            log.Of("Roam").Where(e => !e.EndsWith("Awake") && !e.EndsWith("Complete")));
         Assert.Equal(1, roam.Updates);
     }
 

@@ -17,7 +17,8 @@ public class LifecycleTests
     {
         var log = new CallLog();
         var x = new ScriptedAction("X", "R", log);
-        var tree = new BehaviourTreeInstance(new Marker("P", new ParallelComposite(x, new Marker("Q", new ScriptedAction("Y", "R", log), log)), log));
+        var tree = new BehaviourTreeInstance(
+            new Marker("P", new ParallelComposite(x, new Marker("Q", new ScriptedAction("Y", "R", log), log)), log));
         tree.Tick();
         log.Entries.Clear();
 

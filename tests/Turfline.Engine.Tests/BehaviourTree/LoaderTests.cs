@@ -86,7 +86,9 @@ public class LoaderTests
     }
 
     [Theory]
-    [InlineData("""{ "root": { "type": "Selector", "children": [ { "type": "ProbeTask" }, { "type": "Sequence", "children": [ { "type": "Chase" } ] } ] } }""",
+    [InlineData(
+        """{ "root": { "type": "Selector", "children": [ { "type": "ProbeTask" }, """
+            + """{ "type": "Sequence", "children": [ { "type": "Chase" } ] } ] } }""",
         "Selector > [1] Sequence > [0] Chase", "unknown task type 'Chase'")]
     [InlineData("""{ "root": { "type": "sequence" } }""", "sequence", "did you mean 'Sequence'?")]
     [InlineData("""{ "root": { "type": "Sequence", "children": [ { "type": "ProbeTask", "name": "p", "distance": 3 } ] } }""",
@@ -96,15 +98,18 @@ public class LoaderTests
         "ProbeTask", "field 'Distance' is a SharedFloat but variable 'N' is a SharedInt")]
     [InlineData("""{ "root": { "type": "ProbeTask", "Count": 2.5 } }""", "ProbeTask", "field 'Count': expected a whole number, got 2.5")]
     [InlineData("""{ "root": { "type": "ProbeTask", "Speed": { "var": "X" } } }""", "ProbeTask", "field 'Speed' is not a shared variable")]
-    [InlineData("""{ "root": { "type": "Sequence", "AbortType": "Lower" } }""", "Sequence", "'Lower' is not a name of AbortType; expected one of None, Self, LowerPriority, Both")]
-    [InlineData("""{ "root": { "type": "Sequence", "AbortType": "2" } }""", "Sequence", "'2' is not a name of AbortType; expected one of None, Self, LowerPriority, Both")]
+    [InlineData("""{ "root": { "type": "Sequence", "AbortType": "Lower" } }""", "Sequence",
+        "'Lower' is not a name of AbortType; expected one of None, Self, LowerPriority, Both")]
+    [InlineData("""{ "root": { "type": "Sequence", "AbortType": "2" } }""", "Sequence",
+        "'2' is not a name of AbortType; expected one of None, Self, LowerPriority, Both")]
     [InlineData("""{ "root": { "type": "ProbeTask", "Layers": "Water" } }""", "ProbeTask", "no layer named 'Water'")]
     [InlineData("""{ "root": { "type": "Repeater" } }""", "Repeater", "exactly one child, found 0")]
     [InlineData("""{ "root": { "type": "ProbeTask", "children": [] } }""", "ProbeTask", "cannot have children")]
     [InlineData("""{ "root": { "type": "Sequence", "children": [ { "name": "x" } ] } }""", "Sequence > [0]", "missing \"type\"")]
     [InlineData("""{ "variables": { "V": { "type": "Vector3", "value": [1, 2] } }, "root": { "type": "Sequence" } }""",
         "variables.V", "expected an array of 3 numbers")]
-    [InlineData("""{ "variables": { "V": { "type": "Quaternion" } }, "root": { "type": "Sequence" } }""", "variables.V", "unknown variable type 'Quaternion'")]
+    [InlineData("""{ "variables": { "V": { "type": "Quaternion" } }, "root": { "type": "Sequence" } }""", "variables.V",
+        "unknown variable type 'Quaternion'")]
     [InlineData("""{ "tree": { "type": "Sequence" } }""", null, "unknown key \"tree\"")]
     [InlineData("""{ "root": { "type": "Sequence" """, null, "not valid JSON")]
     public void Bad_file_is_rejected_at_load_naming_the_file_and_node(string json, string? path, string reason)

@@ -78,7 +78,8 @@ public class PrefsTests
 
     [Fact]
     public void An_entry_named_in_bytes_that_are_not_utf8_is_dropped()
-        => AssertDamagedEntryDropped(Encoding.UTF8.GetBytes("{\"coins\": 5, \"mu\u00ffsic\": 1}").Select(b => b == 0xC3 ? (byte)0xFF : b).ToArray(), "not UTF-8");
+        => AssertDamagedEntryDropped(
+            Encoding.UTF8.GetBytes("{\"coins\": 5, \"mu\u00ffsic\": 1}").Select(b => b == 0xC3 ? (byte)0xFF : b).ToArray(), "not UTF-8");
 
     [Fact]
     public void Bytes_that_are_not_utf8_in_a_text_entry_are_damage_the_rest_of_the_text_is_kept()

@@ -161,7 +161,8 @@ public class BroadPhaseCrossCheckTests
 
     private bool Overlaps(Collider a, Collider b) => (a, b) switch
     {
-        (SphereCollider s, SphereCollider t) => Geometry2D.DiscsOverlap(Flat(s.worldCenter), s.worldRadius, Flat(t.worldCenter), t.worldRadius),
+        (SphereCollider s, SphereCollider t)
+            => Geometry2D.DiscsOverlap(Flat(s.worldCenter), s.worldRadius, Flat(t.worldCenter), t.worldRadius),
         (SphereCollider s, PolygonCollider p) => Geometry2D.DiscOverlapsPolygon(Flat(s.worldCenter), s.worldRadius, World(p)),
         (PolygonCollider p, SphereCollider s) => Geometry2D.DiscOverlapsPolygon(Flat(s.worldCenter), s.worldRadius, World(p)),
         _ => Geometry2D.PolygonsOverlap(World((PolygonCollider)a), World((PolygonCollider)b)),
@@ -187,7 +188,8 @@ public class BroadPhaseCrossCheckTests
     }
 
     private static bool Passes(Collider c, int mask, QueryTriggerInteraction q) =>
-        (mask & (1 << c.gameObject.layer)) != 0 && (q == QueryTriggerInteraction.Collide || !c.isTrigger || q == QueryTriggerInteraction.UseGlobal);
+        (mask & (1 << c.gameObject.layer)) != 0
+            && (q == QueryTriggerInteraction.Collide || !c.isTrigger || q == QueryTriggerInteraction.UseGlobal);
 
     private void CheckQueries()
     {
@@ -221,7 +223,8 @@ public class BroadPhaseCrossCheckTests
             else
             {
                 var pts = World((PolygonCollider)c);
-                if (Geometry2D.DiscOverlapsPolygon(c0, r, pts) || !Geometry2D.SweepPolygon(c0, d, r, pts, max, out t, out _, out _)) continue;
+                if (Geometry2D.DiscOverlapsPolygon(c0, r, pts) || !Geometry2D.SweepPolygon(c0, d, r, pts, max, out t, out _, out _))
+                    continue;
             }
             if (t < bestT) (best, bestT) = (c, t);
         }

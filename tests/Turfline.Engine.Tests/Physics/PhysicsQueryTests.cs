@@ -163,7 +163,8 @@ public class PhysicsQueryTests
         Assert.Equal(new[] { "Area" }, Overlap(At(1, 9), 0.1f));
         Assert.Empty(Overlap(At(5, 9), 0.1f));
 
-        var ring = Enumerable.Range(0, 900).Select(i => 20f * new Vector2(MathF.Cos(i * MathF.Tau / 900), MathF.Sin(i * MathF.Tau / 900))).ToArray();
+        var ring = Enumerable.Range(0, 900).Select(i => 20f * new Vector2(MathF.Cos(i * MathF.Tau / 900), MathF.Sin(i * MathF.Tau / 900)))
+            .ToArray();
         p.SetPoints(ring);
         Assert.Equal(new[] { "Area" }, Overlap(At(5, 9), 0.1f));
         Assert.Empty(Overlap(At(19.9f, 19.9f), 0.1f));
@@ -223,13 +224,16 @@ public class PhysicsQueryTests
         int mask = 1 << TrailLayer;
         bool cast = Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out var hit, reach, mask, QueryTriggerInteraction.Collide);
         Assert.Equal(expected, cast);
-        Assert.Equal(cast, Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out float at));
+        Assert.Equal(cast,
+            Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out float at));
         if (cast) Assert.Equal(hit.distance, at);
         // A root answers for what is below it; off the mask, ignored as a trigger, or out of the world, it is never touched.
         var parent = new GameObject("Parent");
         s.transform.SetParent(parent.transform);
-        Assert.Equal(cast, Physics.SphereCastFirstTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
-        Assert.False(Physics.SphereCastFirstTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
+        Assert.Equal(cast,
+            Physics.SphereCastFirstTouch(parent, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Collide, out _));
+        Assert.False(Physics.SphereCastFirstTouch(new GameObject("Other"), At(0, 0), 1f, Vector3.UnitX, reach, mask,
+            QueryTriggerInteraction.Collide, out _));
         Assert.False(Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, 1, QueryTriggerInteraction.Collide, out _));
         Assert.False(Physics.SphereCastFirstTouch(one, At(0, 0), 1f, Vector3.UnitX, reach, mask, QueryTriggerInteraction.Ignore, out _));
         s.enabled = false;
@@ -245,7 +249,8 @@ public class PhysicsQueryTests
         foreach (var (x, z) in new[] { (9f, 0f), (4f, 0.5f), (6f, -0.3f) })
             Sphere("Own", At(x, z), 0.5f, trigger: true, layer: TrailLayer).transform.SetParent(root.transform);
         Physics.SphereCast(At(0, 0), 1f, Vector3.UnitX, out var first, 100f, mask, QueryTriggerInteraction.Collide);
-        Assert.True(Physics.SphereCastFirstTouch(root, At(0, 0), 1f, Vector3.UnitX, 100f, mask, QueryTriggerInteraction.Collide, out float own));
+        Assert.True(
+            Physics.SphereCastFirstTouch(root, At(0, 0), 1f, Vector3.UnitX, 100f, mask, QueryTriggerInteraction.Collide, out float own));
         Assert.Equal(first.distance, own);
         Assert.Equal(float.PositiveInfinity, Physics.SphereCastClearance(root, At(0, 0), 1f, mask, QueryTriggerInteraction.Collide));
 

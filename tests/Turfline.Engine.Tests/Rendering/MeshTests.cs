@@ -47,7 +47,8 @@ public class MeshTests
         Assert.Equal(Vector3.Zero, m.bounds.center);
     }
 
-    public static TheoryData<string> Primitives => new() { "Box", "Sphere", "Cylinder", "Tube", "Cone", "Disc", "Plane", "SphereCap", "Annulus" };
+    public static TheoryData<string> Primitives
+        => new() { "Box", "Sphere", "Cylinder", "Tube", "Cone", "Disc", "Plane", "SphereCap", "Annulus" };
 
     private static Mesh Primitive(string name) => name switch
     {

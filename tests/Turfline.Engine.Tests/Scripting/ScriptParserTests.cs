@@ -32,7 +32,8 @@ public class ScriptParserTests
             script.Select(c => c.Verb));
         Assert.Equal(new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13 }, script.Select(c => c.Line));
         Assert.Equal(1.5, script[0].Seconds);
-        Assert.Equal((new ScriptTarget(ScriptTargetKind.Name, "PlayButton"), ScriptParser.DefaultWaitForSeconds), (script[1].Target, script[1].Seconds));
+        Assert.Equal((new ScriptTarget(ScriptTargetKind.Name, "PlayButton"), ScriptParser.DefaultWaitForSeconds),
+            (script[1].Target, script[1].Seconds));
         Assert.Equal((new ScriptTarget(ScriptTargetKind.Term, "Play"), 3.0), (script[2].Target, script[2].Seconds));
         Assert.Equal(new ScriptTarget(ScriptTargetKind.Text, "Most kills"), script[3].Target);
         Assert.Equal(KeyCode.Escape, script[4].Key);

@@ -63,7 +63,8 @@ public sealed class KeyboardNavigationTests : IDisposable
         Assert.False(_name.isFocused);
         Tap(KeyCode.DpadUp);
         Assert.Equal("Music", Selected?.name);
-        Assert.True(EngineObject.FindObjectsOfType<Image>().Exists(i => i.name == Selectable.FocusRingName && i.enabled && i.transform.parent == _music.transform));
+        Assert.True(EngineObject.FindObjectsOfType<Image>()
+            .Exists(i => i.name == Selectable.FocusRingName && i.enabled && i.transform.parent == _music.transform));
     }
 
     [Fact]

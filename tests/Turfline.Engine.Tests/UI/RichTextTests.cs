@@ -5,7 +5,8 @@ namespace Turfline.Engine.Tests.UI;
 public class RichTextTests
 {
     private static string Show(string markup)
-        => string.Join("|", RichText.Parse(markup).Select(s => (s.bold ? "B:" : "") + (s.hasColor ? s.color.ToHtmlStringRGBA() + ":" : "") + s.text));
+        => string.Join("|",
+            RichText.Parse(markup).Select(s => (s.bold ? "B:" : "") + (s.hasColor ? s.color.ToHtmlStringRGBA() + ":" : "") + s.text));
 
     [Theory]
     [InlineData("plain", "plain")]

@@ -6,7 +6,8 @@ namespace Turfline.Engine.Tests.UI;
 public class TextLayoutTests
 {
     // Approximate metrics at 20 px: Latin letters 11 px, a space 6 px, CJK 20 px, lines 25 px.
-    private static TextLayout Lay(string text, float width, TextAnchor align = TextAnchor.UpperLeft, HorizontalWrapMode wrap = HorizontalWrapMode.Wrap)
+    private static TextLayout Lay(string text, float width, TextAnchor align = TextAnchor.UpperLeft,
+        HorizontalWrapMode wrap = HorizontalWrapMode.Wrap)
     {
         using var f = new UiFixture();
         var t = UIFactory.CreateText(f.Root, "t", text, 20, align, null, new Vector2(width, 100));
@@ -15,7 +16,8 @@ public class TextLayoutTests
         return t.GetLayout();
     }
 
-    private static string Lines(TextLayout l) => string.Join("/", l.runs.GroupBy(r => r.y).Select(g => string.Concat(g.Select(r => r.text))));
+    private static string Lines(TextLayout l)
+        => string.Join("/", l.runs.GroupBy(r => r.y).Select(g => string.Concat(g.Select(r => r.text))));
 
     [Theory]
     [InlineData("aaa bbb ccc", 80f, "aaa bbb/ccc")]
@@ -46,7 +48,8 @@ public class TextLayoutTests
 
     private static string Described(TextLayout l)
         => $"{l.lineCount} {l.width} {l.endX} {l.endY}: "
-            + string.Join(" ", l.runs.Select(r => $"[{r.text}]{r.x},{r.y},{r.width},{(r.hasColor ? r.color.ToHtmlStringRGBA() : "-")},{r.bold}"));
+            + string.Join(" ",
+                l.runs.Select(r => $"[{r.text}]{r.x},{r.y},{r.width},{(r.hasColor ? r.color.ToHtmlStringRGBA() : "-")},{r.bold}"));
 
     [Theory]
     [InlineData("aaa bbb ccc", 80f)]

@@ -95,7 +95,8 @@ public sealed class LoopbackServer : IDisposable
 
     private static async Task WriteAsync(Stream s, int status, string contentType, byte[] body, CancellationToken ct)
     {
-        var header = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: {contentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        var header = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Type: {contentType}\r\nContent-Length: " +
+            $"{body.Length}\r\nConnection: close\r\n\r\n";
         await s.WriteAsync(Encoding.ASCII.GetBytes(header), ct);
         await s.WriteAsync(body, ct);
     }

@@ -8,7 +8,8 @@ namespace Turfline.Game.Tests.Fixtures;
 public static class LoudnessMeter
 {
     // The two K-weighting stages at 48 kHz: a high shelf of about +4 dB, then a high-pass near 38 Hz.
-    private static readonly double[][] Shelf = { new[] { 1.53512485958697, -2.69169618940638, 1.19839281085285 }, new[] { 1, -1.69065929318241, 0.73248077421585 } };
+    private static readonly double[][] Shelf = { new[] { 1.53512485958697, -2.69169618940638, 1.19839281085285 },
+        new[] { 1, -1.69065929318241, 0.73248077421585 } };
     private static readonly double[][] HighPass = { new[] { 1.0, -2.0, 1.0 }, new[] { 1, -1.99004745483398, 0.99007225036621 } };
 
     public static double Integrated(float[] stereo)

@@ -30,7 +30,8 @@ public static class Polygons
         return center + new Vector3((float)(Math.Sin(a) * radius), 0f, (float)(Math.Cos(a) * radius));
     }
 
-    /// <summary>An arc of points at <paramref name="radius"/> from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, both ends included.</summary>
+    /// <summary>An arc of points at <paramref name="radius"/> from <paramref name="fromDegrees"/>
+    /// to <paramref name="toDegrees"/>, both ends included.</summary>
     public static List<Vector3> Arc(Vector3 center, float radius, float fromDegrees, float toDegrees, int count)
     {
         var points = new List<Vector3>(count);
@@ -96,7 +97,8 @@ public static class Polygons
     {
         double o1 = Orient(a, b, c), o2 = Orient(a, b, d), o3 = Orient(c, d, a), o4 = Orient(c, d, b);
         if (o1 * o2 < 0 && o3 * o4 < 0) return true;
-        return (o1 == 0 && Between(a, b, c)) || (o2 == 0 && Between(a, b, d)) || (o3 == 0 && Between(c, d, a)) || (o4 == 0 && Between(c, d, b));
+        return (o1 == 0 && Between(a, b, c)) || (o2 == 0 && Between(a, b, d)) || (o3 == 0 && Between(c, d, a))
+            || (o4 == 0 && Between(c, d, b));
     }
 
     private static bool Between(Vector3 a, Vector3 b, Vector3 p)

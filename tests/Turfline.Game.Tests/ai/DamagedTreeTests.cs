@@ -14,7 +14,8 @@ public class DamagedTreeTests
     [InlineData("AI/StrangeTree", "{\"root\":{\"type\":\"CharacterFlies\"}}", "CharacterFlies")]
     public void A_damaged_tree_is_logged_once_and_enemies_roam_by_the_built_in_tree(string path, string? text, string reason)
     {
-        using var ctx = new DataTestContext(null, text is null ? Array.Empty<(string, string?)>() : new[] { (path + ".json", (string?)text) });
+        using var ctx = new DataTestContext(null,
+            text is null ? Array.Empty<(string, string?)>() : new[] { (path + ".json", (string?)text) });
         using var arena = new Arena();
         using var log = new LogCapture();
         GameRandom.InitState(3);

@@ -32,18 +32,23 @@ public sealed class InstantTaskTests : IDisposable
     {
         { "wants to wander", (_, c) => c.NeedWonder = true, () => new CharacterGetNeedWander(), NodeStatus.Success, _ => { } },
         { "done wandering", (_, c) => c.NeedWonder = false, () => new CharacterGetNeedWander(), NodeStatus.Failure, _ => { } },
-        { "redrawn 3 times, not more than 3", (_, c) => c.DrawCount = 3, () => new CharacterDrawCountGreaterThan(), NodeStatus.Failure, _ => { } },
-        { "redrawn 4 times, more than 3", (_, c) => c.DrawCount = 4, () => new CharacterDrawCountGreaterThan(), NodeStatus.Success, _ => { } },
+        { "redrawn 3 times, not more than 3", (_, c) => c.DrawCount = 3, () => new CharacterDrawCountGreaterThan(), NodeStatus.Failure,
+            _ => { } },
+        { "redrawn 4 times, more than 3", (_, c) => c.DrawCount = 4, () => new CharacterDrawCountGreaterThan(), NodeStatus.Success,
+            _ => { } },
         { "at home", (_, _) => { }, () => new CharacterIsInHome(), NodeStatus.Success, _ => { } },
         { "out", StandOut, () => new CharacterIsInHome(), NodeStatus.Failure, _ => { } },
-        { "set to wander", (_, c) => c.NeedWonder = false, () => new CharacterSetNeedWander { sharedSetValue = true }, NodeStatus.Success, c => Assert.True(c.NeedWonder) },
-        { "set not to wander", (_, _) => { }, () => new CharacterSetNeedWander { sharedSetValue = false }, NodeStatus.Success, c => Assert.False(c.NeedWonder) },
+        { "set to wander", (_, c) => c.NeedWonder = false, () => new CharacterSetNeedWander { sharedSetValue = true }, NodeStatus.Success,
+            c => Assert.True(c.NeedWonder) },
+        { "set not to wander", (_, _) => { }, () => new CharacterSetNeedWander { sharedSetValue = false }, NodeStatus.Success,
+            c => Assert.False(c.NeedWonder) },
         {
             "random angle between the reset bounds", (_, _) => { }, () => TaskTree.Edited(new CharacterRandomAngle()), NodeStatus.Success,
             c => Assert.InRange(c.CurrentAngle, -45f, 45f)
         },
         {
-            "random angle between own bounds", (_, _) => { }, () => new CharacterRandomAngle { minRandomAngle = 30f, maxRandomeAngle = 31f },
+            "random angle between own bounds", (_, _) => { },
+            () => new CharacterRandomAngle { minRandomAngle = 30f, maxRandomeAngle = 31f },
             NodeStatus.Success, c => Assert.InRange(c.CurrentAngle, 30f, 31f)
         },
         { "no way home without a trail", (_, _) => { }, () => new CharacterCanBackHome(), NodeStatus.Failure, _ => { } },
@@ -52,7 +57,8 @@ public sealed class InstantTaskTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Answers_at_once(string situation, Action<Arena, TestCharacter> arrange, Func<TreeTask> task, NodeStatus expected, Action<TestCharacter> check)
+    public void Answers_at_once(string situation, Action<Arena, TestCharacter> arrange, Func<TreeTask> task, NodeStatus expected,
+        Action<TestCharacter> check)
     {
         arrange(_arena, _c);
         Assert.True(expected == new TaskTree(_arena, _c, task()).Tick(), situation);
@@ -80,7 +86,8 @@ public sealed class InstantTaskTests : IDisposable
     {
         // Home in the direction whose home angle is the wanted one: the angle is scaled by 57.29578 before it wraps.
         float bearing = home / 57.29578f;
-        _c.NewAreaVertices.Add(_c.transform.position + 30f * Vector3.Transform(_c.transform.forward, QuaternionUtil.AngleAxis(bearing, Vector3.UnitY)));
+        _c.NewAreaVertices.Add(
+            _c.transform.position + 30f * Vector3.Transform(_c.transform.forward, QuaternionUtil.AngleAxis(bearing, Vector3.UnitY)));
         Assert.Equal(home, _c.GetHomeAngle(), 1);
         _c.CurrentAngle = current;
 

@@ -45,9 +45,12 @@ public sealed class RivalTaskTests : IDisposable
 
     public static TheoryData<string, Action<RivalTaskTests>, Func<TreeTask>, NodeStatus> Cases => new()
     {
-        { "a rival 30 away, looking 40 round", t => t.Rival(new Vector3(30, 0, 20)), () => new CharacterRivalNear { distance = 40f }, NodeStatus.Success },
-        { "a rival 50 away, looking 40 round", t => t.Rival(new Vector3(50, 0, 20)), () => new CharacterRivalNear { distance = 40f }, NodeStatus.Failure },
-        { "only a dead rival near", t => t.Rival(new Vector3(10, 0, 20), dead: true), () => new CharacterRivalNear { distance = 40f }, NodeStatus.Failure },
+        { "a rival 30 away, looking 40 round", t => t.Rival(new Vector3(30, 0, 20)), () => new CharacterRivalNear { distance = 40f },
+            NodeStatus.Success },
+        { "a rival 50 away, looking 40 round", t => t.Rival(new Vector3(50, 0, 20)), () => new CharacterRivalNear { distance = 40f },
+            NodeStatus.Failure },
+        { "only a dead rival near", t => t.Rival(new Vector3(10, 0, 20), dead: true), () => new CharacterRivalNear { distance = 40f },
+            NodeStatus.Failure },
         {
             "a rival after my trail, the point within its sight",
             t => Target(t.Rival(new Vector3(8, 0, 10)), t._me, new Vector3(0, 0, 10)), () => new CharacterIsHunted(), NodeStatus.Success
@@ -66,8 +69,10 @@ public sealed class RivalTaskTests : IDisposable
             },
             () => new CharacterIsHunted(), NodeStatus.Failure
         },
-        { "a trail of 21 points, more than 20", t => t.TrailOf(21), () => new CharacterTrailLongerThan { sharedCount = 20 }, NodeStatus.Success },
-        { "a trail of 20 points, not more than 20", t => t.TrailOf(20), () => new CharacterTrailLongerThan { sharedCount = 20 }, NodeStatus.Failure },
+        { "a trail of 21 points, more than 20", t => t.TrailOf(21), () => new CharacterTrailLongerThan { sharedCount = 20 },
+            NodeStatus.Success },
+        { "a trail of 20 points, not more than 20", t => t.TrailOf(20), () => new CharacterTrailLongerThan { sharedCount = 20 },
+            NodeStatus.Failure },
     };
 
     [Theory]

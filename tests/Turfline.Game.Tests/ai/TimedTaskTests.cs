@@ -36,18 +36,26 @@ public sealed class TimedTaskTests : IDisposable
     public static TheoryData<string, Func<TestCharacter, TreeTask>, NodeStatus, float, float> Runs => new()
     {
         { "turn", c => { c.CurrentAngle = 30f; return new CharacterTurnAngle(); }, NodeStatus.Success, 0.1f, 1f },
-        { "turn for a set while", _ => new CharacterTurnAngle { minRandomTime = 0.5f, maxRandomTime = 0.5f }, NodeStatus.Success, 0.5f, 0.5f },
-        { "dodge", c => new CharacterDodgeSelfTril { SelfTirlPosition = c.transform.position + new Vector3(0.1f, 0, 5) }, NodeStatus.Success, 0.5f, 1f },
+        { "turn for a set while", _ => new CharacterTurnAngle { minRandomTime = 0.5f, maxRandomTime = 0.5f }, NodeStatus.Success, 0.5f,
+            0.5f },
+        { "dodge", c => new CharacterDodgeSelfTril { SelfTirlPosition = c.transform.position + new Vector3(0.1f, 0, 5) },
+            NodeStatus.Success, 0.5f, 1f },
         { "wander after 3 redraws", c => { c.DrawCount = 3; return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 1f, 3f },
-        { "wander after 7 redraws", c => { c.DrawCount = 7; return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 1f, 5f + 7 % 5 },
-        { "wander near the ground's edge", c => { c.transform.position = new Vector3(0, 0, 198); return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 0f, 0f },
+        { "wander after 7 redraws", c => { c.DrawCount = 7; return TaskTree.Edited(new CharacterWander()); }, NodeStatus.Failure, 1f,
+            5f + 7 % 5 },
+        {
+            "wander near the ground's edge",
+            c => { c.transform.position = new Vector3(0, 0, 198); return TaskTree.Edited(new CharacterWander()); },
+            NodeStatus.Failure, 0f, 0f
+        },
         { "go home", _ => new CharacterGoBackHome(), NodeStatus.Success, 3f, 5f },
         { "go home with no trail", c => { c.NewAreaVertices.Clear(); return new CharacterGoBackHome(); }, NodeStatus.Failure, 0f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Runs_for_its_while_and_then_ends(string run, Func<TestCharacter, TreeTask> task, NodeStatus end, float minSeconds, float maxSeconds)
+    public void Runs_for_its_while_and_then_ends(string run, Func<TestCharacter, TreeTask> task, NodeStatus end, float minSeconds,
+        float maxSeconds)
     {
         var c = FarOut();
         var (status, seconds) = new TaskTree(_arena, c, task(c)).RunToEnd();
@@ -159,7 +167,8 @@ public sealed class TimedTaskTests : IDisposable
         _arena.Step(5);
         Assert.NotEmpty(target.NewAreaVertices);
         var point = target.NewAreaVertices[0];
-        if (prey != "none") hunter.CurrentTargetTrail = new TrailInfo(target, target.TrailColls[0], prey == "at the origin" ? Vector3.Zero : point);
+        if (prey != "none")
+            hunter.CurrentTargetTrail = new TrailInfo(target, target.TrailColls[0], prey == "at the origin" ? Vector3.Zero : point);
         if (prey == "home again")
         {
             target.transform.position = new Vector3(60, 0, 0);
@@ -179,7 +188,8 @@ public sealed class TimedTaskTests : IDisposable
             _arena.Step();
             Assert.Equal(NodeStatus.Running, tree.Tick());
         }
-        Assert.True(VectorUtil.Angle(hunter.transform.forward, point - hunter.transform.position) < before - 10f, "it turned towards the point");
+        Assert.True(VectorUtil.Angle(hunter.transform.forward, point - hunter.transform.position) < before - 10f,
+            "it turned towards the point");
         Assert.Same(target, hunter.CurrentTargetTrail!.Owner);
     }
 

@@ -45,7 +45,8 @@ public sealed class TrailSightTests : IDisposable
     {
         var parts = item.Split(':');
         var xz = parts[1].Split(',');
-        return (parts[0], new Vector3(float.Parse(xz[0], CultureInfo.InvariantCulture), 0f, float.Parse(xz[1], CultureInfo.InvariantCulture)));
+        return (parts[0],
+            new Vector3(float.Parse(xz[0], CultureInfo.InvariantCulture), 0f, float.Parse(xz[1], CultureInfo.InvariantCulture)));
     }
 
     // Trail spheres hang with their territory a little below the ground; what counts is where on the ground.

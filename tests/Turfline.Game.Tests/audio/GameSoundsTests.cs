@@ -5,7 +5,8 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The sounds the game makes for itself: music long and varied enough, clean at its ends, the same on every run; stingers that climb.</summary>
+/// <summary>The sounds the game makes for itself: music long and varied enough,
+/// clean at its ends, the same on every run; stingers that climb.</summary>
 public sealed class GameSoundsTests
 {
     [Fact]
@@ -31,7 +32,8 @@ public sealed class GameSoundsTests
         Assert.Equal((float)track.Seconds, (float)renderer.Frames / SoundSystem.SampleRate, 2);
         renderer.Restart();
         var other = new MusicRenderer(GameMusic.Battle.Concat(GameMusic.Home).First(t => t.Name != name));
-        Assert.True(da.AsSpan().SequenceEqual(Whole(renderer, between: other)), "a restart, or another track in between, renders it differently");
+        Assert.True(da.AsSpan().SequenceEqual(Whole(renderer, between: other)),
+            "a restart, or another track in between, renders it differently");
         Assert.Equal(0f, da[0]);
         Assert.Equal(0f, da[^1]);
         // Near full scale, never over it (the clip would clip).
@@ -123,7 +125,8 @@ public sealed class GameSoundsTests
 
     private static float[] Samples(AudioClip clip)
     {
-        var data = typeof(AudioClip).GetProperty("Data", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var data = typeof(AudioClip)
+            .GetProperty("Data", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         return ((short[])data.GetValue(clip)!).Select(s => s / 32767f).ToArray();
     }
 

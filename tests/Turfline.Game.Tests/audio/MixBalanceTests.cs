@@ -7,10 +7,12 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The shipped banks and sounds weighed against each other, each posted as the game posts it and measured as a listener hears it.</summary>
+/// <summary>The shipped banks and sounds weighed against each other, each
+/// posted as the game posts it and measured as a listener hears it.</summary>
 public sealed class MixBalanceTests
 {
-    /// <summary>What one post of <paramref name="evt"/> (on an object right at the camera) sounds like for <paramref name="seconds"/>, in a fresh engine.</summary>
+    /// <summary>What one post of <paramref name="evt"/> (on an object right at the
+    /// camera) sounds like for <paramref name="seconds"/>, in a fresh engine.</summary>
     private static float[] Heard(string evt, double seconds, string? state = null)
     {
         using var ctx = new DataTestContext();

@@ -7,7 +7,8 @@ using Turfline.Platform.Audio;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The toggles, the ad mute and the music's comings and goings heard, not only sent: the shipped banks and sounds rendered through the mixer.</summary>
+/// <summary>The toggles, the ad mute and the music's comings and goings heard, not
+/// only sent: the shipped banks and sounds rendered through the mixer.</summary>
 public sealed class MusicToggleRenderTests
 {
     private static float Peak(SoundSystem audio, double seconds)

@@ -6,10 +6,12 @@ using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Audio;
 
-/// <summary>The plain-source managers: the background music of <see cref="AudioManager"/> and the template's <see cref="SoundManager"/>.</summary>
+/// <summary>The plain-source managers: the background music of
+/// <see cref="AudioManager"/> and the template's <see cref="SoundManager"/>.</summary>
 public sealed class PlainAudioTests
 {
-    private static AudioClip Clip(string name, float seconds = 1f) => AudioClip.Create(name, new float[(int)(seconds * SoundSystem.SampleRate)], 1);
+    private static AudioClip Clip(string name, float seconds = 1f)
+        => AudioClip.Create(name, new float[(int)(seconds * SoundSystem.SampleRate)], 1);
 
     private static (AudioManager manager, AudioSource source) MakeAudioManager(AudioClip home, AudioClip combat)
     {

@@ -13,7 +13,8 @@ public sealed class SoundEngineTests
     [Fact]
     public void Unknown_events_and_bad_bank_files_are_logged_once_and_change_nothing()
     {
-        using var ctx = new DataTestContext(resources: ("Audio/Banks/broken.json", "{ \"events\": { \"Boom\": [{ \"action\": \"Play\" }] } }"));
+        using var ctx = new DataTestContext(
+            resources: ("Audio/Banks/broken.json", "{ \"events\": { \"Boom\": [{ \"action\": \"Play\" }] } }"));
         using var log = new LogCapture();
         var sound = SoundEngine.Current;
         Assert.True(sound.LoadBank("battle"));
@@ -22,7 +23,9 @@ public sealed class SoundEngineTests
         Assert.NotEqual(0u, sound.PostEvent("GodLike", null));
         Assert.Equal(0u, sound.PostEvent("NoSuchEvent", null));
         Assert.Equal(0u, sound.PostEvent("NoSuchEvent", null));
-        Assert.Equal(new[] { "bank 'broken': event 'Boom' plays no cue", "Sound bank 'missing' was not found", "Sound event 'NoSuchEvent' is in no loaded bank" },
+        Assert.Equal(
+            new[] { "bank 'broken': event 'Boom' plays no cue", "Sound bank 'missing' was not found",
+            "Sound event 'NoSuchEvent' is in no loaded bank" },
             log.Errors);
 
         // A bank loaded twice stays until it is unloaded twice.
@@ -33,7 +36,8 @@ public sealed class SoundEngineTests
         Assert.False(sound.IsBankLoaded("battle"));
     }
 
-    /// <summary>The death burst posted on an object at <paramref name="place"/>, as the camera at the origin hears it: the loudest sample left and right.</summary>
+    /// <summary>The death burst posted on an object at <paramref name="place"/>, as
+    /// the camera at the origin hears it: the loudest sample left and right.</summary>
     private static (float left, float right) Burst(Vector3 place)
     {
         var audio = SoundSystem.Current;

@@ -145,7 +145,8 @@ public sealed class PolygonGeometryTests
             if (round % 7 == 0) run.Add(run[0]);
             if (round % 11 == 0) run.Insert(random.Next(run.Count), polygon[random.Next(n)]);
 
-            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e, out bool disjoint);
+            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e,
+                out bool disjoint);
             Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[0]), s);
             Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[^1]), e);
             bool repeats = run.Distinct().Count() < run.Count || run.Any(polygon.Contains);
@@ -155,7 +156,8 @@ public sealed class PolygonGeometryTests
             foreach (bool dropForward in new[] { true, false })
             {
                 TerritorySplice.BuildDisjoint(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), s, e, dropForward, fast);
-                TerritorySplice.BuildBySetDifference(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), s, e, dropForward, literal);
+                TerritorySplice.BuildBySetDifference(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), s, e, dropForward,
+                    literal);
                 Assert.Equal(literal, fast);
             }
         }
@@ -177,7 +179,8 @@ public sealed class PolygonGeometryTests
                 run.Add(near + new Vector3(random.Next(-8, 9) * 0.5f, 0f, random.Next(-8, 9) * 0.5f));
             if (round % 3 == 0) run.Insert(random.Next(run.Count), polygon[random.Next(polygon.Count)]);
 
-            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e, out bool disjoint);
+            PolygonMath.Locate(CollectionsMarshal.AsSpan(polygon), CollectionsMarshal.AsSpan(run), set, out int s, out int e,
+                out bool disjoint);
             Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[0]), s);
             Assert.Equal(PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(polygon), run[^1]), e);
             Assert.Equal(run.Distinct().Count() == run.Count && !run.Any(polygon.Contains), disjoint);

@@ -30,7 +30,8 @@ public sealed class TerritoryEditFaultTests : IDisposable
     [InlineData(0.9f)] // and here a hair outside
     public void A_capture_round_the_territory_keeps_all_of_it_whichever_side_of_the_chord_the_probe_falls(float lastX)
     {
-        var territory = Polygons.Of((0, 10), (0.32f, 9.75f), (4, 9.75f), (7, 9.75f), (10, 9.75f), (10, 0), (2, 0), (0.3f, 0), (-5, 0), (-5, 10));
+        var territory = Polygons.Of((0, 10), (0.32f, 9.75f), (4, 9.75f), (7, 9.75f), (10, 9.75f), (10, 0), (2, 0), (0.3f, 0), (-5, 0),
+            (-5, 10));
         var c = WithTerritory(territory);
         Assert.Equal(147.5, Polygons.Area(territory), 1);
 

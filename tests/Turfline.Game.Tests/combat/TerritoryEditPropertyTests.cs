@@ -40,7 +40,8 @@ public sealed class TerritoryEditPropertyTests : IDisposable
         int From, int Span, float Offset, float Step, bool ThroughVertex, bool Drawing, int Seed)
     {
         public override string ToString()
-            => $"{(Capture ? "capture" : "cut")} of a {Shape} territory of {Points} points, radius {Radius}, {(AtEdge ? "at the edge" : "in the field")}, "
+            => $"{(Capture ? "capture" : "cut")} of a {Shape} territory of {Points} points, radius {Radius}, " +
+                $"{(AtEdge ? "at the edge" : "in the field")}, "
                + $"{(Clockwise ? "clockwise" : "anticlockwise")}; {Path} trail from vertex {From} over {Span}, offset {Offset}, step {Step}"
                + $"{(ThroughVertex ? ", through a vertex" : "")}; enemy {(Drawing ? "drawing" : "at home")}; seed {Seed}";
     }
@@ -71,7 +72,8 @@ public sealed class TerritoryEditPropertyTests : IDisposable
     private void Check(Case c)
     {
         var random = new Random(c.Seed);
-        var centre = c.AtEdge ? new Vector3(0, 0, Edge - c.Radius * 0.5f) : new Vector3(random.NextSingle() * 40 - 20, 0, random.NextSingle() * 40 - 20);
+        var centre = c.AtEdge ? new Vector3(0, 0, Edge - c.Radius * 0.5f)
+            : new Vector3(random.NextSingle() * 40 - 20, 0, random.NextSingle() * 40 - 20);
         var territory = Territory(c, centre, random);
         if (Polygons.Fault(territory) is { } bad) throw new InvalidOperationException("the fixture's territory: " + bad);
         var trail = Trail(c, centre, territory, random);
@@ -98,7 +100,8 @@ public sealed class TerritoryEditPropertyTests : IDisposable
         if (c.Capture && area < before - Sliver) throw new Exception($"the capture lost ground: {before} to {area}");
         if (!c.Capture && area > before + Sliver) throw new Exception($"the cut gained ground: {before} to {area}");
         if (Math.Abs(character.AreaValue - area) > 1e-4 * area + 1e-3) throw new Exception($"area {character.AreaValue}, outline {area}");
-        if (!character.AreaVertices2d.SequenceEqual(GameManager.Vertices2D(after))) throw new Exception("the projection is not the outline's");
+        if (!character.AreaVertices2d.SequenceEqual(GameManager.Vertices2D(after)))
+            throw new Exception("the projection is not the outline's");
     }
 
     private static List<Vector3> Territory(Case c, Vector3 centre, Random random)

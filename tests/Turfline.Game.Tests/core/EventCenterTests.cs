@@ -50,10 +50,14 @@ public sealed class EventCenterTests : IDisposable
         {
             (() => EventCenter.AddListener(Evt, a0), () => EventCenter.Broadcast(Evt), () => EventCenter.RemoveListener(Evt, a0), "0"),
             (() => EventCenter.AddListener(Evt, a1), () => EventCenter.Broadcast(Evt, 1), () => EventCenter.RemoveListener(Evt, a1), "1"),
-            (() => EventCenter.AddListener(Evt, a2), () => EventCenter.Broadcast(Evt, 1, "b"), () => EventCenter.RemoveListener(Evt, a2), "1b"),
-            (() => EventCenter.AddListener(Evt, a3), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f), () => EventCenter.RemoveListener(Evt, a3), "1b2.5"),
-            (() => EventCenter.AddListener(Evt, a4), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f, true), () => EventCenter.RemoveListener(Evt, a4), "1b2.5True"),
-            (() => EventCenter.AddListener(Evt, a5), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f, true, 'e'), () => EventCenter.RemoveListener(Evt, a5), "1b2.5Truee"),
+            (() => EventCenter.AddListener(Evt, a2), () => EventCenter.Broadcast(Evt, 1, "b"), () => EventCenter.RemoveListener(Evt, a2),
+                "1b"),
+            (() => EventCenter.AddListener(Evt, a3), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f),
+                () => EventCenter.RemoveListener(Evt, a3), "1b2.5"),
+            (() => EventCenter.AddListener(Evt, a4), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f, true),
+                () => EventCenter.RemoveListener(Evt, a4), "1b2.5True"),
+            (() => EventCenter.AddListener(Evt, a5), () => EventCenter.Broadcast(Evt, 1, "b", 2.5f, true, 'e'),
+                () => EventCenter.RemoveListener(Evt, a5), "1b2.5Truee"),
         };
         foreach (var (add, broadcast, remove, expected) in cases)
         {
@@ -159,9 +163,13 @@ public sealed class EventCenterTests : IDisposable
     }
 
     [Theory]
-    [InlineData("add other signature", "尝试为事件ShareGameToWechat添加不同类型的委托，当前事件所对应的委托是CallBack<int>，要添加的委托类型为CallBack<int, string>")]
+    [InlineData("add other signature",
+        "尝试为事件ShareGameToWechat添加不同类型的委托，当前事件所对应的委托是CallBack<int>，"
+            + "要添加的委托类型为CallBack<int, string>")]
     [InlineData("remove without entry", "移除监听错误：没有事件码OnShareSuccess")]
-    [InlineData("remove other signature", "移除监听错误：尝试为事件ShareGameToWechat移除不同类型的委托，当前委托类型为CallBack<int>，要移除的委托类型为CallBack")]
+    [InlineData("remove other signature",
+        "移除监听错误：尝试为事件ShareGameToWechat移除不同类型的委托，当前委托类型为CallBack<int>，"
+            + "要移除的委托类型为CallBack")]
     [InlineData("broadcast other signature", "广播事件错误：事件ShareGameToWechat对应委托具有不同的类型")]
     [InlineData("broadcast too few arguments", "广播事件错误：事件ShareGameToWechat对应委托具有不同的类型")]
     public void Signature_mismatches_fail_with_their_message_and_leave_the_listener(string attempt, string message)

@@ -115,7 +115,8 @@ public sealed class SingletonTests : IDisposable
         SceneManager.LoadScene("Two");
         Assert.Equal("Loader A", StandInTemplateSingleton.Instance.name);
         Assert.Equal(
-            new[] { "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it." },
+            new[] { "[Singleton] Something went really wrong  - there should never be more than 1 " +
+                "singleton! Reopenning the scene might fix it." },
             _log.Errors);
     }
 

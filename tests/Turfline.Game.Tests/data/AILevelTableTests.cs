@@ -38,7 +38,8 @@ public class AILevelTableTests
     [Fact]
     public void One_row_serves_every_player()
     {
-        using var ctx = new DataTestContext(null, (AiPath, "{\"Datas\":[{\"KillCount\":5,\"SearchEnemyRange\":[2,2],\"SearchEnemyDistance\":[1,1]}]}"));
+        using var ctx = new DataTestContext(null,
+            (AiPath, "{\"Datas\":[{\"KillCount\":5,\"SearchEnemyRange\":[2,2],\"SearchEnemyDistance\":[1,1]}]}"));
         var table = ctx.Provider<AILevelTable>();
         Assert.All(new[] { 0, 5, 6, 100_000 }, r => Assert.Equal(5, table.GetItem(r).KillCount));
     }

@@ -81,7 +81,8 @@ public class DataStoreTests
         ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute = 12.75f;
         ctx.Provider<RecommendGameData>().SetItems(new List<RecommendGameItem>
         {
-            new() { Name = "Ripple \"Run\"", BundleIdentifier = "com.other", Enable = true, Weight = 0.3f, GooglePlayUrl = "https://play.example/r" },
+            new() { Name = "Ripple \"Run\"", BundleIdentifier = "com.other", Enable = true, Weight = 0.3f,
+                GooglePlayUrl = "https://play.example/r" },
         });
         ctx.Store.SaveData();
         var saved = SavedKeys.Select(k => Prefs.GetString(k)).ToArray();
@@ -187,7 +188,8 @@ public class DataStoreTests
         using var log = new LogCapture();
 
         Assert.Equal(50f, ctx.User.Coin);
-        Assert.Contains(log.Errors, e => e.StartsWith("RewriteThisFromJsonOverwrite 错误:UserData " + json + " ", StringComparison.Ordinal));
+        Assert.Contains(log.Errors,
+            e => e.StartsWith("RewriteThisFromJsonOverwrite 错误:UserData " + json + " ", StringComparison.Ordinal));
         Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"))));
         // A record was there, so the settings keep their built-in defaults rather than the resource's.
         Assert.Equal(30f, ctx.Provider<GameSettingData>().CheckUpdateIntervalMinute);
@@ -332,7 +334,9 @@ public class DataStoreTests
         using var log = new LogCapture();
         var user = ctx.User;
 
-        var value = typeof(UserData).GetField(member, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)!.GetValue(user);
+        var value = typeof(UserData).GetField(member,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(user);
         Assert.Equal(read, Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Contains($"member \"{member}\" is ", Assert.Single(log.Errors));
         Assert.Single(Directory.GetFiles(DataPaths.Root, "prefs.json.UserData-*.json"));

@@ -42,6 +42,8 @@ public class DateTimeExtensionTests
         var before = DateTime.Now;
         var time = DateTimeExtension.GetTime(stamp, "Record.stamp");
         Assert.InRange(time, before, DateTime.Now);
-        Assert.Equal($"The saved time stamp Record.stamp ({stamp} s from 1970) is past the dates a clock can hold; it reads as the current time.", Assert.Single(log.Errors));
+        Assert.Equal(
+            $"The saved time stamp Record.stamp ({stamp} s from 1970) is past the dates a clock can hold; it reads as the current time.",
+            Assert.Single(log.Errors));
     }
 }

@@ -37,7 +37,8 @@ public class NickNameTableTests
         var names = Enumerable.Range(0, 50).Select(_ => table.GetRandomName()).ToList();
 
         Assert.True(ctx.Store.DataInited);
-        Assert.Equal($"The nickname list Configs/Character/CharacterNickTable {reason}; characters get made-up names.", Assert.Single(log.Errors));
+        Assert.Equal($"The nickname list Configs/Character/CharacterNickTable {reason}; characters get made-up names.",
+            Assert.Single(log.Errors));
         Assert.All(names, n => Assert.Matches("^[A-Z][a-z]+ [A-Z][a-z]+$", n));
         Assert.True(names.Distinct().Count() > 10);
         ctx.User.CustomGameNick = "";

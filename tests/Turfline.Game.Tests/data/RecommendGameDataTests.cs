@@ -20,7 +20,8 @@ public class RecommendGameDataTests
         """;
 
     private const string StoredRipple =
-        "{\"Name\":\"Ripple\",\"BundleIdentifier\":\"com.ripple\",\"Enable\":true,\"Weight\":2.5,\"AppStoreUrl\":\"https://apps.example/ripple\"," +
+        "{\"Name\":\"Ripple\",\"BundleIdentifier\":\"com.ripple\",\"Enable\":true,\"Weight\":2.5," +
+        "\"AppStoreUrl\":\"https://apps.example/ripple\"," +
         "\"GooglePlayUrl\":\"https://play.example/ripple\",\"BannerImageUrl\":\"https://cdn.example/ripple.png\"}";
 
     [Fact]

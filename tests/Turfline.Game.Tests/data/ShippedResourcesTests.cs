@@ -44,7 +44,8 @@ public class ShippedResourcesTests
         Assert.True(rows.Count > 1);
         Assert.Equal(0, rows[0].KillCount);
         Assert.Equal(rows.Select(r => r.KillCount).Order(), rows.Select(r => r.KillCount));
-        Assert.All(rows, r => Assert.True(r.SearchEnemyRange.Length == 2 && r.SearchEnemyDistance.Length == 2 && r.MinSearchRange <= r.MaxSearchRange && r.MinSearchDistance <= r.MaxSearchDistance));
+        Assert.All(rows, r => Assert.True(r.SearchEnemyRange.Length == 2 && r.SearchEnemyDistance.Length == 2
+            && r.MinSearchRange <= r.MaxSearchRange && r.MinSearchDistance <= r.MaxSearchDistance));
     }
 
     [Fact]

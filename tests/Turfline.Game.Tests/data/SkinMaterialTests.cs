@@ -18,7 +18,8 @@ public class SkinMaterialTests
     private static DataTestContext WithMaterials(out CharacterSkinTable table)
     {
         var ctx = new DataTestContext(null, ("Configs/Character/CharacterSkinTable.json", Table));
-        foreach (var path in new[] { "Mat/Bird/T_Cutebird_00", "Mat/Bird/Red", "Mat/Bird/DarkRed", "Mat/Bird/Dino_Face01", "Mat/Frog/T_Froggy_00", "Mat/Frog/Froggy_Face01" })
+        foreach (var path in new[] { "Mat/Bird/T_Cutebird_00", "Mat/Bird/Red", "Mat/Bird/DarkRed", "Mat/Bird/Dino_Face01",
+            "Mat/Frog/T_Froggy_00", "Mat/Frog/Froggy_Face01" })
             Resources.Register(path, () => new Material { name = path[(path.LastIndexOf('/') + 1)..] });
         table = ctx.Provider<CharacterSkinTable>();
         return ctx;

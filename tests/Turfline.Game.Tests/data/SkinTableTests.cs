@@ -1,3 +1,4 @@
+using System.Globalization;
 using Turfline.Engine;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
@@ -12,7 +13,7 @@ public class SkinTableTests
     private static string Mode(string name, float occurrence, params string[] skins)
         => $$"""
            {"Name":"{{name}}","ModelPath":"Templates/Enemy_{{name}}","HomePageModelPath":"Templates/Home_{{name}}",
-            "CombatBodyModelPath":"Templates/Body_{{name}}","Occurrence":{{occurrence.ToString(System.Globalization.CultureInfo.InvariantCulture)}},
+            "CombatBodyModelPath":"Templates/Body_{{name}}","Occurrence":{{occurrence.ToString(CultureInfo.InvariantCulture)}},
             "SkinMaterials":[{{string.Join(",", skins.Select(s => $"\"M/{name}/{s}\""))}}],"FaceMaterials":["M/{{name}}/Face"],
             "SkinPrices":[{{string.Join(",", skins.Select((_, i) => (i * 10).ToString()))}}],"FacePrices":[1.5]}
            """;
@@ -80,7 +81,8 @@ public class SkinTableTests
     public void The_earlier_of_two_matching_entries_wins_and_no_match_is_out_of_range()
     {
         var mode = JsonMapper.ToObject<CharacterSkinTableItem>(
-            "{\"SkinMaterials\":[\"A/Red\",\"B/Red\",\"C/Blue\"],\"SkinPrices\":[10,20],\"FaceMaterials\":[\"F/Smile\"],\"FacePrices\":[]}");
+            "{\"SkinMaterials\":[\"A/Red\",\"B/Red\",\"C/Blue\"],\"SkinPrices\":[10,20]," +
+            "\"FaceMaterials\":[\"F/Smile\"],\"FacePrices\":[]}");
         Assert.Equal(10f, mode.GetSkinPrice("Red"));
         Assert.Throws<IndexOutOfRangeException>(() => mode.GetSkinPrice("red")); // no case folding
         Assert.Throws<IndexOutOfRangeException>(() => mode.GetSkinPrice("Blue")); // price list too short

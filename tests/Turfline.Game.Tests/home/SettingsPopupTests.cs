@@ -17,7 +17,8 @@ public sealed class SettingsPopupTests : IDisposable
 {
     private readonly DataTestContext _ctx = new();
     private readonly BusRecorder _bus = new BusRecorder()
-        .Listen<string>(EventDefine.OnPlayerChangeNickName).Listen<string>(EventDefine.OnShowMessage).Listen(EventDefine.OnUserChangeSetting);
+        .Listen<string>(EventDefine.OnPlayerChangeNickName).Listen<string>(EventDefine.OnShowMessage)
+            .Listen(EventDefine.OnUserChangeSetting);
 
     public SettingsPopupTests()
     {

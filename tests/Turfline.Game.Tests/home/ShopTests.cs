@@ -71,7 +71,8 @@ public sealed class ShopTests : IDisposable
 
     private bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
 
-    private SkinItem OnModel => EngineObject.FindObjectOfType<HomePagePlayerModel>()!.CurrentModel!.GetComponent<CharacterRandomSkin>()!.CurrentSkin!;
+    private SkinItem OnModel
+        => EngineObject.FindObjectOfType<HomePagePlayerModel>()!.CurrentModel!.GetComponent<CharacterRandomSkin>()!.CurrentSkin!;
 
     [Fact]
     public void A_fresh_player_owns_the_default_look_so_the_shop_opens_free_with_save_shown()

@@ -4,7 +4,8 @@ using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Match;
 
-/// <summary>Enemies of a real match: the shipped difficulty rows (their tree sees 90° and 18 units) and the animation's "IsOutside".</summary>
+/// <summary>Enemies of a real match: the shipped difficulty rows (their
+/// tree sees 90° and 18 units) and the animation's "IsOutside".</summary>
 public sealed class EnemyAITests
 {
     [Theory]

@@ -73,7 +73,8 @@ public class CombatArtTests
                 Assert.Same(skin.BodySkin.sharedMaterial, part!.sharedMaterial);
                 Assert.True(part.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount > 0);
             });
-            Assert.All(new[] { dragon.backMeshs, dragon.hornSkin, dragon.teechSkin, dragon.wingSkin }, shapes => Assert.True(shapes.Length >= 2));
+            Assert.All(new[] { dragon.backMeshs, dragon.hornSkin, dragon.teechSkin, dragon.wingSkin },
+                shapes => Assert.True(shapes.Length >= 2));
         }
         // The frame costs about the same per triangle; 26 bodies on screen must stay cheap whatever
         // shapes a dragon's look draws.

@@ -56,5 +56,6 @@ public class GameLoopTests
         Assert.Single(shown);
     }
 
-    private static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
+    private static T Find<T>() where T : class
+        => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 }

@@ -43,7 +43,8 @@ public sealed class PlayManagerTests : IDisposable
 
     private static string Active => SceneManager.GetActiveScene().name;
 
-    private static PanelLoading Panel => EngineObject.FindObjectOfType<PanelLoading>() ?? throw new InvalidOperationException("no loading panel");
+    private static PanelLoading Panel
+        => EngineObject.FindObjectOfType<PanelLoading>() ?? throw new InvalidOperationException("no loading panel");
 
     [Fact]
     public void A_second_request_in_the_same_frame_leaves_no_trace_and_the_first_loads_with_input_off_meanwhile()
@@ -121,7 +122,8 @@ public sealed class PlayManagerTests : IDisposable
     public void A_missing_or_broken_panel_is_logged_once_and_scenes_still_load_with_input_back(string fault)
     {
         if (fault == "without its component") Templates.Register(PlayManager.LoadingPanelPath, () => new GameObject("Panel_Loading"));
-        if (fault == "failing to build") Templates.Register(PlayManager.LoadingPanelPath, () => throw new InvalidOperationException("no art"));
+        if (fault == "failing to build")
+            Templates.Register(PlayManager.LoadingPanelPath, () => throw new InvalidOperationException("no art"));
         using var log = new LogCapture();
 
         Loader.LoadScene("To");

@@ -34,7 +34,8 @@ public class HouseAdCardsTests
         user.MySkins.AddRange(all.Skip(1).SkipLast(1).Select(Short));
         user.CurrentSkin = new SkinItem { ModelName = all[0].ModelName, SkinName = Short(all[0]), FaceName = user.CurrentSkin.FaceName };
 
-        var looks = Enumerable.Range(0, 8).Select(_ => HouseAdCards.Next()).Where(c => c.Title.StartsWith("New look", StringComparison.Ordinal)).ToList();
+        var looks = Enumerable.Range(0, 8).Select(_ => HouseAdCards.Next())
+            .Where(c => c.Title.StartsWith("New look", StringComparison.Ordinal)).ToList();
         Assert.Equal(4, looks.Count);
         Assert.All(looks, c => Assert.Equal("New look: " + all[^1].ModelName, c.Title));
     }

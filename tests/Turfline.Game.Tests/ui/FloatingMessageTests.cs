@@ -23,7 +23,8 @@ public sealed class FloatingMessageTests
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void A_message_shows_once_for_its_time_then_goes_back_to_its_pool(EventDefine kind, object payload, string text, int size, float height)
+    public void A_message_shows_once_for_its_time_then_goes_back_to_its_pool(EventDefine kind, object payload, string text, int size,
+        float height)
     {
         using var screen = new CombatScreen();
 

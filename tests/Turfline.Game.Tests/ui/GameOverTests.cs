@@ -25,7 +25,8 @@ public sealed class GameOverTests : IDisposable
         _screen.Dispose();
     }
 
-    private static CombatUIManager Ui => EngineObject.FindObjectOfType<CombatUIManager>() ?? throw new InvalidOperationException("no combat interface");
+    private static CombatUIManager Ui
+        => EngineObject.FindObjectOfType<CombatUIManager>() ?? throw new InvalidOperationException("no combat interface");
 
     private static UserData User => DataStore.instance.DataProvider<UserData>()!;
 
@@ -203,7 +204,9 @@ public sealed class GameOverTests : IDisposable
             seen.Add(caption.text);
             _screen.RunSeconds(0.5);
         }
-        Assert.Equal(new[] { "Turfline: spectating..", "Turfline: spectating...", "Turfline: spectating.", "Turfline: spectating..", "Turfline: spectating..." }, seen);
+        Assert.Equal(
+            new[] { "Turfline: spectating..", "Turfline: spectating...", "Turfline: spectating.", "Turfline: spectating..",
+            "Turfline: spectating..." }, seen);
 
         // In Chinese, the app's name and "观战中".
         try

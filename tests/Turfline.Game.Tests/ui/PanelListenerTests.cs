@@ -19,12 +19,14 @@ public sealed class PanelListenerTests : IDisposable
     public static TheoryData<string, Func<GameObject, IEvent>, EventDefine[]> Panels => new()
     {
         { "leaderboard", go => go.AddComponent<LeaderboardPanel>(), new[] { EventDefine.OnUpdateLeaderboard } },
-        { "bulletin board", go => go.AddComponent<BulletinBoardPanel>(), new[] { EventDefine.OnCharacterSpawn, EventDefine.OnCharacterDeath } },
+        { "bulletin board", go => go.AddComponent<BulletinBoardPanel>(),
+            new[] { EventDefine.OnCharacterSpawn, EventDefine.OnCharacterDeath } },
     };
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void A_panel_listens_from_its_creation_and_leaves_no_listener_once_destroyed(string panel, Func<GameObject, IEvent> add, EventDefine[] events)
+    public void A_panel_listens_from_its_creation_and_leaves_no_listener_once_destroyed(string panel, Func<GameObject, IEvent> add,
+        EventDefine[] events)
     {
         var go = new GameObject(panel);
         var listener = add(go);

@@ -39,7 +39,8 @@ public sealed class SmallWindowTextTests : IDisposable
         SceneManager.LoadScene(SceneNames.Boot);
         _ctx.Host.RunSeconds(1.5);
         Collect("home");
-        foreach (var (open, close) in new[] { ("SettingsButton", "SettingsCloseButton"), ("CoinBar", "CoinsCloseButton"), ("LeaderboardButton", "PopupCloseButton"), ("ShopButton", "CloseShopButton") })
+        foreach (var (open, close) in new[] { ("SettingsButton", "SettingsCloseButton"), ("CoinBar", "CoinsCloseButton"),
+            ("LeaderboardButton", "PopupCloseButton"), ("ShopButton", "CloseShopButton") })
         {
             Press(open);
             _ctx.Host.RunSeconds(1.2);
