@@ -44,7 +44,8 @@ public static class Precompiler
 #pragma warning disable CA1031 // a head start is never worth ending the game for
             catch (Exception) { }
 #pragma warning restore CA1031
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Precompiler" }.Start();
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Precompiler" }.Start();
     }
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
