@@ -6,8 +6,8 @@ namespace Turfline.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
-    // VERTEX_LIT works the light out per vertex, for the flat floor: its normal is the same everywhere,
-    // so the picture is the same, and the floor fills most of the screen.
+    // VERTEX_LIT works the light and the tint out per vertex, for the flat floor: its normal is the same
+    // everywhere, so the picture is the same, and the floor fills most of the screen.
     public const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -24,7 +24,7 @@ internal static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        out vec3 fragShade;
+        uniform vec4 colDiffuse;
         #endif
         void main()
         {
@@ -34,7 +34,8 @@ internal static class ShaderSources
         #ifdef VERTEX_LIT
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
-            fragShade = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            vec3 shade = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            fragColor = vertexColor * colDiffuse * vec4(shade, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -46,9 +47,7 @@ internal static class ShaderSources
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        #ifdef VERTEX_LIT
-        in vec3 fragShade;
-        #else
+        #ifndef VERTEX_LIT
         in vec3 fragNormal;
         #endif
         uniform sampler2D texture0;
@@ -61,13 +60,14 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef VERTEX_LIT
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec3 shade = vec3(1.0);
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef CUTOUT
             if (base.a < cutoff) discard;
         #endif
-        #ifdef VERTEX_LIT
-            vec3 shade = fragShade;
-        #else
             float len = length(fragNormal);
             vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
