@@ -19,6 +19,9 @@ internal sealed unsafe class GpuShader : IDisposable
 
     public uint Id => _shader.Id;
 
+    /// <summary>The program as Raylib's own calls take it (its batch sets the standard uniforms).</summary>
+    public Shader Raylib => _shader;
+
     public int Location(string name)
     {
         if (!_locations.TryGetValue(name, out int loc))

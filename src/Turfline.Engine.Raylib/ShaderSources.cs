@@ -107,6 +107,32 @@ internal static class ShaderSources
         }
         """;
 
+    // Raylib's 2D shapes without their texture: its default program samples a white texel for every pixel,
+    // which on a software renderer is most of the cost of a shape that covers the window (a dimmer, a panel).
+    public const string ShapeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShapeFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
     // The sky sphere's own texture coordinates are the panorama's: u = atan(x, z) / 2π round the
     // vertical, v = asin(y) / π + 0.5 up. Turning the sky is a shift of u (the texture repeats), and the
     // gradient is worked out per vertex: per-pixel trigonometry cost milliseconds on a software renderer.

@@ -16,6 +16,11 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
 {
     private readonly UIDrawList _list = new();
     private readonly GpuCache _textures = new();
+    private readonly GpuShader _shapes = new(ShaderSources.ShapeVertex, ShaderSources.ShapeFragment);
+
+    // Shapes at least this many pixels big are drawn without a texture; smaller ones stay in the batch of
+    // the texts and pictures round them, since changing the program ends the batch.
+    private const float UntexturedArea = 256f * 256f;
 
     public UiOverlay(UiFonts fonts)
     {
@@ -39,8 +44,7 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
             if (c.color.a <= 0.002f && c.kind != UIDrawKind.Text) continue;
             switch (c.kind)
             {
-                case UIDrawKind.Rect: DrawRect(c, h); break;
-                case UIDrawKind.Ellipse: DrawEllipse(c, h); break;
+                case UIDrawKind.Rect or UIDrawKind.Ellipse: DrawShape(c, h); break;
                 case UIDrawKind.Texture: DrawTexture(c, h); break;
                 case UIDrawKind.Text: DrawText(c, h); break;
             }
@@ -50,6 +54,15 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
     private static Rectangle Down(Rect r, float screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
     private static RColor C(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+
+    private void DrawShape(in UIDrawCommand c, float h)
+    {
+        bool large = c.rect.width * c.rect.height >= UntexturedArea;
+        if (large) RL.BeginShaderMode(_shapes.Raylib);
+        if (c.kind == UIDrawKind.Rect) DrawRect(c, h);
+        else DrawEllipse(c, h);
+        if (large) RL.EndShaderMode();
+    }
 
     private static void DrawRect(in UIDrawCommand c, float h)
     {
@@ -121,5 +134,9 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
         return (new Rectangle(p.X, p.Y, r.Width, r.Height), new Vector2(p.X - r.X, p.Y - r.Y));
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _shapes.Dispose();
+    }
 }
