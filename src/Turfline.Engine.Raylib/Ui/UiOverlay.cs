@@ -44,6 +44,7 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
             if (c.color.a <= 0.002f && c.kind != UIDrawKind.Text) continue;
             switch (c.kind)
             {
+                case UIDrawKind.Rect when i + 1 < _list.Count && HidesMiddle(c, _list[i + 1]): DrawAround(c, _list[i + 1], h); break;
                 case UIDrawKind.Rect or UIDrawKind.Ellipse: DrawShape(c, h); break;
                 case UIDrawKind.Texture: DrawTexture(c, h); break;
                 case UIDrawKind.Text: DrawText(c, h); break;
@@ -62,6 +63,44 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
         if (c.kind == UIDrawKind.Rect) DrawRect(c, h);
         else DrawEllipse(c, h);
         if (large) RL.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Whether <paramref name="next"/> paints over the middle of the plain rectangle <paramref name="c"/>
+    /// with an opaque colour (a dimmer under a panel, say), so those pixels need not be blended first.
+    /// </summary>
+    private static bool HidesMiddle(in UIDrawCommand c, in UIDrawCommand next)
+        => c.rotation == 0f && c.cornerRadius <= 0f && c.outline <= 0f
+           && next.kind == UIDrawKind.Rect && next.color.a >= 1f && next.rotation == 0f && next.outline <= 0f
+           && next.rect.width * next.rect.height >= UntexturedArea
+           && next.rect.x >= c.rect.x && next.rect.y >= c.rect.y && next.rect.xMax <= c.rect.xMax && next.rect.yMax <= c.rect.yMax;
+
+    /// <summary>Draws <paramref name="c"/> as the bands round the part of <paramref name="next"/> its rounded corners leave whole.</summary>
+    private void DrawAround(in UIDrawCommand c, in UIDrawCommand next, float h)
+    {
+        var outer = Down(c.rect, h);
+        var hole = Down(next.rect, h);
+        // Clear of the corners, and a pixel more, so that the hole put on whole pixels stays inside the panel.
+        float inset = MathF.Max(next.cornerRadius, 0f) + 1f;
+        float left = hole.X + inset, right = hole.X + hole.Width - inset;
+        float top = hole.Y + inset, bottom = hole.Y + hole.Height - inset;
+        if (right <= left || bottom <= top)
+        {
+            DrawShape(c, h);
+            return;
+        }
+        left = MathF.Floor(left);
+        top = MathF.Floor(top);
+        right = MathF.Ceiling(right);
+        bottom = MathF.Ceiling(bottom);
+        // Bands sharing edges: no pixel is left out or blended twice.
+        var col = C(c.color);
+        RL.BeginShaderMode(_shapes.Raylib);
+        RL.DrawRectangleRec(new Rectangle(outer.X, outer.Y, outer.Width, top - outer.Y), col);
+        RL.DrawRectangleRec(new Rectangle(outer.X, bottom, outer.Width, outer.Y + outer.Height - bottom), col);
+        RL.DrawRectangleRec(new Rectangle(outer.X, top, left - outer.X, bottom - top), col);
+        RL.DrawRectangleRec(new Rectangle(right, top, outer.X + outer.Width - right, bottom - top), col);
+        RL.EndShaderMode();
     }
 
     private static void DrawRect(in UIDrawCommand c, float h)
