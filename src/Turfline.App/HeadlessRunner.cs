@@ -58,6 +58,7 @@ public static class HeadlessRunner
     {
         EngineLoop.Reset();
         if (options.Seed is int s) GameRandom.InitState(s);
+        if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
         var loop = EngineLoop.Current;
         var audio = loop.Get<SoundSystem>();
         if (options.AudioOut is { } wav) audio.StartClocked(wav);

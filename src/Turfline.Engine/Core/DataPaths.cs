@@ -6,17 +6,20 @@ namespace Turfline.Engine;
 /// </summary>
 public static class DataPaths
 {
-    private static string? _root;
-
-    public static string Root => _root ??= DefaultRoot();
+    public static string Root => EngineLoop.Current.Settings.DataRoot ??= DefaultRoot();
 
     /// <summary>The files behind the store and the log: the disk, or a stand-in a test puts there.</summary>
-    public static IFileSystem Files { get; set; } = DiskFileSystem.Instance;
+    public static IFileSystem Files
+    {
+        get => EngineLoop.Current.Settings.Files;
+        set => EngineLoop.Current.Settings.Files = value ?? DiskFileSystem.Instance;
+    }
 
+    /// <summary>Points the current engine (and the ones <see cref="EngineLoop.Reset"/> makes after it) at a folder.</summary>
     public static void Configure(string? directory)
     {
         Log.Close();
-        _root = string.IsNullOrEmpty(directory) ? null : Path.GetFullPath(directory);
+        EngineLoop.Current.Settings.DataRoot = string.IsNullOrEmpty(directory) ? null : Path.GetFullPath(directory);
     }
 
     private static string DefaultRoot()

@@ -7,6 +7,11 @@ namespace Turfline.Engine;
 /// <c>SceneManager</c>, <c>Physics</c>, …) are views of <see cref="Current"/>, so a fresh engine is a
 /// fresh everything.
 /// <para>
+/// The current engine belongs to a flow of control, not to the process: a host makes its engine current,
+/// and the tasks, threads and timers started from there (ad loads, analytics, the music's rendering) see
+/// the same one. So tests run side by side, each host with its own engine.
+/// </para>
+/// <para>
 /// One frame: input (the <see cref="IFrameStartSystem"/>s); as many 0.02 s physics steps as the scaled
 /// clock owes (each runs every physics-step callback, then the <see cref="IFixedStepSystem"/>s: the
 /// physics world's requested moves, overlaps, trigger contacts); then frame callbacks, routines and
@@ -16,7 +21,11 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed partial class EngineLoop
 {
-    private static EngineLoop? _current;
+    // The flow holds a slot rather than the engine itself: code that later runs in the same flow (a test's
+    // clean-up after its body) or in tasks and threads started from it sees a reset's new engine too. The
+    // per-thread copy makes reading it a plain thread-static load, since every facade call reads it.
+    private static readonly AsyncLocal<Slot?> FlowSlot = new(static e => _threadSlot = e.CurrentValue);
+    [ThreadStatic] private static Slot? _threadSlot;
 
     // Subsystems are made under the gate and published whole: a worker thread that touches a facade first
     // must not tear the arrays the main thread is walking. The hook arrays are replaced, never changed.
@@ -28,14 +37,32 @@ public sealed partial class EngineLoop
     private IFrameSystem[] _frameSystems = [];
 
     /// <summary>Makes an engine with nothing in it; it becomes <see cref="Current"/> through <see cref="Reset"/>.</summary>
-    private EngineLoop()
+    private EngineLoop(EngineSettings settings)
     {
+        Settings = settings;
         _accumulator = new FixedStepAccumulator(Clock.fixedDeltaTime);
         _accumulatorStep = Clock.fixedDeltaTime;
     }
 
-    /// <summary>The process's engine, made on first use.</summary>
-    public static EngineLoop Current => _current ??= new EngineLoop();
+    /// <summary>This flow's engine, made on first use.</summary>
+    public static EngineLoop Current => _threadSlot?.Engine ?? MakeCurrent();
+
+    private static EngineLoop MakeCurrent()
+    {
+        var slot = FlowSlot.Value ??= new Slot();
+        Interlocked.CompareExchange(ref slot.Engine, new EngineLoop(new EngineSettings()), null);
+        return slot.Engine;
+    }
+
+    /// <summary>Makes <paramref name="engine"/> this flow's engine (a host whose callers may run in other flows).</summary>
+    public static void MakeCurrent(EngineLoop engine)
+    {
+        var slot = FlowSlot.Value;
+        if (slot is null) FlowSlot.Value = new Slot { Engine = engine };
+        else slot.Engine = engine;
+    }
+
+    internal EngineSettings Settings { get; }
 
     /// <summary>The clock of this engine (what <c>Time</c> reads).</summary>
     public GameClock Clock { get; } = new();
@@ -100,20 +127,32 @@ public sealed partial class EngineLoop
     }
 
     /// <summary>
-    /// Replaces the engine with a fresh one: the old one's subsystems are disposed while it is still
-    /// current (its scenes' objects get their destruction callbacks), then a new, empty engine takes over.
-    /// Tests and tools start each run from here.
+    /// Replaces this flow's engine with a fresh one: the old one's subsystems are disposed while it is
+    /// still current (its scenes' objects get their destruction callbacks), then a new, empty engine takes
+    /// over. Only the host's choices of where files are and where the log goes carry over.
+    /// Hosts, tests and tools start each run from here.
     /// </summary>
     public static EngineLoop Reset()
     {
-        _current?.Teardown();
-        return _current = new EngineLoop();
+        var slot = FlowSlot.Value ??= new Slot();
+        var old = slot.Engine;
+        old?.Teardown();
+        return slot.Engine = new EngineLoop(old?.Settings.Copy() ?? new EngineSettings());
     }
+
+    /// <summary>Whether a <see cref="Reset"/> has replaced this engine: late answers of outside services meant for it are dropped.</summary>
+    public bool Ended { get; private set; }
 
     private void Teardown()
     {
+        Ended = true;
         for (int i = _creationOrder.Count - 1; i >= 0; i--)
             if (_creationOrder[i] is IDisposable d) d.Dispose();
+    }
+
+    private sealed class Slot
+    {
+        public EngineLoop? Engine;
     }
 
     // One slot per subsystem type, shared by every engine, so a look-up is an array read.

@@ -58,7 +58,10 @@ public sealed class GameObject : EngineObject
         RefreshActive();
     }
 
-    private static readonly Stack<List<GameObject>> ChangeLists = new();
+    // Per thread, as engines on other threads change their objects at the same time.
+    [ThreadStatic] private static Stack<List<GameObject>>? _changeLists;
+
+    private static Stack<List<GameObject>> ChangeLists => _changeLists ??= new();
 
     /// <summary>
     /// Re-evaluates the active state of this hierarchy. All flags are settled first and the callbacks

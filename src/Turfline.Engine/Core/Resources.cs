@@ -13,7 +13,11 @@ public static class Resources
     private static readonly string[] TextExtensions = { ".json", ".txt", ".bytes" };
 
     /// <summary>The folder text resources are read from.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string Root
+    {
+        get => EngineLoop.Current.Settings.ResourcesRoot;
+        set => EngineLoop.Current.Settings.ResourcesRoot = value;
+    }
 
     /// <summary>Registers a non-text resource, built on first load and shared afterwards.</summary>
     public static void Register<T>(string path, Func<T> factory) where T : class

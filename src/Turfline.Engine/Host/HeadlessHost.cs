@@ -5,6 +5,7 @@ namespace Turfline.Engine;
 /// as fast as the machine allows. Tests make one per test; with <c>temporaryData</c> the store and log
 /// go to a fresh folder that is deleted on dispose, and with <c>files</c> they go through a stand-in file
 /// system. Disposing raises the closing application pause and writes the store, as a real exit does.
+/// The host's engine is current in the flow that made it, and again wherever the host runs frames or ends.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -21,14 +22,19 @@ public sealed class HeadlessHost : IDisposable
             dataDir = _tempDir;
         }
         DataPaths.Configure(dataDir);
-        EngineLoop.Reset();
+        Loop = EngineLoop.Reset();
     }
 
     public float FrameSeconds { get; }
 
-    public EngineLoop Loop => EngineLoop.Current;
+    /// <summary>The host's engine, made current again in whatever flow the host is driven from.</summary>
+    public EngineLoop Loop { get; }
 
-    public void Frame() => Loop.RunFrame(FrameSeconds);
+    public void Frame()
+    {
+        if (EngineLoop.Current != Loop) EngineLoop.MakeCurrent(Loop);
+        Loop.RunFrame(FrameSeconds);
+    }
 
     public void Frames(int count)
     {
@@ -56,6 +62,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The program's exit: the closing pause, the store written; false (logged) when something stayed unsaved.</summary>
     public bool Shutdown()
     {
+        EngineLoop.MakeCurrent(Loop);
         return Loop.RaiseExit();
     }
 

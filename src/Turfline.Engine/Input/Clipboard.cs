@@ -6,12 +6,15 @@ namespace Turfline.Engine;
 /// </summary>
 public static class Clipboard
 {
-    private static IClipboard _current = new ProcessClipboard();
-
     public static IClipboard Current
     {
-        get => _current;
-        set => _current = value ?? new ProcessClipboard();
+        get => EngineLoop.Current.Get<Holder>().Clipboard;
+        set => EngineLoop.Current.Get<Holder>().Clipboard = value ?? new ProcessClipboard();
+    }
+
+    private sealed class Holder
+    {
+        public IClipboard Clipboard = new ProcessClipboard();
     }
 
     private sealed class ProcessClipboard : IClipboard

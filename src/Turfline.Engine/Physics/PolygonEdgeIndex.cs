@@ -23,7 +23,8 @@ public sealed class PolygonEdgeIndex
     private int[] _start = new int[2]; // band b holds _edges[_start[b] .. _start[b + 1])
     private int[] _edges = Array.Empty<int>();
     // Each edge's first and last band while building, shared: builds run one at a time, on the main thread.
-    private static int[] _low = Array.Empty<int>(), _high = Array.Empty<int>();
+    // Per thread: every index builds through them, and engines on other threads build at the same time.
+    [ThreadStatic] private static int[]? _low, _high;
     private int _bands;
     private float _minY, _maxY;
     private bool _finite;
@@ -43,7 +44,7 @@ public sealed class PolygonEdgeIndex
     {
         if (_start.Length < points / 2 + 1) Array.Resize(ref _start, points / 2 + 1);
         if (_edges.Length < EntriesPerEdge * points) Array.Resize(ref _edges, EntriesPerEdge * points);
-        if (_low.Length < points)
+        if (_low is null || _low.Length < points)
         {
             _low = new int[points];
             _high = new int[points];
@@ -72,9 +73,9 @@ public sealed class PolygonEdgeIndex
         _minY = minY;
         _maxY = maxY;
         _finite = finite;
-        if (_low.Length < n)
+        if (_low is null || _high is null || _low.Length < n)
         {
-            _low = new int[Math.Max(n, _low.Length * 2)];
+            _low = new int[Math.Max(n, (_low?.Length ?? 0) * 2)];
             _high = new int[_low.Length];
         }
         var low = _low.AsSpan(0, n);

@@ -11,7 +11,6 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private static uint _seedCounter = 0x9E3779B9u;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private uint _rng;
@@ -19,8 +18,7 @@ public sealed class ParticleSystem : Renderer
 
     public ParticleSystem()
     {
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        _rng = _seedCounter | 1u;
+        _rng = EngineLoop.Current.Get<ParticleSeeds>().Next() | 1u;
     }
 
     public Color startColor { get; set; } = Color.white;

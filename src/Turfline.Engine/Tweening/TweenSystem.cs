@@ -12,6 +12,9 @@ public sealed class TweenSystem : IFrameSystem
     // Stacks of killed recyclable tweens, one per value type.
     private readonly Dictionary<Type, object> _spares = new();
 
+    /// <summary>The ease of tweens that name none (what <c>Tweens.defaultEase</c> sets).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
     /// <summary>Number of live top-level tweens (sequence items count as their sequence).</summary>
     public int Count
     {

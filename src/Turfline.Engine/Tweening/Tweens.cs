@@ -9,7 +9,11 @@ namespace Turfline.Engine.Tweening;
 public static class Tweens
 {
     /// <summary>The ease of tweens that set none.</summary>
-    public static Ease defaultEase { get; set; } = Ease.OutQuad;
+    public static Ease defaultEase
+    {
+        get => System.DefaultEase;
+        set => System.DefaultEase = value;
+    }
 
     /// <summary>The current loop's tween system.</summary>
     public static TweenSystem System => EngineLoop.Current.Get<TweenSystem>();

@@ -30,7 +30,11 @@ public sealed class EventSystem : MonoBehaviour
     private bool _dispatched;
 
     /// <summary>The enabled event system on an active object named "EventSystem", or none.</summary>
-    public static EventSystem? current { get; private set; }
+    public static EventSystem? current
+    {
+        get => EngineLoop.Current.Get<Holder>().Current;
+        private set => EngineLoop.Current.Get<Holder>().Current = value;
+    }
 
     /// <summary>The object that has the selection (an input field being edited, the last clicked control).</summary>
     public GameObject? currentSelectedGameObject => _selected is not null && _selected ? _selected : null;
@@ -240,5 +244,10 @@ public sealed class EventSystem : MonoBehaviour
             try { call(h, _data); }
             catch (Exception e) { Log.Exception(e, comps[i]); }
         }
+    }
+
+    private sealed class Holder
+    {
+        public EventSystem? Current;
     }
 }

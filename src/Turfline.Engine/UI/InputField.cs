@@ -22,7 +22,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private string _original = "";
     private bool _focused;
     private int _caret, _anchor;
-    private static int s_cancelFrame = -1;
 
     public Text? textComponent { get; set; }
 
@@ -55,7 +54,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     /// cancelled an edit (so that the same press does not also close the screen around it).
     /// </summary>
     public static bool capturesKeyboard
-        => s_cancelFrame == Time.frameCount
+        => EngineLoop.Current.Get<Cancel>().Frame == Time.frameCount
            || EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true };
 
     public string text
@@ -157,7 +156,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (es is null || !es.isActiveAndEnabled) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            s_cancelFrame = Time.frameCount;
+            EngineLoop.Current.Get<Cancel>().Frame = Time.frameCount;
             Replace(_original, _original.Length);
             DeactivateInputField();
             return;
@@ -366,5 +365,11 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             n++;
         }
         return s;
+    }
+
+    // The frame Escape cancelled an edit in, for the current engine.
+    private sealed class Cancel
+    {
+        public int Frame = -1;
     }
 }

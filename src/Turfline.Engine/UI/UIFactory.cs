@@ -15,7 +15,11 @@ public static class UIFactory
     public static readonly Color DarkText = new(0.13f, 0.14f, 0.18f);
 
     /// <summary>The sound every button made here plays when pressed, set by the game; empty plays none.</summary>
-    public static string clickSound { get; set; } = "";
+    public static string clickSound
+    {
+        get => EngineLoop.Current.Get<Sounds>().Click;
+        set => EngineLoop.Current.Get<Sounds>().Click = value ?? "";
+    }
 
     /// <summary>The UI input dispatcher on its object named "EventSystem".</summary>
     public static EventSystem CreateEventSystem() => new GameObject(EventSystem.ObjectName).AddComponent<EventSystem>();
@@ -209,5 +213,10 @@ public static class UIFactory
         var shadow = t.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0f, 0f, 0f, 0.65f);
         return t;
+    }
+
+    private sealed class Sounds
+    {
+        public string Click = "";
     }
 }

@@ -6,11 +6,21 @@ namespace Turfline.Engine.UI.Popups;
 /// </summary>
 public sealed class PlaySound : MonoBehaviour
 {
-    /// <summary>The audio layer's player for every play-sound component.</summary>
-    public static ISoundPlayer? player { get; set; }
+    private static Hooks H => EngineLoop.Current.Get<Hooks>();
 
-    /// <summary>Raised for every sound asked for, with the sound's name and the asking object.</summary>
-    public static event Action<string, GameObject>? played;
+    /// <summary>The audio layer's player for every play-sound component of the current engine.</summary>
+    public static ISoundPlayer? player
+    {
+        get => H.Player;
+        set => H.Player = value;
+    }
+
+    /// <summary>Raised for every sound asked for under the current engine, with the sound's name and the asking object.</summary>
+    public static event Action<string, GameObject>? played
+    {
+        add => H.Played += value;
+        remove => H.Played -= value;
+    }
 
     /// <summary>Played by <see cref="PlayDefault"/> (a button's click sound).</summary>
     public string defaultSound { get; set; } = "";
@@ -18,10 +28,20 @@ public sealed class PlaySound : MonoBehaviour
     public void Play(string soundName)
     {
         if (string.IsNullOrEmpty(soundName)) return;
-        played?.Invoke(soundName, gameObject);
-        try { player?.Play(soundName, gameObject); }
+        var hooks = H;
+        hooks.Raise(soundName, gameObject);
+        try { hooks.Player?.Play(soundName, gameObject); }
         catch (Exception e) { Log.Exception(e, this); }
     }
 
     public void PlayDefault() => Play(defaultSound);
+
+    private sealed class Hooks
+    {
+        public ISoundPlayer? Player;
+
+        public event Action<string, GameObject>? Played;
+
+        public void Raise(string sound, GameObject asker) => Played?.Invoke(sound, asker);
+    }
 }

@@ -19,8 +19,13 @@ internal static class TextLayoutBuilder
         public bool Space;
     }
 
-    private static readonly List<List<Piece>> Lines = new();
-    private static readonly Stack<List<Piece>> Spare = new();
+    // Per thread, as engines on other threads lay out text at the same time.
+    [ThreadStatic] private static List<List<Piece>>? _lines;
+    [ThreadStatic] private static Stack<List<Piece>>? _spare;
+
+    private static List<List<Piece>> Lines => _lines ??= new();
+
+    private static Stack<List<Piece>> Spare => _spare ??= new();
 
     /// <summary>Characters that break on their own: CJK ideographs, kana, hangul, full-width forms and CJK punctuation.</summary>
     public static bool IsWide(char c)
