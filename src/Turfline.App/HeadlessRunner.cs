@@ -4,6 +4,7 @@ using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game.Composition;
 using Turfline.Game.Scenes;
+using Turfline.Game.Services;
 using Turfline.Platform;
 
 namespace Turfline.App;

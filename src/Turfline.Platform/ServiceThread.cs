@@ -33,10 +33,11 @@ public sealed class ServiceThread
     }
 
     // A callback asked for by an engine that has since been replaced is dropped: everyone who listened
-    // went with that engine, and its answer must not land in the next one.
+    // went with that engine, and its answer must not land in the next one. The callback runs in the flow
+    // it was queued from, so the facades it calls reach that engine.
     private static void Invoke(Action callback, EngineLoop engine)
     {
-        if (EngineLoop.Current != engine) return;
+        if (engine.Ended) return;
         try { callback(); }
         catch (Exception e) { Log.Exception(e); }
     }

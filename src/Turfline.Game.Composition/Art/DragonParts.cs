@@ -10,9 +10,9 @@ namespace Turfline.Game.Composition.Art;
 /// </summary>
 public static class DragonParts
 {
-    private static Mesh[]? _backs, _horns, _teeth, _wings;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
-    public static Mesh[] Backs => _backs ??= new[]
+    public static Mesh[] Backs => C.Backs ??= new[]
     {
         Combine("Back_Spikes", () => new[]
         {
@@ -29,14 +29,14 @@ public static class DragonParts
         Combine("Back_Fin", () => new[] { Part(Cone, SkinSwatch.Second, new(0f, 2.6f, -0.95f), new(0.14f, 1.1f, 1.3f), new(-50f, 0f, 0f)) }),
     };
 
-    public static Mesh[] Horns => _horns ??= new[]
+    public static Mesh[] Horns => C.Horns ??= new[]
     {
         Combine("Horn_Pair", () => Pair(Cone, SkinSwatch.Light, new(0.55f, 2.95f, 0.05f), new(0.32f, 0.75f, 0.32f), new(-10f, 0f, -18f))),
         Combine("Horn_Single", () => new[] { Part(Cone, SkinSwatch.Light, new(0f, 3.05f, 0.35f), new(0.38f, 0.95f, 0.38f), new(20f, 0f, 0f)) }),
         Combine("Horn_Nubs", () => Pair(TinySphere, SkinSwatch.Light, new(0.6f, 3.0f, 0.1f), new(0.5f, 0.45f, 0.5f))),
     };
 
-    public static Mesh[] Teeth => _teeth ??= new[]
+    public static Mesh[] Teeth => C.Teeth ??= new[]
     {
         Combine("Teeth_Fangs", () => Pair(Cone, SkinSwatch.Light, new(0.3f, 1.2f, 1.3f), new(0.2f, 0.32f, 0.2f), new(180f, 0f, 0f))),
         Combine("Teeth_Buck", () => new[] { Part(Box, SkinSwatch.Light, new(0f, 1.12f, 1.3f), new(0.42f, 0.32f, 0.14f)) }),
@@ -45,10 +45,19 @@ public static class DragonParts
     };
 
     /// <summary>Wings lie across the back; the pose flaps them by stretching them sideways.</summary>
-    public static Mesh[] Wings => _wings ??= new[]
+    public static Mesh[] Wings => C.Wings ??= new[]
     {
         Combine("Wings_Bat", () => Pair(Cone, SkinSwatch.Second, new(0.9f, 2.2f, -1.05f), new(0.9f, 1.5f, 0.14f), new(0f, 0f, -62f))),
         Combine("Wings_Round", () => Pair(SmallSphere, SkinSwatch.Second, new(1.05f, 2.3f, -1.0f), new(1.4f, 0.95f, 0.14f), new(0f, 0f, 28f))),
         Combine("Wings_Little", () => Pair(TinySphere, SkinSwatch.Second, new(0.85f, 2.1f, -1.15f), new(0.9f, 0.55f, 0.12f), new(0f, 0f, 20f))),
     };
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Mesh[]? Backs;
+        public Mesh[]? Horns;
+        public Mesh[]? Teeth;
+        public Mesh[]? Wings;
+    }
 }

@@ -19,8 +19,7 @@ public static class GroundArt
     private static readonly Color TileB = new(0.74f, 0.8f, 0.9f);
     private static readonly Color Grout = new(0.83f, 0.87f, 0.95f);
 
-    private static Texture2D? _tiles;
-    private static Mesh? _floor, _rim, _band;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     /// <summary>
     /// Draws the floor over <paramref name="ground"/> (a unit disc scaled to <paramref name="diameter"/>)
@@ -32,7 +31,7 @@ public static class GroundArt
     {
         var floor = new GameObject("Floor");
         floor.transform.SetParent(ground.transform, false);
-        floor.AddComponent<MeshFilter>().sharedMesh = _floor ??= MeshPrimitives.Disc(0.5f, 96);
+        floor.AddComponent<MeshFilter>().sharedMesh = C.Floor ??= MeshPrimitives.Disc(0.5f, 96);
         floor.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Ground)
         {
             name = "Ground",
@@ -43,7 +42,7 @@ public static class GroundArt
 
         float r = diameter * 0.5f;
         var rim = new GameObject("GroundRim");
-        rim.AddComponent<MeshFilter>().sharedMesh = _rim ??= MeshPrimitives.Annulus(r - 0.5f, r + RimWidth, 128);
+        rim.AddComponent<MeshFilter>().sharedMesh = C.Rim ??= MeshPrimitives.Annulus(r - 0.5f, r + RimWidth, 128);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
         rimRenderer.sharedMaterial = new Material(ShaderKind.Ground) { name = "GroundRim", color = new Color(0.97f, 0.99f, 1f) };
         // After the floor, before anything that lies on it.
@@ -51,11 +50,11 @@ public static class GroundArt
 
         var band = new GameObject("GroundBand");
         band.transform.localPosition = new Vector3(0f, -BandDepth * 0.5f, 0f);
-        band.AddComponent<MeshFilter>().sharedMesh = _band ??= MeshPrimitives.Cylinder(r + RimWidth, BandDepth, 128, caps: false);
+        band.AddComponent<MeshFilter>().sharedMesh = C.Band ??= MeshPrimitives.Cylinder(r + RimWidth, BandDepth, 128, caps: false);
         band.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { name = "GroundBand", color = new Color(0.62f, 0.8f, 0.9f) };
     }
 
-    private static Texture2D Tiles => _tiles ??= PaintTiles();
+    private static Texture2D Tiles => C.Tiles ??= PaintTiles();
 
     private static Texture2D PaintTiles()
     {
@@ -75,5 +74,14 @@ public static class GroundArt
         });
         t.Apply();
         return t;
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Texture2D? Tiles;
+        public Mesh? Floor;
+        public Mesh? Rim;
+        public Mesh? Band;
     }
 }

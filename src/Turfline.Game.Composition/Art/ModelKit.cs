@@ -9,21 +9,21 @@ namespace Turfline.Game.Composition.Art;
 /// </summary>
 public static class ModelKit
 {
-    private static Mesh? _body, _small, _tiny, _cone, _box, _face;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     /// <summary>The round trunk every body is built on: 168 triangles.</summary>
-    public static Mesh BodySphere => _body ??= MeshPrimitives.Sphere(0.5f, 12, 8);
+    public static Mesh BodySphere => C.Body ??= MeshPrimitives.Sphere(0.5f, 12, 8);
 
-    public static Mesh SmallSphere => _small ??= MeshPrimitives.Sphere(0.5f, 8, 5);
+    public static Mesh SmallSphere => C.Small ??= MeshPrimitives.Sphere(0.5f, 8, 5);
 
-    public static Mesh TinySphere => _tiny ??= MeshPrimitives.Sphere(0.5f, 6, 4);
+    public static Mesh TinySphere => C.Tiny ??= MeshPrimitives.Sphere(0.5f, 6, 4);
 
-    public static Mesh Cone => _cone ??= MeshPrimitives.Cone(0.5f, 1f, 6);
+    public static Mesh Cone => C.Cone ??= MeshPrimitives.Cone(0.5f, 1f, 6);
 
-    public static Mesh Box => _box ??= MeshPrimitives.Box(Vector3.One);
+    public static Mesh Box => C.Box ??= MeshPrimitives.Box(Vector3.One);
 
     /// <summary>The face decal over the front of <see cref="BodySphere"/>, placed with the same transform.</summary>
-    public static Mesh FaceCap => _face ??= MeshPrimitives.SphereCap(0.515f, 62f, 3, 12);
+    public static Mesh FaceCap => C.Face ??= MeshPrimitives.SphereCap(0.515f, 62f, 3, 12);
 
     /// <summary>Scale, then rotate by Euler degrees, then move.</summary>
     public static Matrix4x4 Place(Vector3 position, Vector3 scale, Vector3 euler = default)
@@ -53,5 +53,16 @@ public static class ModelKit
         var mesh = new Mesh(name);
         mesh.Defer(m => MeshPrimitives.Combine(m, parts().ToArray()));
         return mesh;
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Mesh? Body;
+        public Mesh? Small;
+        public Mesh? Tiny;
+        public Mesh? Cone;
+        public Mesh? Box;
+        public Mesh? Face;
     }
 }

@@ -22,14 +22,22 @@ public static class SkyArt
         new("Sky_Dawn", Hex("#62B8EE"), Hex("#FFF0D2"), Hex("#F7BFA6"), Hex("#EFC9C0"), 0.45f, 13),
     };
 
-    private static Material[]? _all;
+    // Painting is pure and takes a while: each panorama is painted once for the process, and every engine's
+    // skies take copies, theirs to draw and change.
+    private static readonly Lazy<Texture2D[]> Painted = new(() => Recipes.Select(Panorama).ToArray());
 
-    /// <summary>Every sky, for a scene's sky manager to choose from; built once.</summary>
-    public static Material[] All => _all ??= Recipes.Select(Build).ToArray();
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
-    private static Material Build(SkyRecipe recipe)
+    /// <summary>Every sky, for a scene's sky manager to choose from; built once per engine.</summary>
+    public static Material[] All => C.All ??= Recipes.Select(Build).ToArray();
+
+    private static Material Build(SkyRecipe recipe, int index)
     {
-        var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = Panorama(recipe) };
+        var painted = Painted.Value[index];
+        var picture = new Texture2D(Width, Height) { name = painted.name, wrapMode = painted.wrapMode };
+        picture.SetPixels32(painted.PixelSpan);
+        picture.Apply();
+        var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = picture };
         sky.SetColor("_TopColor", recipe.Top);
         sky.SetColor("_HorizonColor", recipe.Horizon);
         sky.SetColor("_BottomColor", recipe.Bottom);
@@ -79,4 +87,10 @@ public static class SkyArt
             : Color.Lerp(recipe.Horizon, recipe.Bottom, MathF.Pow(-y, 0.5f));
 
     private static Color Hex(string text) => ArtRecipes.Hex(text);
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Material[]? All;
+    }
 }

@@ -19,14 +19,11 @@ public static class CombatModels
     /// <summary>Every body is drawn this much larger than it is modelled, for the distance of the follow camera.</summary>
     public const float DrawScale = 1.35f;
 
-    private static readonly Dictionary<string, Mesh> Trunks = new();
-    private static AnimatorController? _controller;
-    private static Material? _beak, _shadow;
-    private static Mesh? _shadowMesh;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
-    private static Material BeakMaterial => _beak ??= new Material(ShaderKind.Lit) { name = "Beak", color = new Color(1f, 0.62f, 0.2f) };
+    private static Material BeakMaterial => C.Beak ??= new Material(ShaderKind.Lit) { name = "Beak", color = new Color(1f, 0.62f, 0.2f) };
 
-    private static Material ShadowMaterial => _shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
+    private static Material ShadowMaterial => C.Shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
 
     /// <summary>The body of <paramref name="mode"/>; an unknown mode gets the bird's shape.</summary>
     public static GameObject Build(string mode)
@@ -37,10 +34,10 @@ public static class CombatModels
         var pivot = new GameObject("Pivot");
         pivot.transform.SetParent(root.transform, false);
         // A soft spot under the body, outside the pivot so that it stays on the ground while the body hops.
-        Renderer(root, "Shadow", _shadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)).sharedMaterial = ShadowMaterial;
+        Renderer(root, "Shadow", C.ShadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)).sharedMaterial = ShadowMaterial;
 
         var shape = BodyShape.Of(mode);
-        var body = Renderer(pivot, "Body", Trunks.TryGetValue(mode, out var trunk) ? trunk : Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
+        var body = Renderer(pivot, "Body", C.Trunks.TryGetValue(mode, out var trunk) ? trunk : C.Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
         var face = Renderer(pivot, "Face", FaceCap, shape.Face);
         var skin = mode == "Dragon" ? root.AddComponent<DragonRandomSkin>() : root.AddComponent<CharacterRandomSkin>();
         skin.BodySkin = body;
@@ -98,7 +95,7 @@ public static class CombatModels
     {
         get
         {
-            if (_controller is not null) return _controller;
+            if (C.Controller is not null) return C.Controller;
             var c = new AnimatorController("CombatBody");
             c.AddParameter("Start", AnimatorParameterType.Bool);
             c.AddParameter("InHome", AnimatorParameterType.Bool, 1f);
@@ -112,7 +109,17 @@ public static class CombatModels
             c.AddTransition("Run", "Idle").When("Start", false);
             c.AddTransition("Run", "Cheer").When("KillEnemy");
             c.AddTransition("Cheer", "Run").AfterExitTime(1f);
-            return _controller = c;
+            return C.Controller = c;
         }
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public AnimatorController? Controller;
+        public Material? Beak;
+        public Material? Shadow;
+        public Mesh? ShadowMesh;
+        public readonly Dictionary<string, Mesh> Trunks = new();
     }
 }

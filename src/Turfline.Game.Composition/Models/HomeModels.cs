@@ -15,7 +15,7 @@ public static class HomeModels
 {
     public const string HelloTrigger = "Hello";
 
-    private static AnimatorController? _controller;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     public static void Register(CharacterSkinTable table)
     {
@@ -34,7 +34,7 @@ public static class HomeModels
         return model;
     }
 
-    public static AnimatorController Controller => _controller ??= BuildController();
+    public static AnimatorController Controller => C.Controller ??= BuildController();
 
     private static AnimatorController BuildController()
     {
@@ -57,5 +57,11 @@ public static class HomeModels
         c.AddAnyStateTransition(HomeActionPoses.Hello).When(HelloTrigger);
         c.AddTransition(HomeActionPoses.Hello, "Idle").AfterExitTime(1f);
         return c;
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public AnimatorController? Controller;
     }
 }

@@ -13,14 +13,13 @@ public static class CharacterShowScene
 {
     public const string Name = SceneNames.CharacterShow;
 
-    private static Mesh? _standMesh;
-    private static Material? _standMaterial;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     public static void Build(Scene scene)
     {
         var stand = new GameObject("Stand");
-        stand.AddComponent<MeshFilter>().sharedMesh = _standMesh ??= MeshPrimitives.Cylinder(3.2f, 0.4f, 40);
-        stand.AddComponent<MeshRenderer>().sharedMaterial = _standMaterial ??= new Material(ShaderKind.Lit)
+        stand.AddComponent<MeshFilter>().sharedMesh = C.StandMesh ??= MeshPrimitives.Cylinder(3.2f, 0.4f, 40);
+        stand.AddComponent<MeshRenderer>().sharedMaterial = C.StandMaterial ??= new Material(ShaderKind.Lit)
         {
             name = "Stand",
             color = new Color(0.96f, 0.93f, 0.86f),
@@ -30,5 +29,12 @@ public static class CharacterShowScene
         var turntable = new GameObject("HomePageModel");
         turntable.AddComponent<HomePagePlayerModel>();
         turntable.AddComponent<RotateObj>();
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Mesh? StandMesh;
+        public Material? StandMaterial;
     }
 }

@@ -25,7 +25,7 @@ public static class CombatScene
     public static readonly Vector3 CameraStartOffset = new(0f, 70f, -50f);
     public static readonly Vector3 CameraEndOffset = new(0f, 34f, -26f);
 
-    private static Mesh? _groundMesh;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     public static void Register()
     {
@@ -72,5 +72,11 @@ public static class CombatScene
     }
 
     /// <summary>A unit disc seen from both sides: its mesh area is twice the ground's.</summary>
-    private static Mesh GroundMesh => _groundMesh ??= MeshPrimitives.Cylinder(0.5f, 0f, 96);
+    private static Mesh GroundMesh => C.GroundMesh ??= MeshPrimitives.Cylinder(0.5f, 0f, 96);
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public Mesh? GroundMesh;
+    }
 }

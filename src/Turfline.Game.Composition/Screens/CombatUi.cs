@@ -32,7 +32,7 @@ public static class CombatUi
     private static readonly Color PlayerMarkColor = new(1f, 0.74f, 0.16f);
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.75f);
 
-    private static AnimatorController? _messageController;
+    private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
     public static void Build(Scene scene)
     {
@@ -174,7 +174,7 @@ public static class CombatUi
         return go;
     }
 
-    private static AnimatorController MessageController => _messageController ??= BuildMessageController();
+    private static AnimatorController MessageController => C.MessageController ??= BuildMessageController();
 
     private static AnimatorController BuildMessageController()
     {
@@ -195,5 +195,11 @@ public static class CombatUi
         shadow.effectDistance = new Vector2(1f, -1.5f);
         shadow.softness = 2f;
         return text;
+    }
+
+    // The current engine's own, made on first use.
+    private sealed class ArtCache
+    {
+        public AnimatorController? MessageController;
     }
 }

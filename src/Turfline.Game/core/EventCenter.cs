@@ -1,9 +1,10 @@
 using System.Text;
+using Turfline.Engine;
 
 namespace Turfline.Game.Core;
 
 /// <summary>
-/// The process-wide event bus: synchronous, re-entrant, one listener signature per event. The table is
+/// The current engine's event bus: synchronous, re-entrant, one listener signature per event. The table is
 /// never cleared, so owners remove their listeners when they are destroyed. Main thread only.
 /// </summary>
 /// <remarks>
@@ -12,8 +13,7 @@ namespace Turfline.Game.Core;
 /// </remarks>
 public static class EventCenter
 {
-    // A null value is an entry without listeners (only a null listener leaves one behind).
-    private static readonly Dictionary<EventDefine, Delegate?> m_EventTable = new();
+    private static Dictionary<EventDefine, Delegate?> EventTable => EngineLoop.Current.Get<Table>().Entries;
 
     public static void AddListener(EventDefine eventType, CallBack callBack) => Add(eventType, callBack, typeof(CallBack));
 
@@ -51,42 +51,42 @@ public static class EventCenter
 
     public static void Broadcast(EventDefine eventType)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack callBack) throw BroadcastMismatch(eventType);
         callBack();
     }
 
     public static void Broadcast<T>(EventDefine eventType, T arg)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack<T> callBack) throw BroadcastMismatch(eventType);
         callBack(arg);
     }
 
     public static void Broadcast<T1, T2>(EventDefine eventType, T1 arg1, T2 arg2)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack<T1, T2> callBack) throw BroadcastMismatch(eventType);
         callBack(arg1, arg2);
     }
 
     public static void Broadcast<T1, T2, T3>(EventDefine eventType, T1 arg1, T2 arg2, T3 arg3)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack<T1, T2, T3> callBack) throw BroadcastMismatch(eventType);
         callBack(arg1, arg2, arg3);
     }
 
     public static void Broadcast<T1, T2, T3, T4>(EventDefine eventType, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack<T1, T2, T3, T4> callBack) throw BroadcastMismatch(eventType);
         callBack(arg1, arg2, arg3, arg4);
     }
 
     public static void Broadcast<T1, T2, T3, T4, T5>(EventDefine eventType, T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var d)) return;
+        if (!EventTable.TryGetValue(eventType, out var d)) return;
         if (d is not CallBack<T1, T2, T3, T4, T5> callBack) throw BroadcastMismatch(eventType);
         callBack(arg1, arg2, arg3, arg4, arg5);
     }
@@ -94,21 +94,21 @@ public static class EventCenter
     // The offered signature is the overload's static type, so a null listener is still checked.
     private static void Add(EventDefine eventType, Delegate? callBack, Type offered)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var current))
+        if (!EventTable.TryGetValue(eventType, out var current))
         {
-            m_EventTable.Add(eventType, null);
+            EventTable.Add(eventType, null);
         }
         if (current is not null && current.GetType() != offered)
         {
             throw new EventException(string.Format("尝试为事件{0}添加不同类型的委托，当前事件所对应的委托是{1}，要添加的委托类型为{2}",
                 eventType, SignatureName(current.GetType()), SignatureName(offered)));
         }
-        m_EventTable[eventType] = Delegate.Combine(current, callBack);
+        EventTable[eventType] = Delegate.Combine(current, callBack);
     }
 
     private static void Remove(EventDefine eventType, Delegate? callBack, Type offered)
     {
-        if (!m_EventTable.TryGetValue(eventType, out var current))
+        if (!EventTable.TryGetValue(eventType, out var current))
             throw new EventException(string.Format("移除监听错误：没有事件码{0}", eventType));
         if (current is null)
             throw new EventException(string.Format("移除监听错误：事件{0}没有对应的委托", eventType));
@@ -119,8 +119,8 @@ public static class EventCenter
         }
         // Delegate.Remove takes out the last equal listener, as registration order demands.
         var remaining = Delegate.Remove(current, callBack);
-        if (remaining is null) m_EventTable.Remove(eventType);
-        else m_EventTable[eventType] = remaining;
+        if (remaining is null) EventTable.Remove(eventType);
+        else EventTable[eventType] = remaining;
     }
 
     private static EventException BroadcastMismatch(EventDefine eventType)
@@ -166,5 +166,11 @@ public static class EventCenter
             AppendTypeName(sb, args[i]);
         }
         sb.Append('>');
+    }
+
+    private sealed class Table
+    {
+        // A null value is an entry without listeners (only a null listener leaves one behind).
+        public readonly Dictionary<EventDefine, Delegate?> Entries = new();
     }
 }

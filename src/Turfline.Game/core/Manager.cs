@@ -8,21 +8,27 @@ namespace Turfline.Game.Core;
 /// </summary>
 public abstract class Manager<T> : MonoBehaviour where T : Manager<T>
 {
-    protected static bool dontDestroyOnLoad = true;
-    private static T? instance;
+    /// <summary>Whether the manager is kept across scene loads (the default) or goes with its scene.</summary>
+    protected virtual bool dontDestroyOnLoad => true;
 
+    /// <summary>The current engine's manager.</summary>
     public static T? Instance
     {
-        get => instance ? instance : null;
+        get
+        {
+            var instance = EngineLoop.Current.Get<Cell>().Instance;
+            return instance ? instance : null;
+        }
         set
         {
             if (value is null) return;
-            if (!instance)
+            var cell = EngineLoop.Current.Get<Cell>();
+            if (!cell.Instance)
             {
-                instance = value;
-                if (dontDestroyOnLoad) DontDestroyOnLoad(value.gameObject);
+                cell.Instance = value;
+                if (value.dontDestroyOnLoad) DontDestroyOnLoad(value.gameObject);
             }
-            else if (!ReferenceEquals(instance, value))
+            else if (!ReferenceEquals(cell.Instance, value))
             {
                 Destroy(value.gameObject);
             }
@@ -33,6 +39,12 @@ public abstract class Manager<T> : MonoBehaviour where T : Manager<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var cell = EngineLoop.Current.Get<Cell>();
+        if (ReferenceEquals(cell.Instance, this)) cell.Instance = null;
+    }
+
+    private sealed class Cell
+    {
+        public T? Instance;
     }
 }

@@ -1,28 +1,28 @@
+using Turfline.Engine;
+
 namespace Turfline.Game.Core;
 
 /// <summary>
-/// A plain process-wide singleton created on first access. The lock makes a first access from two
-/// threads create one instance; the instance is published before its <see cref="SingletonBase.Initialize"/> ends.
+/// A plain singleton of the current engine, created on first access. The lock makes a first access from
+/// two threads create one instance; the instance is published before its <see cref="SingletonBase.Initialize"/> ends.
 /// </summary>
 public class SingletonWithOutMono<T> : SingletonBase where T : SingletonWithOutMono<T>, new()
 {
-    private static T? instance_;
-    private static readonly object LockHelper = new();
-
     public static T instance
     {
         get
         {
-            var current = instance_;
+            var cell = EngineLoop.Current.Get<Cell>();
+            var current = cell.Instance;
             if (current is not null) return current;
-            lock (LockHelper)
+            lock (cell)
             {
-                if (instance_ is null)
+                if (cell.Instance is null)
                 {
-                    instance_ = new T();
-                    instance_.Initialize();
+                    cell.Instance = new T();
+                    cell.Instance.Initialize();
                 }
-                return instance_;
+                return cell.Instance;
             }
         }
     }
@@ -35,5 +35,14 @@ public class SingletonWithOutMono<T> : SingletonBase where T : SingletonWithOutM
         Dispose();
     }
 
-    public void Dispose() => instance_ = null;
+    public void Dispose()
+    {
+        var cell = EngineLoop.Current.Get<Cell>();
+        if (ReferenceEquals(cell.Instance, this)) cell.Instance = null;
+    }
+
+    private sealed class Cell
+    {
+        public volatile T? Instance;
+    }
 }

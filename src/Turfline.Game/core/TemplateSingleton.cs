@@ -5,37 +5,41 @@ namespace Turfline.Game.Core;
 /// <summary>A scene-object singleton found in the loaded scenes, or created (and kept across loads) on first access.</summary>
 public abstract class TemplateSingleton<T> : MonoBehaviour where T : TemplateSingleton<T>, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
+    /// <summary>Set when the current engine's instance is destroyed; kept for callers that want to know, read by nobody here.</summary>
+    protected static bool ApplicationIsQuitting => EngineLoop.Current.Get<Cell>().Quitting;
 
-    /// <summary>Set when an instance is destroyed; kept for callers that want to know, read by nobody here.</summary>
-    protected static bool ApplicationIsQuitting => applicationIsQuitting;
-
+    /// <summary>The current engine's instance.</summary>
     public static T Instance
     {
         get
         {
-            lock (_lock)
+            var cell = EngineLoop.Current.Get<Cell>();
+            lock (cell)
             {
-                if (_instance) return _instance!;
+                if (cell.Instance) return cell.Instance!;
                 var all = FindObjectsOfType<T>();
-                _instance = all.Count > 0 ? all[0] : null;
+                cell.Instance = all.Count > 0 ? all[0] : null;
                 if (all.Count > 1)
                 {
                     Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
-                    return _instance!;
+                    return cell.Instance!;
                 }
-                if (_instance is null)
+                if (cell.Instance is null)
                 {
                     var go = new GameObject("(Singleton) " + typeof(T).FullName);
-                    _instance = go.AddComponent<T>();
+                    cell.Instance = go.AddComponent<T>();
                     DontDestroyOnLoad(go);
                 }
-                return _instance;
+                return cell.Instance;
             }
         }
     }
 
-    protected override void OnDestroy() => applicationIsQuitting = true;
+    protected override void OnDestroy() => EngineLoop.Current.Get<Cell>().Quitting = true;
+
+    private sealed class Cell
+    {
+        public T? Instance;
+        public bool Quitting;
+    }
 }

@@ -14,12 +14,10 @@ public class AdManager
 {
     public const float SHOW_INTERSTITIAL_INTERVAL = 60;
 
-    private static AdManager? _shared;
 
     private readonly List<AdvertisingBase> advertisingList;
     private float next_can_show_interstitial_time;
     private RewardedAdType currentAdType = RewardedAdType.Default;
-    private bool _listening;
 
     private AdManager() : this(new AdvertisingBase[] { new AdmobAdvertising(), new VideoAdsAdvertising() })
     {
@@ -50,12 +48,11 @@ public class AdManager
         EventCenter.AddListener(EventDefine.ShowInterstitial, ShowInterstitial);
         EventCenter.AddListener(EventDefine.ShowBanner, ShowBanner);
         EventCenter.AddListener(EventDefine.HideBanner, HideBanner);
-        _listening = true;
         ShowBanner();
     }
 
-    /// <summary>The facade, created on first use.</summary>
-    public static AdManager shared => _shared ??= new AdManager();
+    /// <summary>The current engine's facade, created on first use.</summary>
+    public static AdManager shared => EngineLoop.Current.Get<Shared>().Facade ??= new AdManager();
 
     /// <summary>True when some network has a rewarded ad of <paramref name="type"/> loaded; asking may start loads.</summary>
     public bool IsRewardedAvailable(RewardedAdType type)
@@ -131,21 +128,8 @@ public class AdManager
         FireBaseManager.LogEvent(string.Format("{0}Finish", type));
     }
 
-    /// <summary>Takes the facade off the bus and forgets the shared one, as a new process would (tests).</summary>
-    internal static void ForgetShared()
+    private sealed class Shared
     {
-        _shared?.StopListening();
-        _shared = null;
-    }
-
-    /// <summary>Takes this facade off the bus (tests).</summary>
-    internal void StopListening()
-    {
-        if (!_listening) return;
-        _listening = false;
-        EventCenter.RemoveListener<RewardedAdType>(EventDefine.ShowRewardedAd, ShowRewardedVideo);
-        EventCenter.RemoveListener(EventDefine.ShowInterstitial, ShowInterstitial);
-        EventCenter.RemoveListener(EventDefine.ShowBanner, ShowBanner);
-        EventCenter.RemoveListener(EventDefine.HideBanner, HideBanner);
+        public AdManager? Facade;
     }
 }

@@ -8,14 +8,13 @@ namespace Turfline.Game.Services;
 
 /// <summary>
 /// Banner pictures of the cross-promotion, downloaded once and then read from the data folder, in files
-/// named by the MD5 of their address plus ".png". One shared instance; every <see cref="Cache"/> call makes
-/// its caller the host of the loading routines and the receiver of every picture loaded after.
+/// named by the MD5 of their address plus ".png". One instance per engine; every <see cref="Cache"/> call
+/// makes its caller the host of the loading routines and the receiver of every picture loaded after.
 /// </summary>
 public class CacheImage
 {
-    private static CacheImage? instences;
-    private static Action<Texture2D>? cacheEvent;
-    private static MonoBehaviour? mono;
+    private Action<Texture2D>? cacheEvent;
+    private MonoBehaviour? mono;
 
     private readonly string path;
     private readonly string name = "{0}.png";
@@ -30,9 +29,11 @@ public class CacheImage
     /// <summary>Makes <paramref name="host"/> run the loads and <paramref name="callback"/> receive the pictures.</summary>
     public static CacheImage Cache(MonoBehaviour host, Action<Texture2D> callback)
     {
-        mono = host;
-        cacheEvent = callback;
-        return instences ??= new CacheImage();
+        var holder = EngineLoop.Current.Get<Holder>();
+        var cache = holder.Cache ??= new CacheImage();
+        cache.mono = host;
+        cache.cacheEvent = callback;
+        return cache;
     }
 
     /// <summary>The cache name of <paramref name="input"/>: its UTF-8 MD5 in 32 lower-case hex digits.</summary>
@@ -47,14 +48,6 @@ public class CacheImage
 
     /// <summary>The cache file of <paramref name="identifyId"/>.</summary>
     public string CachePath(string identifyId) => Path.Combine(path, string.Format(name, identifyId));
-
-    /// <summary>Forgets the shared instance, host and receiver, as at process start (tests).</summary>
-    internal static void Forget()
-    {
-        instences = null;
-        cacheEvent = null;
-        mono = null;
-    }
 
     private IEnumerator LoadTexture(string url, string identifyId)
     {
@@ -114,5 +107,10 @@ public class CacheImage
         {
             Log.Error($"Could not cache the picture in {file}: {e.Message}");
         }
+    }
+
+    private sealed class Holder
+    {
+        public CacheImage? Cache;
     }
 }

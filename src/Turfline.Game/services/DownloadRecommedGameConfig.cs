@@ -19,8 +19,12 @@ public class DownloadRecommedGameConfig : MonoBehaviour
     private GameSettingData? _gameSettingData;
     private WebRequest? _request;
 
-    /// <summary>The promotion server's address (http or https); none, no download.</summary>
-    public static string? ServerAddress { get; set; } = Environment.GetEnvironmentVariable(ServerVariable);
+    /// <summary>The current engine's promotion server (http or https); none, no download.</summary>
+    public static string? ServerAddress
+    {
+        get => EngineLoop.Current.Get<Server>().Address;
+        set => EngineLoop.Current.Get<Server>().Address = value;
+    }
 
     private GameSettingData gameSettingData => _gameSettingData ??= DataStore.instance.DataProvider<GameSettingData>()
         ?? throw new InvalidOperationException("the game settings are not registered");
@@ -73,5 +77,10 @@ public class DownloadRecommedGameConfig : MonoBehaviour
         // The list lies under the address as given, path and all ("http://host/promo/" + "json/games.json").
         address = root.GetLeftPart(UriPartial.Path).TrimEnd('/') + GamesPath;
         return true;
+    }
+
+    private sealed class Server
+    {
+        public string? Address = Environment.GetEnvironmentVariable(ServerVariable);
     }
 }

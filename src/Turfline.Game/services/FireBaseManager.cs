@@ -9,30 +9,25 @@ namespace Turfline.Game.Services;
 /// </summary>
 public class FireBaseManager : MonoBehaviour
 {
-    private static readonly object Gate = new();
-    private static FirebaseApp? fireBase;
-
-    // Bumped by Forget, so a check still in flight from before it can neither publish nor log afterwards;
-    // nor can one whose engine has been replaced (a new run of the game).
-    private static int generation;
+    private static Service S => EngineLoop.Current.Get<Service>();
 
     protected override void Start()
     {
         _ = AdManager.shared;
-        int started;
-        lock (Gate) started = generation;
         var engine = EngineLoop.Current;
+        var service = S;
         FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
-            lock (Gate)
+            lock (service)
             {
-                if (generation != started || EngineLoop.Current != engine) return;
+                // A check whose engine has been replaced (a new run of the game) neither publishes nor logs.
+                if (engine.Ended) return;
                 FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
                 var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
                 if (status == DependencyStatus.Available)
                 {
                     // One atomic store: events logged before it are dropped, none after it are.
-                    Volatile.Write(ref fireBase, FirebaseApp.DefaultInstance);
+                    Volatile.Write(ref service.App, FirebaseApp.DefaultInstance);
                     Log.Info("Firebase初始化成功");
                 }
                 else
@@ -46,17 +41,13 @@ public class FireBaseManager : MonoBehaviour
     /// <summary>Logs the analytics event <paramref name="log"/>; dropped while the service is not ready.</summary>
     public static void LogEvent(string log)
     {
-        if (Volatile.Read(ref fireBase) is null) return;
+        if (Volatile.Read(ref S.App) is null) return;
         FirebaseAnalytics.LogEvent(log);
     }
 
-    /// <summary>Forgets the service, as at process start (tests).</summary>
-    internal static void Forget()
+    // The current engine's handle of the service, published once its check has passed; locked while the check's answer is taken.
+    private sealed class Service
     {
-        lock (Gate)
-        {
-            generation++;
-            Volatile.Write(ref fireBase, null);
-        }
+        public FirebaseApp? App;
     }
 }

@@ -14,7 +14,7 @@ namespace Turfline.Game.Services;
 public class GameCenterData : DataProvider
 {
     /// <summary>The application's identifier, which prefixes the board names (the package name on the phones).</summary>
-    public static string ApplicationIdentifier { get; set; } = "com.turfline.game";
+    public const string ApplicationIdentifier = "com.turfline.game";
 
     private UserData? _userData;
 

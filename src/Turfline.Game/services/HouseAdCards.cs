@@ -14,19 +14,19 @@ public static class HouseAdCards
     /// <summary>The tips' terms, read in the language of the moment a card is made.</summary>
     private static readonly string[] Tips = { "AdTip1", "AdTip2", "AdTip3", "AdTip4", "AdTip5" };
 
-    private static readonly Random Draw = new();
-    private static int _shown;
+    private static Cards S => EngineLoop.Current.Get<Cards>();
 
     /// <summary>Makes the house ads show these cards.</summary>
     public static void Register() => HouseAdScreen.Content = Next;
 
     public static HouseAdContent Next()
     {
-        if (_shown++ % 2 == 0 && TryUnownedLook(out var look)) return look;
-        return new HouseAdContent(LocalizationManager.GetTranslation("AdTipTitle"), LocalizationManager.GetTranslation(Tips[Draw.Next(Tips.Length)]));
+        var s = S;
+        if (s.Shown++ % 2 == 0 && TryUnownedLook(s.Draw, out var look)) return look;
+        return new HouseAdContent(LocalizationManager.GetTranslation("AdTipTitle"), LocalizationManager.GetTranslation(Tips[s.Draw.Next(Tips.Length)]));
     }
 
-    private static bool TryUnownedLook(out HouseAdContent card)
+    private static bool TryUnownedLook(Random draw, out HouseAdContent card)
     {
         card = null!;
         var table = DataStore.instance.DataProvider<CharacterSkinTable>();
@@ -39,7 +39,7 @@ public static class HouseAdCards
             && !owned.Exists(o => name.EndsWith(o, StringComparison.Ordinal))
             && !(worn.Length > 0 && name.EndsWith(worn, StringComparison.Ordinal))).ToList();
         if (missing.Count == 0) return false;
-        var skin = missing[Draw.Next(missing.Count)];
+        var skin = missing[draw.Next(missing.Count)];
         Texture? picture = null;
         try
         {
@@ -51,5 +51,11 @@ public static class HouseAdCards
         string model = LocalizationManager.GetTranslation("Model_" + skin.ModelName);
         card = new HouseAdContent(string.Format(null, LocalizationManager.GetFormat("AdNewLook"), model), LocalizationManager.GetTranslation("AdNewLookBody"), picture);
         return true;
+    }
+
+    private sealed class Cards
+    {
+        public readonly Random Draw = new();
+        public int Shown;
     }
 }

@@ -24,9 +24,6 @@ public sealed class HouseAdScreen : MonoBehaviour
     private const float CardWidth = 760f, PictureLeft = 30f, TextLeftBesidePicture = 290f;
     private static readonly Color Accent = new(1f, 0.78f, 0.2f, 1f);
 
-    private static HouseAdScreen? _instance;
-    private static EngineLoop? _owner;
-
     private GameObject _card = null!;
     private Text _title = null!, _body = null!, _buttonLabel = null!, _bannerText = null!;
     private RawImage _picture = null!;
@@ -40,22 +37,26 @@ public sealed class HouseAdScreen : MonoBehaviour
     private int _closedInFrame = -1;
 
     /// <summary>The game's choice of what to advertise; a plain card when unset.</summary>
-    public static Func<HouseAdContent>? Content { get; set; }
+    public static Func<HouseAdContent>? Content
+    {
+        get => EngineLoop.Current.Get<Holder>().Content;
+        set => EngineLoop.Current.Get<Holder>().Content = value;
+    }
 
     /// <summary>The screen of the running loop, built on first use and kept across scene loads.</summary>
     public static HouseAdScreen Instance
     {
         get
         {
-            if (_instance == null || _owner != EngineLoop.Current)
+            var holder = EngineLoop.Current.Get<Holder>();
+            if (holder.Screen == null)
             {
-                _owner = EngineLoop.Current;
                 var canvas = UIFactory.CreateCanvas("HouseAds", SortingOrder);
                 DontDestroyOnLoad(canvas.gameObject);
-                _instance = canvas.gameObject.AddComponent<HouseAdScreen>();
-                _instance.Build(canvas.transform);
+                holder.Screen = canvas.gameObject.AddComponent<HouseAdScreen>();
+                holder.Screen.Build(canvas.transform);
             }
-            return _instance;
+            return holder.Screen;
         }
     }
 
@@ -65,8 +66,8 @@ public sealed class HouseAdScreen : MonoBehaviour
     /// A card covers the window, or closed during this frame: Esc is the card's then, not the game's
     /// beneath it, whichever of them reads the key first.
     /// </summary>
-    public static bool IsCardShowing => _instance != null && _owner == EngineLoop.Current
-        && (_instance.IsCardOpen || _instance._closedInFrame == Time.frameCount);
+    public static bool IsCardShowing => EngineLoop.Current.Get<Holder>().Screen is { } screen && screen != null
+        && (screen.IsCardOpen || screen._closedInFrame == Time.frameCount);
 
     public bool IsRewardedCard => IsCardOpen && _rewarded;
 
@@ -231,5 +232,11 @@ public sealed class HouseAdScreen : MonoBehaviour
         var rt = UIFactory.CreateRect(card, "Picture", new Vector2(240f, 240f));
         rt.Place(new Vector2(0f, 1f), new Vector2(PictureLeft, -56f), new Vector2(240f, 240f));
         return rt.gameObject.AddComponent<RawImage>();
+    }
+
+    private sealed class Holder
+    {
+        public HouseAdScreen? Screen;
+        public Func<HouseAdContent>? Content;
     }
 }

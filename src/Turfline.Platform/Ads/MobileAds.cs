@@ -1,3 +1,5 @@
+using Turfline.Engine;
+
 namespace Turfline.Platform.Ads;
 
 /// <summary>
@@ -6,12 +8,25 @@ namespace Turfline.Platform.Ads;
 /// </summary>
 public static class MobileAds
 {
-    private static readonly ServiceThread StartThread = new();
+    private static State S => EngineLoop.Current.Get<State>();
 
-    /// <summary>Load delay and failures of this network; tests change them.</summary>
-    public static AdNetworkSettings Settings { get; set; } = new();
+    /// <summary>Load delay and failures of this network in the current engine; tests change them.</summary>
+    public static AdNetworkSettings Settings
+    {
+        get => S.Settings;
+        set => S.Settings = value;
+    }
 
     /// <summary>Starts the network; <paramref name="initCompleteAction"/> runs on a worker thread once it has.</summary>
     public static void Initialize(Action<InitializationStatus> initCompleteAction)
-        => StartThread.RunAfter(Settings.LoadDelay, () => initCompleteAction(new InitializationStatus("Ready")));
+    {
+        var s = S;
+        s.StartThread.RunAfter(s.Settings.LoadDelay, () => initCompleteAction(new InitializationStatus("Ready")));
+    }
+
+    private sealed class State
+    {
+        public readonly ServiceThread StartThread = new();
+        public AdNetworkSettings Settings = new();
+    }
 }

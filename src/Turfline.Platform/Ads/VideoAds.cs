@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Turfline.Engine;
 
 namespace Turfline.Platform.Ads;
 
@@ -9,25 +10,27 @@ namespace Turfline.Platform.Ads;
 /// </summary>
 public static class VideoAds
 {
-    private static readonly List<IVideoAdsListener> Listeners = new();
-    private static readonly ConcurrentDictionary<string, bool> Placements = new(StringComparer.Ordinal);
-    private static ServiceThread _callbacks = new();
-    private static volatile bool _initialized;
-    private static bool _starting;
+    private static State S => EngineLoop.Current.Get<State>();
 
-    /// <summary>Load delay and failures of this network; tests change them.</summary>
-    public static AdNetworkSettings Settings { get; set; } = new();
+    /// <summary>Load delay and failures of this network in the current engine; tests change them.</summary>
+    public static AdNetworkSettings Settings
+    {
+        get => S.Settings;
+        set => S.Settings = value;
+    }
 
-    public static bool IsInitialized => _initialized;
+    public static bool IsInitialized => S.Initialized;
 
     public static void AddListener(IVideoAdsListener listener)
     {
-        lock (Listeners) if (!Listeners.Contains(listener)) Listeners.Add(listener);
+        var listeners = S.Listeners;
+        lock (listeners) if (!listeners.Contains(listener)) listeners.Add(listener);
     }
 
     public static void RemoveListener(IVideoAdsListener listener)
     {
-        lock (Listeners) Listeners.Remove(listener);
+        var listeners = S.Listeners;
+        lock (listeners) listeners.Remove(listener);
     }
 
     /// <summary>Starts the network for <paramref name="gameId"/>; a game id that is not all digits is reported as an error.</summary>
@@ -38,20 +41,18 @@ public static class VideoAds
             Report(l => l.OnVideoAdsDidError($"Invalid game id \"{gameId}\""));
             return;
         }
-        if (_starting) return;
-        _starting = true;
-        var callbacks = _callbacks;
-        callbacks.RunAfter(Settings.LoadDelay, () =>
-        {
-            if (callbacks == _callbacks) _initialized = true;
-        });
+        var s = S;
+        if (s.Starting) return;
+        s.Starting = true;
+        s.Callbacks.RunAfter(s.Settings.LoadDelay, () => s.Initialized = true);
     }
 
     /// <summary>Whether the placement has a video ready; asking about one that has none starts its load.</summary>
     public static bool IsReady(string placementId)
     {
-        if (!_initialized || string.IsNullOrEmpty(placementId)) return false;
-        if (Placements.TryGetValue(placementId, out bool ready)) return ready;
+        var s = S;
+        if (!s.Initialized || string.IsNullOrEmpty(placementId)) return false;
+        if (s.Placements.TryGetValue(placementId, out bool ready)) return ready;
         Load(placementId);
         return false;
     }
@@ -74,46 +75,48 @@ public static class VideoAds
             Report(l => l.OnVideoAdsDidError("Another ad is showing"));
             return;
         }
-        Placements[placementId] = false;
+        S.Placements[placementId] = false;
         Report(l => l.OnVideoAdsDidStart(placementId));
-    }
-
-    /// <summary>A fresh network, as in a new process (tests).</summary>
-    public static void Reset()
-    {
-        lock (Listeners) Listeners.Clear();
-        Placements.Clear();
-        _callbacks = new ServiceThread();
-        _initialized = false;
-        _starting = false;
-        Settings = new AdNetworkSettings();
     }
 
     private static void Load(string placementId)
     {
-        Placements[placementId] = false;
-        var settings = Settings;
-        var callbacks = _callbacks;
-        callbacks.RunAfter(settings.LoadDelay, () =>
+        var s = S;
+        s.Placements[placementId] = false;
+        var settings = s.Settings;
+        s.Callbacks.RunAfter(settings.LoadDelay, () =>
         {
-            if (callbacks != _callbacks) return;
             if (settings.FailLoads)
             {
                 // No fill is not an error of the network: the placement stays unready and loads again when next asked about.
-                Placements.TryRemove(placementId, out _);
+                s.Placements.TryRemove(placementId, out _);
                 return;
             }
-            Placements[placementId] = true;
-            ReportNow(l => l.OnVideoAdsReady(placementId));
+            s.Placements[placementId] = true;
+            ReportNow(s, l => l.OnVideoAdsReady(placementId));
         });
     }
 
-    private static void Report(Action<IVideoAdsListener> report) => _callbacks.Run(() => ReportNow(report));
+    private static void Report(Action<IVideoAdsListener> report)
+    {
+        var s = S;
+        s.Callbacks.Run(() => ReportNow(s, report));
+    }
 
-    private static void ReportNow(Action<IVideoAdsListener> report)
+    private static void ReportNow(State s, Action<IVideoAdsListener> report)
     {
         IVideoAdsListener[] listeners;
-        lock (Listeners) listeners = Listeners.ToArray();
+        lock (s.Listeners) listeners = s.Listeners.ToArray();
         foreach (var l in listeners) report(l);
+    }
+
+    private sealed class State
+    {
+        public readonly List<IVideoAdsListener> Listeners = new();
+        public readonly ConcurrentDictionary<string, bool> Placements = new(StringComparer.Ordinal);
+        public readonly ServiceThread Callbacks = new();
+        public volatile bool Initialized;
+        public bool Starting;
+        public AdNetworkSettings Settings = new();
     }
 }

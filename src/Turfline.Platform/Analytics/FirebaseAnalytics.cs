@@ -11,19 +11,19 @@ public static class FirebaseAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly object Gate = new();
-    private static volatile bool _collectionEnabled = true;
+    private static State S => EngineLoop.Current.Get<State>();
 
     public static string FilePath => Path.Combine(DataPaths.Root, FileName);
 
-    public static void SetAnalyticsCollectionEnabled(bool enabled) => _collectionEnabled = enabled;
+    public static void SetAnalyticsCollectionEnabled(bool enabled) => S.CollectionEnabled = enabled;
 
     /// <summary>Records the event <paramref name="name"/>; nothing while collection is off.</summary>
     public static void LogEvent(string name)
     {
-        if (!_collectionEnabled || string.IsNullOrEmpty(name)) return;
+        var s = S;
+        if (!s.CollectionEnabled || string.IsNullOrEmpty(name)) return;
         var line = JsonSerializer.Serialize(new { time = DateTimeOffset.UtcNow.ToString("O"), name }) + "\n";
-        lock (Gate)
+        lock (s)
         {
             try
             {
@@ -35,5 +35,11 @@ public static class FirebaseAnalytics
                 Log.Error($"Could not record the analytics event {name} in {FilePath}: {e.Message}");
             }
         }
+    }
+
+    // Locked while a line is appended, so that events of two threads never interleave.
+    private sealed class State
+    {
+        public volatile bool CollectionEnabled = true;
     }
 }

@@ -20,8 +20,6 @@ public sealed partial class LeaderboardService
 
     private readonly Dictionary<string, Func<long, string>> _formats = new();
 
-    private static LeaderboardService? _current;
-
     // Listed and written in ordinal order of their names, so the file and the board list come out the same way every run.
     private readonly Dictionary<string, List<LeaderboardScore>> _boards = new(StringComparer.Ordinal);
     private bool _loaded;
@@ -35,15 +33,16 @@ public sealed partial class LeaderboardService
         LocalPlayer = new LocalPlayer("local", "Player");
     }
 
-    /// <summary>The process's service, keeping its file in the data folder; made on first use.</summary>
+    /// <summary>The current engine's service, keeping its file in the data folder; made on first use.</summary>
     public static LeaderboardService Current
     {
-        get => _current ??= new LeaderboardService(Path.Combine(DataPaths.Root, FileName));
-        set => _current = value;
+        get
+        {
+            var holder = EngineLoop.Current.Get<Holder>();
+            return holder.Service ??= new LeaderboardService(Path.Combine(DataPaths.Root, FileName));
+        }
+        set => EngineLoop.Current.Get<Holder>().Service = value;
     }
-
-    /// <summary>Forgets the process's service, so the next use reads the data folder afresh.</summary>
-    public static void ResetCurrent() => _current = null;
 
     public string FilePath { get; }
 
@@ -240,4 +239,9 @@ public sealed partial class LeaderboardService
     // Written ahead by the compiler, so that reading the file runs no reflection.
     [JsonSerializable(typeof(BoardFile))]
     private sealed partial class BoardFileReading : JsonSerializerContext;
+
+    private sealed class Holder
+    {
+        public LeaderboardService? Service;
+    }
 }

@@ -9,8 +9,12 @@ namespace Turfline.Platform.Web;
 /// </summary>
 public static class UrlOpener
 {
-    /// <summary>Starts a program with one argument; tests put a fake here.</summary>
-    public static Action<string, string> Launch { get; set; } = StartProcess;
+    /// <summary>Starts a program with one argument, for the current engine; tests put a fake here.</summary>
+    public static Action<string, string> Launch
+    {
+        get => EngineLoop.Current.Get<Launcher>().Launch;
+        set => EngineLoop.Current.Get<Launcher>().Launch = value ?? StartProcess;
+    }
 
     /// <summary>True when the address was handed to the opener.</summary>
     public static bool OpenURL(string? url)
@@ -44,5 +48,10 @@ public static class UrlOpener
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(argument);
         using var process = Process.Start(start);
+    }
+
+    private sealed class Launcher
+    {
+        public Action<string, string> Launch = StartProcess;
     }
 }

@@ -20,11 +20,7 @@ public sealed class Arena : IDisposable
 
     public Arena()
     {
-        // The AI reads its difficulty from the data store: it must be this arena's player's, not a store an
-        // earlier test left behind.
-        StoreReset.Drop();
         Host = new HeadlessHost();
-        StencilMaskGenerator.ResetStencilMasks();
         Ground = new GameObject("Ground") { tag = "Ground", layer = LayerMask.NameToLayer("Ground") };
         Ground.transform.localScale = new Vector3(GroundScale, 1f, GroundScale);
         var timers = new GameObject("Timers");
@@ -89,9 +85,6 @@ public sealed class Arena : IDisposable
 
     public void Dispose()
     {
-        // Tearing the scene down runs every object's destruction, which removes their bus listeners.
-        EngineLoop.Reset();
-        StoreReset.Drop();
         Host.Dispose();
     }
 }

@@ -18,14 +18,12 @@ namespace Turfline.Game.Tests.Fixtures;
 public sealed class CombatMatch : IDisposable
 {
     private readonly DataTestContext _ctx;
-    private readonly bool _frozen;
 
     /// <param name="killRecord">the player's lifetime kill record, which picks the enemies' difficulty</param>
     /// <param name="beforeStart">runs on the fresh engine before the combat scene loads</param>
     public CombatMatch(int seed = 1, bool frozen = false, int killRecord = 0, Action? beforeStart = null)
     {
         _ctx = new DataTestContext();
-        _frozen = frozen;
         GameRandom.InitState(seed);
         if (killRecord != 0) _ctx.User.SetTotalKillCount(killRecord);
         beforeStart?.Invoke();
@@ -84,7 +82,6 @@ public sealed class CombatMatch : IDisposable
 
     public void Dispose()
     {
-        if (_frozen) EventCenter.RemoveListener<Character>(EventDefine.OnCharacterSpawn, Freeze);
         Match.Dispose();
         _ctx.Dispose();
     }

@@ -18,7 +18,6 @@ public sealed class DataTestContext : IDisposable
     /// <param name="resources">resource files (path under Resources, with extension) replaced for this test</param>
     public DataTestContext(string? dataDir = null, params (string Path, string? Text)[] resources)
     {
-        DropStore();
         Host = new HeadlessHost(dataDir: dataDir);
         if (resources.Length == 0) return;
         _resourceCopy = Path.Combine(Path.GetTempPath(), "turfline-res-" + Guid.NewGuid().ToString("N"));
@@ -45,12 +44,11 @@ public sealed class DataTestContext : IDisposable
 
     public UserData User => Provider<UserData>();
 
-    /// <summary>Forgets the store, as a new process would.</summary>
-    public static void DropStore() => StoreReset.Drop();
+    /// <summary>Forgets the engine's store, as a new process would: the next use reads the records back.</summary>
+    public static void DropStore() => DataStore.instance.Dispose();
 
     public void Dispose()
     {
-        DropStore();
         Host.Dispose();
         Resources.Root = _shippedRoot;
         if (_resourceCopy is not null) Directory.Delete(_resourceCopy, true);

@@ -19,16 +19,8 @@ public sealed class ClassicCombatTests : IDisposable
     private readonly List<(float Time, Character Enemy)> _spawns = new();
     private CombatMatch? _match;
 
-    public ClassicCombatTests()
-    {
-        EventCenter.AddListener<string>(EventDefine.OnShowMessage, OnMessage);
-        EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, OnSpawn);
-    }
-
     public void Dispose()
     {
-        EventCenter.RemoveListener<string>(EventDefine.OnShowMessage, OnMessage);
-        EventCenter.RemoveListener<Character>(EventDefine.OnCharacterSpawn, OnSpawn);
         _match?.Dispose();
         _log.Dispose();
     }
@@ -37,7 +29,13 @@ public sealed class ClassicCombatTests : IDisposable
 
     private void OnSpawn(Character enemy) => _spawns.Add((Time.time, enemy));
 
-    private CombatMatch Start() => _match = new CombatMatch(frozen: true);
+    private CombatMatch Start() => _match = new CombatMatch(frozen: true, beforeStart: Listen);
+
+    private void Listen()
+    {
+        EventCenter.AddListener<string>(EventDefine.OnShowMessage, OnMessage);
+        EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, OnSpawn);
+    }
 
     [Fact]
     public void A_fresh_match_lays_out_four_rings_places_everybody_and_greets_the_player()

@@ -12,11 +12,8 @@ public sealed class LeaderboardTests : IDisposable
     private readonly DataTestContext _ctx = new();
     private readonly LogCapture _log = new();
 
-    public LeaderboardTests() => LeaderboardService.ResetCurrent();
-
     public void Dispose()
     {
-        LeaderboardService.ResetCurrent();
         _log.Dispose();
         _ctx.Dispose();
     }

@@ -15,46 +15,30 @@ namespace Turfline.Game.Tests.Services;
 /// </summary>
 public sealed class AdTestContext : IDisposable
 {
-    private readonly List<AdManager> _facades = new();
-    private readonly CallBack<bool> _mute;
-    private readonly CallBack _closed;
-    private readonly CallBack<RewardedAdType> _finished;
-
     public AdTestContext(params (string Path, string? Text)[] resources)
     {
         Data = new DataTestContext(null, resources);
-        AdManager.ForgetShared();
-        FireBaseManager.Forget();
-        VideoAds.Reset();
+        Log = new LogCapture();
         VideoAds.Settings.LoadDelay = TimeSpan.FromMilliseconds(10);
         MobileAds.Settings = new AdNetworkSettings { LoadDelay = TimeSpan.FromMilliseconds(10) };
         FirebaseApp.Settings = new AnalyticsSettings { CheckDelay = TimeSpan.Zero };
-        FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
-        _mute = m => Announced.Add(m ? "mute" : "unmute");
-        _closed = () => Announced.Add("closed");
-        _finished = t => Announced.Add("finished " + t);
-        EventCenter.AddListener(EventDefine.SetMuteAudio, _mute);
-        EventCenter.AddListener(EventDefine.OnRewardAdClosed, _closed);
-        EventCenter.AddListener(EventDefine.OnRewardAdFinished, _finished);
+        EventCenter.AddListener<bool>(EventDefine.SetMuteAudio, m => Announced.Add(m ? "mute" : "unmute"));
+        EventCenter.AddListener(EventDefine.OnRewardAdClosed, () => Announced.Add("closed"));
+        EventCenter.AddListener<RewardedAdType>(EventDefine.OnRewardAdFinished, t => Announced.Add("finished " + t));
     }
 
     public DataTestContext Data { get; }
 
     public HeadlessHost Host => Data.Host;
 
-    public LogCapture Log { get; } = new();
+    public LogCapture Log { get; }
 
     /// <summary>The facade's announcements: "mute", "unmute", "closed", "finished RescueGame".</summary>
     public List<string> Announced { get; } = new();
 
     public string AnalyticsFile => FirebaseAnalytics.FilePath;
 
-    public AdManager Facade(params AdvertisingBase[] networks)
-    {
-        var facade = new AdManager(networks);
-        _facades.Add(facade);
-        return facade;
-    }
+    public AdManager Facade(params AdvertisingBase[] networks) => new(networks);
 
     public bool Logged(string line) => Log.Lines.Any(l => l.Message == line);
 
@@ -64,15 +48,6 @@ public sealed class AdTestContext : IDisposable
 
     public void Dispose()
     {
-        EventCenter.RemoveListener(EventDefine.SetMuteAudio, _mute);
-        EventCenter.RemoveListener(EventDefine.OnRewardAdClosed, _closed);
-        EventCenter.RemoveListener(EventDefine.OnRewardAdFinished, _finished);
-        foreach (var f in _facades) f.StopListening();
-        AdManager.ForgetShared();
-        FireBaseManager.Forget();
-        VideoAds.Reset();
-        MobileAds.Settings = new AdNetworkSettings();
-        FirebaseApp.Settings = new AnalyticsSettings();
         Log.Dispose();
         Data.Dispose();
     }

@@ -15,24 +15,10 @@ public sealed class PromotionTests : IDisposable
 
     private readonly AdTestContext _ctx = new();
     private readonly LoopbackServer _server = new();
-    private readonly string? _address = DownloadRecommedGameConfig.ServerAddress;
-    private readonly TimeSpan _timeout = WebSettings.Timeout;
-    private readonly Action<string, string> _launch = UrlOpener.Launch;
-
-    public PromotionTests()
-    {
-        CacheImage.Forget();
-        WebSettings.PictureFolder = null;
-        DownloadRecommedGameConfig.ServerAddress = _server.Address;
-    }
+    public PromotionTests() => DownloadRecommedGameConfig.ServerAddress = _server.Address;
 
     public void Dispose()
     {
-        DownloadRecommedGameConfig.ServerAddress = _address;
-        WebSettings.Timeout = _timeout;
-        WebSettings.PictureFolder = null;
-        UrlOpener.Launch = _launch;
-        CacheImage.Forget();
         _server.Dispose();
         _ctx.Dispose();
     }

@@ -19,16 +19,10 @@ public sealed class SmallWindowTextTests : IDisposable
     public SmallWindowTextTests()
     {
         Screen.SetSize(800, 600);
-        LeaderboardService.ResetCurrent();
         GameBootstrap.Register();
     }
 
-    public void Dispose()
-    {
-        Screen.SetSize(1280, 720);
-        LeaderboardService.ResetCurrent();
-        _ctx.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     [Fact]
     public void Home_its_popups_the_shop_the_boards_and_a_match_draw_no_text_under_14_px_at_800_by_600()

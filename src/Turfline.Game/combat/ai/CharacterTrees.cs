@@ -4,22 +4,22 @@ using Turfline.Engine.BehaviourTree;
 
 namespace Turfline.Game.Combat.AI;
 
-/// <summary>The game's behaviour-tree vocabulary and its tree files, each parsed once per process.</summary>
+/// <summary>The game's behaviour-tree vocabulary and its tree files, each parsed once per engine.</summary>
 public static class CharacterTrees
 {
     /// <summary>The tree every enemy plays by.</summary>
     public const string EnemyTreePath = "AI/EnemyTree";
 
-    private static readonly Dictionary<string, BehaviourTreeDefinition> Loaded = new(StringComparer.Ordinal);
-    private static bool _registered;
+    private static Trees S => EngineLoop.Current.Get<Trees>();
 
     /// <summary>Makes the game's tasks and field types known to tree files; safe to call again.</summary>
     public static void RegisterTasks()
     {
-        if (_registered) return;
+        var s = S;
+        if (s.Registered) return;
         TaskRegistry.RegisterAssembly(typeof(CharacterTrees).Assembly);
         TaskRegistry.RegisterConverter(ReadLayerMask);
-        _registered = true;
+        s.Registered = true;
     }
 
     /// <summary>
@@ -28,7 +28,8 @@ public static class CharacterTrees
     /// </summary>
     public static BehaviourTreeDefinition Load(string path)
     {
-        if (Loaded.TryGetValue(path, out var known)) return known;
+        var loaded = S.Loaded;
+        if (loaded.TryGetValue(path, out var known)) return known;
         RegisterTasks();
         var asset = Resources.Load<TextAsset>(path);
         BehaviourTreeDefinition? definition = null;
@@ -46,7 +47,7 @@ public static class CharacterTrees
             Log.Fault($"The behaviour tree {path} cannot be used ({damage}); characters play by a simple roaming tree instead.");
             definition = BehaviourTreeDefinition.Parse(RoamingTree, "the built-in roaming tree");
         }
-        Loaded[path] = definition;
+        loaded[path] = definition;
         return definition;
     }
 
@@ -130,5 +131,11 @@ public static class CharacterTrees
         int layer = LayerMask.NameToLayer(layerName);
         if (layer < 0) throw new JsonException($"there is no layer named \"{layerName}\"");
         return 1 << layer;
+    }
+
+    private sealed class Trees
+    {
+        public readonly Dictionary<string, BehaviourTreeDefinition> Loaded = new(StringComparer.Ordinal);
+        public bool Registered;
     }
 }

@@ -14,7 +14,11 @@ public sealed class FollowCameraChangeTarget : MonoBehaviour, IEvent
     private Character? _currentFollowing;
 
     /// <summary>The last created instance.</summary>
-    public static FollowCameraChangeTarget? Instance { get; private set; }
+    public static FollowCameraChangeTarget? Instance
+    {
+        get => EngineLoop.Current.Get<Holder>().Instance;
+        private set => EngineLoop.Current.Get<Holder>().Instance = value;
+    }
 
     /// <summary>The followed character; while none is set (or it is gone) the scene's active player.</summary>
     public Character? currentFollowing
@@ -93,5 +97,10 @@ public sealed class FollowCameraChangeTarget : MonoBehaviour, IEvent
         var pick = candidates[GameRandom.Range(0, candidates.Count)];
         currentFollowing = pick;
         ChangeFollow(pick, 1f);
+    }
+
+    private sealed class Holder
+    {
+        public FollowCameraChangeTarget? Instance;
     }
 }

@@ -14,7 +14,7 @@ public sealed class CharacterAnget : MonoBehaviour
     // A trail sphere's object holds all the spheres of one excursion, so walking up through its components
     // costs as much as the trail is long. The tag above an object stays while both live (a new life brings new
     // objects), so a found tag is remembered per object. Looked up only, never iterated.
-    private static readonly Dictionary<GameObject, CharacterAnget> _tagAbove = new(MaxRemembered, ReferenceEqualityComparer.Instance);
+    private static Dictionary<GameObject, CharacterAnget> TagAbove => EngineLoop.Current.Get<Remembered>().Tags;
 
     public Character? Owner;
 
@@ -25,12 +25,18 @@ public sealed class CharacterAnget : MonoBehaviour
     {
         if (collider is null) return null;
         var go = collider.gameObject;
-        if (_tagAbove.TryGetValue(go, out var tag) && tag) return tag.Owner;
+        var tags = TagAbove;
+        if (tags.TryGetValue(go, out var tag) && tag) return tag.Owner;
         tag = go.GetComponentInParent<CharacterAnget>();
         if (tag is null) return null;
         // The objects of the dead are never met again; forgetting them all now and then keeps this small.
-        if (_tagAbove.Count >= MaxRemembered) _tagAbove.Clear();
-        _tagAbove[go] = tag;
+        if (tags.Count >= MaxRemembered) tags.Clear();
+        tags[go] = tag;
         return tag.Owner;
+    }
+
+    private sealed class Remembered
+    {
+        public readonly Dictionary<GameObject, CharacterAnget> Tags = new(MaxRemembered, ReferenceEqualityComparer.Instance);
     }
 }

@@ -13,11 +13,11 @@ namespace Turfline.Game.Combat.Characters;
 /// </summary>
 public partial class GameManager : Manager<GameManager>
 {
-    // Scratch shared by every capture and cut, so that a warm game edits territories without garbage.
-    private static readonly ExactPointSet _runPoints = new();
-    private static readonly List<(int First, int Last)> _runs = new();
-    private static bool[] _inside = new bool[256];
-    private static readonly OutlineCheck _outline = new();
+    // Scratch shared by every capture and cut, so that a warm game edits territories without garbage; per
+    // thread, as each engine captures on its own main thread and engines on other threads capture at once.
+    [ThreadStatic] private static TerritoryScratch? _scratch;
+
+    private static TerritoryScratch Scratch => _scratch ??= new();
 
     // No ground lies this far out: a trail point beyond it (or not finite) is a fault, not a place.
     private const float FarLimit = 1e6f;
@@ -80,7 +80,7 @@ public partial class GameManager : Manager<GameManager>
         if (!IsOnGround(trail)) return;
         var territory = character.Territory;
         var polygon = CollectionsMarshal.AsSpan(territory.Vertices);
-        PolygonMath.Locate(polygon, trail, _runPoints, out int s, out int e, out bool disjoint);
+        PolygonMath.Locate(polygon, trail, Scratch.RunPoints, out int s, out int e, out bool disjoint);
         if (s == e) return;
 
         int n = polygon.Length;
@@ -111,12 +111,13 @@ public partial class GameManager : Manager<GameManager>
         var trail = CollectionsMarshal.AsSpan(newAreaVertices);
         if (!IsOnGround(trail)) return;
         int m = trail.Length;
-        if (_inside.Length < m) _inside = new bool[Math.Max(m, _inside.Length * 2)];
-        var inside = _inside.AsSpan(0, m);
+        var scratch = Scratch;
+        var runs = scratch.Runs;
+        var inside = scratch.Inside(m);
         var territory = enemy.Territory;
         PolygonContainment.Classify(territory.Projection, trail, inside);
 
-        _runs.Clear();
+        runs.Clear();
         int open = -1;
         for (int i = 0; i < m; i++)
         {
@@ -126,17 +127,17 @@ public partial class GameManager : Manager<GameManager>
             }
             else if (!inside[i])
             {
-                _runs.Add((open, i));
+                runs.Add((open, i));
                 open = -1;
             }
         }
-        if (open >= 0) _runs.Add((open, m - 1));
-        if (_runs.Count == 0) return;
+        if (open >= 0) runs.Add((open, m - 1));
+        if (runs.Count == 0) return;
 
         // However many runs, the territory ends no larger than it was, but for a sliver.
         double most = Math.Abs(territory.TwiceArea) * (1 + Noise) + 2 * Sliver;
         bool changed = false;
-        foreach (var (first, last) in _runs)
+        foreach (var (first, last) in runs)
         {
             // Until a cut lands, the projection is the one the runs were found on.
             var p = trail[first];
@@ -161,7 +162,7 @@ public partial class GameManager : Manager<GameManager>
         var polygon = CollectionsMarshal.AsSpan(territory.Vertices);
         int n = polygon.Length;
         if (n == 0) return false;
-        PolygonMath.Locate(polygon, newAreaVertices, _runPoints, out int s, out int e, out bool disjoint);
+        PolygonMath.Locate(polygon, newAreaVertices, Scratch.RunPoints, out int s, out int e, out bool disjoint);
 
         bool keepA;
         SpliceShape? built = null;
@@ -203,7 +204,7 @@ public partial class GameManager : Manager<GameManager>
                 if (shape.Count < 0) continue;
                 double area = Math.Abs(shape.TwiceArea);
                 if (!(area >= least && area <= most)) continue;
-                if (!_outline.IsSimple(t.SpareProjection.AsSpan(0, t.Spare.Count), shape.From, shape.Count)) continue;
+                if (!Scratch.Outline.IsSimple(t.SpareProjection.AsSpan(0, t.Spare.Count), shape.From, shape.Count)) continue;
                 t.Adopt(shape.TwiceArea);
                 return true;
             }

@@ -12,7 +12,7 @@ public sealed class MessageManager : Manager<MessageManager>
 {
     // It belongs to the match it is built in: kept across the load home, it would show the home's
     // messages a second time over the home's own message line.
-    static MessageManager() => dontDestroyOnLoad = false;
+    protected override bool dontDestroyOnLoad => false;
 
     public const string PoolName = "Message";
 
