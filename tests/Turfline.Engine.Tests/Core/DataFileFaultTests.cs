@@ -3,6 +3,8 @@ using System.Text.RegularExpressions;
 namespace Turfline.Engine.Tests.Core;
 
 /// <summary>Files of the game's own that cannot be read or written: the game goes on, says so once, and loses nothing else.</summary>
+/// <remarks>Alone, because it takes over the process's standard error to see what reaches the console.</remarks>
+[Collection(nameof(ProcessConsole))]
 public sealed class DataFileFaultTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "turfline-faults-" + Guid.NewGuid().ToString("N"));
@@ -22,9 +24,7 @@ public sealed class DataFileFaultTests : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
         Console.SetError(_realConsole);
-        Log.ConsoleEnabled = true;
         Directory.Delete(_dir, true);
     }
 

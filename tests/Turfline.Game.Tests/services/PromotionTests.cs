@@ -79,7 +79,6 @@ public sealed class PromotionTests : IDisposable
     {
         List.LoadJson(Stored);
         var stored = Prefs.GetString("RecommendGameData");
-        WebSettings.Timeout = TimeSpan.FromSeconds(0.5);
         switch (answer)
         {
             case Hostile.MalformedJson: _server.Answer(ListPath, 200, "application/json", "{\"Games\":[{\"Name\":"); break;
@@ -87,7 +86,11 @@ public sealed class PromotionTests : IDisposable
             case Hostile.WrongTypes: _server.Answer(ListPath, 200, "application/json", "{\"Games\":[{\"Name\":7,\"Enable\":\"yes\",\"GooglePlayUrl\":[\"https://a\"]}]}"); break;
             case Hostile.EmptyBody: _server.Answer(ListPath, 200, "application/json", ""); break;
             case Hostile.FiftyMegabytes: _server.Endless(ListPath, 50L << 20); break;
-            case Hostile.Stalls: _server.Stall(ListPath); break;
+            case Hostile.Stalls:
+                // Short only here: on a busy machine an honest loopback answer can take longer than this.
+                WebSettings.Timeout = TimeSpan.FromSeconds(0.5);
+                _server.Stall(ListPath);
+                break;
             case Hostile.NoServer: DownloadRecommedGameConfig.ServerAddress = "http://127.0.0.1:1"; break;
         }
         StartDownload();
