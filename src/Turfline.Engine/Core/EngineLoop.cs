@@ -111,19 +111,19 @@ public sealed partial class EngineLoop
             subsystems[slot] = made;
             _subsystems = subsystems;
             _creationOrder.Add(made);
-            if (made is IFrameStartSystem start) _frameStartSystems = [.. _frameStartSystems, start];
+            if (made is IFrameStartSystem start) _frameStartSystems = Inserted(_frameStartSystems, start, static s => s.Order);
             if (made is IFixedStepSystem step) _fixedStepSystems = [.. _fixedStepSystems, step];
-            if (made is IFrameSystem frame)
-            {
-                // By order, ties in the order made.
-                var list = new List<IFrameSystem>(_frameSystems);
-                int i = list.Count;
-                while (i > 0 && list[i - 1].Order > frame.Order) i--;
-                list.Insert(i, frame);
-                _frameSystems = list.ToArray();
-            }
+            if (made is IFrameSystem frame) _frameSystems = Inserted(_frameSystems, frame, static s => s.Order);
             return made;
         }
+    }
+
+    // By order, ties in the order made, in a new array: the frame may be walking the old one.
+    private static T[] Inserted<T>(T[] systems, T system, Func<T, int> order)
+    {
+        int i = systems.Length;
+        while (i > 0 && order(systems[i - 1]) > order(system)) i--;
+        return [.. systems.AsSpan(0, i), system, .. systems.AsSpan(i)];
     }
 
     /// <summary>

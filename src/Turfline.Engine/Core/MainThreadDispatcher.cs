@@ -39,6 +39,8 @@ public sealed class MainThreadDispatcher : IFrameStartSystem
     /// </summary>
     void IFrameStartSystem.OnFrameStart() => RunPending();
 
+    int IFrameStartSystem.Order => IFrameStartSystem.DispatchOrder;
+
     public int RunPending()
     {
         int count = _queue.Count;

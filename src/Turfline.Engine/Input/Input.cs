@@ -153,6 +153,8 @@ public static class Input
         public bool FullScreenKeyDown;
         private bool _enterWasHeld;
 
+        public int Order => IFrameStartSystem.InputOrder;
+
         /// <summary>Takes this frame's state from the source, first thing in a frame.</summary>
         public void OnFrameStart()
         {

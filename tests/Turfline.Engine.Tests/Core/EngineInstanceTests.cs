@@ -7,10 +7,11 @@ public class EngineInstanceTests
         public static readonly List<string> Calls = new();
     }
 
-    private sealed class Late : IFrameSystem
+    private sealed class Late : IFrameSystem, IFrameStartSystem
     {
         public int Order => IFrameSystem.TweenOrder;
         public void OnFrame(float deltaTime, float unscaledDeltaTime) => Recorder.Calls.Add("late");
+        public void OnFrameStart() => Recorder.Calls.Add("late start");
     }
 
     private sealed class Early : IFrameSystem, IFixedStepSystem, IFrameStartSystem, IDisposable
@@ -37,7 +38,35 @@ public class EngineInstanceTests
         Assert.Same(host.Loop.Get<Early>(), host.Loop.Get<Early>());
 
         host.Frame();
-        Assert.Equal(new[] { "start", "step", "frame", "late" }, Recorder.Calls);
+        Assert.Equal(new[] { "start", "late start", "step", "frame", "late" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public async Task Each_flow_has_its_engine_which_the_tasks_it_starts_share_and_a_reset_replaces_for_all()
+    {
+        using var host = new HeadlessHost();
+        var elsewhere = await Task.Run(() =>
+        {
+            using var other = new HeadlessHost();
+            other.Frames(5);
+            return (other.Loop, Time.frameCount);
+        });
+        host.Frames(2);
+
+        Assert.NotSame(host.Loop, elsewhere.Loop);
+        Assert.Equal(5, elsewhere.frameCount);
+        Assert.Equal(2, Time.frameCount);
+        Assert.Same(host.Loop, await Task.Run(() => EngineLoop.Current));
+        var waiting = new TaskCompletionSource();
+        var seen = Task.Run(async () =>
+        {
+            await waiting.Task;
+            return EngineLoop.Current;
+        });
+        var fresh = EngineLoop.Reset();
+        waiting.SetResult();
+        Assert.Same(fresh, await seen);
+        Assert.True(host.Loop.Ended);
     }
 
     [Fact]
