@@ -17,7 +17,7 @@ public sealed partial class SoundEngine
     /// </summary>
     public uint PostEvent(string eventName, GameObject? gameObject)
     {
-        _calls.Add(new SoundCall("Event", eventName, "", gameObject));
+        if (RecordCalls) _calls.Add(new SoundCall("Event", eventName, "", gameObject));
         var actions = FindEvent(eventName);
         if (actions is null)
         {

@@ -6,8 +6,9 @@ namespace Turfline.Platform.Audio;
 /// <summary>
 /// The game's audio middleware: banks loaded by name, events posted on scene objects, real-time
 /// parameters set globally or per object, and state groups, all played through the engine's
-/// <see cref="SoundSystem"/>. Every call is also kept in <see cref="Calls"/>, so the game's use of it can
-/// be read back with or without a sound device. One per engine; main thread only.
+/// <see cref="SoundSystem"/>. Asked to (<see cref="RecordCalls"/>), it also keeps every call in
+/// <see cref="Calls"/>, so that the game's use of it can be read back with or without a sound device.
+/// One per engine; main thread only.
 /// </summary>
 public sealed partial class SoundEngine : IFrameSystem
 {
@@ -39,7 +40,13 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Before the sound system takes the frame's commands.</summary>
     public int Order => IFrameSystem.TweenOrder + 50;
 
-    /// <summary>Every call made so far, in order.</summary>
+    /// <summary>
+    /// Whether calls are kept in <see cref="Calls"/>; off unless a test or a tool turns it on, since the
+    /// record grows with every call for as long as the program runs.
+    /// </summary>
+    public bool RecordCalls { get; set; }
+
+    /// <summary>Every call made while <see cref="RecordCalls"/> was on, in order.</summary>
     public IReadOnlyList<SoundCall> Calls => _calls;
 
     public bool IsBankLoaded(string bank) => _banks.ContainsKey(bank);
@@ -50,7 +57,7 @@ public sealed partial class SoundEngine : IFrameSystem
     /// </summary>
     public bool LoadBank(string name)
     {
-        _calls.Add(new SoundCall("LoadBank", name, "", null));
+        if (RecordCalls) _calls.Add(new SoundCall("LoadBank", name, "", null));
         if (_banks.TryGetValue(name, out var loaded))
         {
             _banks[name] = (loaded.bank, loaded.loads + 1);
@@ -87,7 +94,7 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Counts one load off; the last unload removes the bank's events (playing sounds play on).</summary>
     public bool UnloadBank(string name)
     {
-        _calls.Add(new SoundCall("UnloadBank", name, "", null));
+        if (RecordCalls) _calls.Add(new SoundCall("UnloadBank", name, "", null));
         if (!_banks.TryGetValue(name, out var loaded)) return false;
         if (loaded.loads > 1) _banks[name] = (loaded.bank, loaded.loads - 1);
         else _banks.Remove(name);
@@ -97,7 +104,7 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Sets the state of a state group; music of that group that is playing switches to the new state's play list.</summary>
     public void SetState(string group, string state)
     {
-        _calls.Add(new SoundCall("State", group, state, null));
+        if (RecordCalls) _calls.Add(new SoundCall("State", group, state, null));
         _states[group] = state;
         if (_music.TryGetValue(group, out var playing) && playing.State != state) SwitchMusic(group, playing.Action, MusicCrossfadeSeconds);
     }
@@ -107,7 +114,7 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Sets a parameter for everything (no object) or for the sounds of one object only.</summary>
     public void SetRTPCValue(string name, float value, GameObject? gameObject = null)
     {
-        _calls.Add(new SoundCall("RTPC", name, value.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject));
+        if (RecordCalls) _calls.Add(new SoundCall("RTPC", name, value.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject));
         var def = FindRtpc(name);
         if (gameObject is null)
         {

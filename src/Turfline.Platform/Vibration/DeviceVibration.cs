@@ -16,10 +16,7 @@ public static class DeviceVibration
 
     private static State S => EngineLoop.Current.Get<State>();
 
-    /// <summary>Pulses requested since the engine was made (or the last <see cref="Reset"/>).</summary>
-    public static int RequestCount => S.RequestCount;
-
-    /// <summary>Raised on every request with its length in seconds.</summary>
+    /// <summary>Raised on every request of the current engine with its length in seconds.</summary>
     public static event Action<float>? Vibrated
     {
         add => S.Vibrated += value;
@@ -34,7 +31,6 @@ public static class DeviceVibration
     {
         if (!(seconds > 0f)) return;
         var s = S;
-        s.RequestCount++;
         s.StartedAt = Time.unscaledTime;
         s.EndsAt = s.StartedAt + seconds;
         s.Vibrated?.Invoke(seconds);
@@ -65,21 +61,10 @@ public static class DeviceVibration
         return wobble * (amplitude * s);
     }
 
-    /// <summary>Forgets the current engine's pulses and listeners (tests count from here).</summary>
-    public static void Reset() => S.Clear();
-
     private sealed class State
     {
         public float StartedAt = float.NegativeInfinity;
         public float EndsAt = float.NegativeInfinity;
-        public int RequestCount;
         public Action<float>? Vibrated;
-
-        public void Clear()
-        {
-            RequestCount = 0;
-            StartedAt = EndsAt = float.NegativeInfinity;
-            Vibrated = null;
-        }
     }
 }

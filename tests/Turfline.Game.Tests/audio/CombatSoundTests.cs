@@ -8,7 +8,7 @@ namespace Turfline.Game.Tests.Audio;
 /// <summary>The combat scene's sound: its opening posts and the stingers of kills and deaths.</summary>
 public sealed class CombatSoundTests : IDisposable
 {
-    private readonly CombatMatch _m = new(frozen: true);
+    private readonly CombatMatch _m = new(frozen: true, beforeStart: () => SoundEngine.Current.RecordCalls = true);
 
     public CombatSoundTests() => _m.Player.enabled = true;
 

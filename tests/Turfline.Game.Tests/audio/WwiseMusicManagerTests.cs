@@ -16,7 +16,11 @@ public sealed class WwiseMusicManagerTests
 
     private static List<string> CallsSince(int mark) => Sound.Calls.Skip(mark).Select(c => c.ToString()).ToList();
 
-    private static WwiseMusicManager Make() => new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
+    private static WwiseMusicManager Make()
+    {
+        Sound.RecordCalls = true;
+        return new GameObject("WwiseMusicManager").AddComponent<WwiseMusicManager>();
+    }
 
     [Fact]
     public void Creation_loads_the_banks_in_order_then_the_first_frame_sets_home_music_and_the_toggles()

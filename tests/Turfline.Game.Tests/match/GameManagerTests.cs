@@ -17,7 +17,8 @@ public sealed class GameManagerTests
     public void A_kill_an_area_gain_and_the_players_death_vibrate_only_when_the_toggle_allows(bool toggle, int pulses)
     {
         using var m = new CombatMatch(frozen: true);
-        DeviceVibration.Reset();
+        int requests = 0;
+        DeviceVibration.Vibrated += _ => requests++;
         m.User.ShakeToggle = toggle;
         var player = m.Player;
 
@@ -26,8 +27,7 @@ public sealed class GameManagerTests
         CombatMatch.SetTerritory(player, player.AreaVertices.Append(at + new System.Numerics.Vector3(0, 0, 30)));
         m.Enemies[0].Kill(player);
 
-        Assert.Equal(pulses, DeviceVibration.RequestCount);
-        DeviceVibration.Reset();
+        Assert.Equal(pulses, requests);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.Tests.Core;
 using Turfline.Game.Core;
 using Turfline.Game.Services;
 using Turfline.Game.Tests.Data;

@@ -9,13 +9,7 @@ public sealed class VibrationTests : IDisposable
 {
     private readonly DataTestContext _ctx = new();
 
-    public VibrationTests() => DeviceVibration.Reset();
-
-    public void Dispose()
-    {
-        DeviceVibration.Reset();
-        _ctx.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     [Theory]
     [InlineData(true, 1)]
@@ -24,10 +18,12 @@ public sealed class VibrationTests : IDisposable
     {
         _ctx.User.ShakeToggle = toggle;
         var manager = new Engine.GameObject("GameManager").AddComponent<GameManager>();
+        int requests = 0;
+        DeviceVibration.Vibrated += _ => requests++;
 
         EventCenter.Broadcast(EventDefine.OnHandheldVibrate);
 
-        Assert.Equal(pulses, DeviceVibration.RequestCount);
+        Assert.Equal(pulses, requests);
         Assert.Equal(toggle, DeviceVibration.IsShaking);
         Engine.EngineObject.DestroyImmediate(manager.gameObject);
     }

@@ -1,4 +1,4 @@
-namespace Turfline.Engine;
+namespace Turfline.Engine.Tests.Core;
 
 /// <summary>
 /// The disk, except that the operations a test names are refused, as a read-only folder or an unreadable
