@@ -22,10 +22,11 @@ namespace Turfline.Engine;
 public sealed partial class EngineLoop
 {
     // The flow holds a slot rather than the engine itself: code that later runs in the same flow (a test's
-    // clean-up after its body) or in tasks and threads started from it sees a reset's new engine too. The
-    // per-thread copy makes reading it a plain thread-static load, since every facade call reads it.
-    private static readonly AsyncLocal<Slot?> FlowSlot = new(static e => _threadSlot = e.CurrentValue);
-    [ThreadStatic] private static Slot? _threadSlot;
+    // clean-up after its body) or in tasks and threads started from it sees a reset's new engine too. Each
+    // thread keeps a copy of its flow's engine, taken whenever it enters a flow and set by a reset or a host
+    // on it, so that reading it is one thread-static load, since every facade call reads it. A thread that
+    // stays in one flow all along (the audio thread) keeps the engine it started under.
+    private static readonly AsyncLocal<Slot?> FlowSlot = new(static e => ThreadEngine.Value = e.CurrentValue?.Engine);
 
     // Subsystems are made under the gate and published whole: a worker thread that touches a facade first
     // must not tear the arrays the main thread is walking. The hook arrays are replaced, never changed.
@@ -45,13 +46,13 @@ public sealed partial class EngineLoop
     }
 
     /// <summary>This flow's engine, made on first use.</summary>
-    public static EngineLoop Current => _threadSlot?.Engine ?? MakeCurrent();
+    public static EngineLoop Current => ThreadEngine.Value ?? MakeCurrent();
 
     private static EngineLoop MakeCurrent()
     {
         var slot = FlowSlot.Value ??= new Slot();
         Interlocked.CompareExchange(ref slot.Engine, new EngineLoop(new EngineSettings()), null);
-        return slot.Engine;
+        return ThreadEngine.Value = slot.Engine;
     }
 
     /// <summary>Makes <paramref name="engine"/> this flow's engine (a host whose callers may run in other flows).</summary>
@@ -60,6 +61,7 @@ public sealed partial class EngineLoop
         var slot = FlowSlot.Value;
         if (slot is null) FlowSlot.Value = new Slot { Engine = engine };
         else slot.Engine = engine;
+        ThreadEngine.Value = engine;
     }
 
     internal EngineSettings Settings { get; }
@@ -137,7 +139,7 @@ public sealed partial class EngineLoop
         var slot = FlowSlot.Value ??= new Slot();
         var old = slot.Engine;
         old?.Teardown();
-        return slot.Engine = new EngineLoop(old?.Settings.Copy() ?? new EngineSettings());
+        return ThreadEngine.Value = slot.Engine = new EngineLoop(old?.Settings.Copy() ?? new EngineSettings());
     }
 
     /// <summary>Whether a <see cref="Reset"/> has replaced this engine: late answers of outside services meant for it are dropped.</summary>
@@ -153,6 +155,12 @@ public sealed partial class EngineLoop
     private sealed class Slot
     {
         public EngineLoop? Engine;
+    }
+
+    // A class without static initialisers: reading it needs no check that a static constructor has run.
+    private static class ThreadEngine
+    {
+        [ThreadStatic] public static EngineLoop? Value;
     }
 
     // One slot per subsystem type, shared by every engine, so a look-up is an array read.

@@ -38,6 +38,8 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
     {
         collider = null;
         owner = null;
+        // Held for the scan: the owner is looked up for every candidate.
+        var owners = EngineLoop.Current.Get<CharacterAnget.Owners>();
         point = default;
         // No angle is below a limit of zero or less.
         if (!(halfAngle > 0f)) return false;
@@ -62,7 +64,7 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
             float cos = d * d * forward.LengthSquared() < 1e-15f ? 1f : MathF.Min(1f, Vector3.Dot(forward, to) / d);
             if (!everywhere && !(cos > cosLimit) && cos < 1f) continue;
             if (own && !(cos > best)) continue;
-            var o = CharacterAnget.OwnerOf(candidate);
+            var o = owners.Of(candidate);
             if (o is null || ReferenceEquals(o, character) != own) continue;
             best = own ? cos : d;
             collider = candidate;

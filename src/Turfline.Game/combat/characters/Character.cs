@@ -75,6 +75,8 @@ public abstract partial class Character : MonoBehaviour
 
     // The skin, the table and the body model, kept for the life of the object.
     private readonly CharacterLook _look = new();
+    // The engine's camera follower, held: the speed asks it every step.
+    private readonly FollowCameraChangeTarget.Holder _follower = FollowCameraChangeTarget.Current;
 
     // One start timer, set again on each life once it has fired; a new one only when a life ends within the delay.
     private TimerBase? _startTimer;
@@ -124,7 +126,7 @@ public abstract partial class Character : MonoBehaviour
         get
         {
             float speed = CurrentIsOutside ? 15f : 18f;
-            var camera = FollowCameraChangeTarget.Instance;
+            var camera = _follower.Instance;
             return camera && camera!.IsCurrentTarget(this) ? speed * 1.125f : speed;
         }
     }

@@ -20,6 +20,9 @@ public sealed class FollowCameraChangeTarget : MonoBehaviour, IEvent
         private set => EngineLoop.Current.Get<Holder>().Instance = value;
     }
 
+    /// <summary>Where the current engine keeps its follower, for callers that ask every step to hold.</summary>
+    internal static Holder Current => EngineLoop.Current.Get<Holder>();
+
     /// <summary>The followed character; while none is set (or it is gone) the scene's active player.</summary>
     public Character? currentFollowing
     {
@@ -99,7 +102,7 @@ public sealed class FollowCameraChangeTarget : MonoBehaviour, IEvent
         ChangeFollow(pick, 1f);
     }
 
-    private sealed class Holder
+    internal sealed class Holder
     {
         public FollowCameraChangeTarget? Instance;
     }

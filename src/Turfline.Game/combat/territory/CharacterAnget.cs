@@ -11,32 +11,32 @@ public sealed class CharacterAnget : MonoBehaviour
 {
     private const int MaxRemembered = 256;
 
-    // A trail sphere's object holds all the spheres of one excursion, so walking up through its components
-    // costs as much as the trail is long. The tag above an object stays while both live (a new life brings new
-    // objects), so a found tag is remembered per object. Looked up only, never iterated.
-    private static Dictionary<GameObject, CharacterAnget> TagAbove => EngineLoop.Current.Get<Remembered>().Tags;
-
     public Character? Owner;
 
     public void SetOwner(Character owner) => Owner = owner;
 
     /// <summary>The character owning <paramref name="collider"/>'s trail sphere or territory, or none.</summary>
-    public static Character? OwnerOf(Collider? collider)
-    {
-        if (collider is null) return null;
-        var go = collider.gameObject;
-        var tags = TagAbove;
-        if (tags.TryGetValue(go, out var tag) && tag) return tag.Owner;
-        tag = go.GetComponentInParent<CharacterAnget>();
-        if (tag is null) return null;
-        // The objects of the dead are never met again; forgetting them all now and then keeps this small.
-        if (tags.Count >= MaxRemembered) tags.Clear();
-        tags[go] = tag;
-        return tag.Owner;
-    }
+    public static Character? OwnerOf(Collider? collider) => EngineLoop.Current.Get<Owners>().Of(collider);
 
-    private sealed class Remembered
+    /// <summary>An engine's owner look-ups; a query that asks often holds it rather than look it up each time.</summary>
+    internal sealed class Owners
     {
-        public readonly Dictionary<GameObject, CharacterAnget> Tags = new(MaxRemembered, ReferenceEqualityComparer.Instance);
+        // A trail sphere's object holds all the spheres of one excursion, so walking up through its components
+        // costs as much as the trail is long. The tag above an object stays while both live (a new life brings new
+        // objects), so a found tag is remembered per object. Looked up only, never iterated.
+        private readonly Dictionary<GameObject, CharacterAnget> _tagAbove = new(MaxRemembered, ReferenceEqualityComparer.Instance);
+
+        public Character? Of(Collider? collider)
+        {
+            if (collider is null) return null;
+            var go = collider.gameObject;
+            if (_tagAbove.TryGetValue(go, out var tag) && tag) return tag.Owner;
+            tag = go.GetComponentInParent<CharacterAnget>();
+            if (tag is null) return null;
+            // The objects of the dead are never met again; forgetting them all now and then keeps this small.
+            if (_tagAbove.Count >= MaxRemembered) _tagAbove.Clear();
+            _tagAbove[go] = tag;
+            return tag.Owner;
+        }
     }
 }
