@@ -119,7 +119,7 @@ internal static class StaticAllowList
             "Which engine is current in a flow, and the slot of each kind of subsystem in every engine.",
             [
                 "Turfline.Engine.EngineLoop._nextSlot",
-                "Turfline.Engine.EngineLoop._threadSlot",
+                "Turfline.Engine.EngineLoop+ThreadEngine.Value",
             ]),
         (
             "The sound device of the process's one window.",

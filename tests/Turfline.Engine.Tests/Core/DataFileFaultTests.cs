@@ -112,17 +112,9 @@ public sealed class DataFileFaultTests : IDisposable
         var file = Path.Combine(_dir, "Configs", "Locked.json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{}");
-        var shipped = Resources.Root;
         using var host = new HeadlessHost(files: new FaultyFileSystem((op, path) => op == "ReadAllText" && path == file));
         Resources.Root = _dir;
-        try
-        {
-            Assert.Null(Resources.Load<TextAsset>("Configs/Locked"));
-        }
-        finally
-        {
-            Resources.Root = shipped;
-        }
+        Assert.Null(Resources.Load<TextAsset>("Configs/Locked"));
         Assert.StartsWith($"The resource file {file} cannot be read (", Assert.Single(_errors));
         Assert.Contains(_errors[0], _console.ToString());
     }
@@ -144,28 +136,20 @@ public sealed class DataFileFaultTests : IDisposable
     [Fact]
     public void Log_lines_carry_the_date_and_the_file_rotates_keeping_three()
     {
-        long max = Log.MaxFileBytes;
-        Log.MaxFileBytes = 1000;
-        try
+        using (new HeadlessHost(dataDir: _dir))
         {
-            using (new HeadlessHost(dataDir: _dir))
-            {
-                for (int i = 0; i < 200; i++) Log.Info($"line {i:D3} " + new string('x', 40));
-            }
-            var log = Path.Combine(_dir, Log.FileName);
-            string[] newestFirst = { log, log + ".1", log + ".2", log + ".3" };
-            Assert.False(File.Exists(log + ".4"));
-            var lines = newestFirst.Reverse().SelectMany(File.ReadAllLines).ToList();
-            Assert.All(newestFirst, f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
-            Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{3}[+-]\d{2}:\d{2} INFO  line \d{3} x+$"), lines[0]);
-            // The kept files hold the latest lines, in order, with none missing.
-            var numbers = lines.Select(l => int.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3])).ToList();
-            Assert.Equal(Enumerable.Range(200 - numbers.Count, numbers.Count), numbers);
+            Log.MaxFileBytes = 1000;
+            for (int i = 0; i < 200; i++) Log.Info($"line {i:D3} " + new string('x', 40));
         }
-        finally
-        {
-            Log.MaxFileBytes = max;
-        }
+        var log = Path.Combine(_dir, Log.FileName);
+        string[] newestFirst = { log, log + ".1", log + ".2", log + ".3" };
+        Assert.False(File.Exists(log + ".4"));
+        var lines = newestFirst.Reverse().SelectMany(File.ReadAllLines).ToList();
+        Assert.All(newestFirst, f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
+        Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{3}[+-]\d{2}:\d{2} INFO  line \d{3} x+$"), lines[0]);
+        // The kept files hold the latest lines, in order, with none missing.
+        var numbers = lines.Select(l => int.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3])).ToList();
+        Assert.Equal(Enumerable.Range(200 - numbers.Count, numbers.Count), numbers);
     }
 
     private void OnLogged(LogLevel level, string message)

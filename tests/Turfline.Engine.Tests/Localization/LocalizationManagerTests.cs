@@ -13,7 +13,6 @@ public sealed class LocalizationManagerTests : IDisposable
         """;
 
     private readonly HeadlessHost _host = new();
-    private readonly string _shippedRoot = Resources.Root;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "turfline-loc-" + Guid.NewGuid().ToString("N"));
 
     private void WriteTerms(string? json)
@@ -26,8 +25,6 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
-        LocalizationManager.Reload();
-        Resources.Root = _shippedRoot;
         _host.Dispose();
         Directory.Delete(_root, true);
     }

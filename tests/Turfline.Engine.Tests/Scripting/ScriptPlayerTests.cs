@@ -45,7 +45,6 @@ public class ScriptPlayerTests
     public void Only_active_visible_interactable_elements_count_as_targets()
     {
         using var f = new UiFixture();
-        string shipped = Resources.Root;
         Resources.Root = Path.Combine(Path.GetTempPath(), "turfline-terms-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Resources.Root, "Localization"));
         File.WriteAllText(Path.Combine(Resources.Root, LocalizationManager.ResourcePath + ".json"),
@@ -58,8 +57,6 @@ public class ScriptPlayerTests
         finally
         {
             Directory.Delete(Resources.Root, true);
-            Resources.Root = shipped;
-            LocalizationManager.Reload();
         }
     }
 

@@ -5,6 +5,12 @@ namespace Turfline.Game.Tests.Fixtures;
 /// <summary>Frames that wait on the outside world (downloads, the stand-in services' delays).</summary>
 public static class RealTime
 {
+    /// <summary>
+    /// The longest a test waits on the outside world. An answer comes within milliseconds, but with tests
+    /// running side by side a worker's callback can wait seconds for a free thread of the pool.
+    /// </summary>
+    public const double Patience = 30;
+
     /// <summary>Runs frames, a millisecond apart, until the condition holds or <paramref name="seconds"/> of wall-clock time pass.</summary>
     public static bool FramesUntilRealTime(this HeadlessHost host, Func<bool> condition, double seconds)
     {

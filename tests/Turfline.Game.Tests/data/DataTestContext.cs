@@ -11,7 +11,6 @@ namespace Turfline.Game.Tests.Data;
 /// </summary>
 public sealed class DataTestContext : IDisposable
 {
-    private readonly string _shippedRoot = Resources.Root;
     private readonly string? _resourceCopy;
 
     /// <param name="dataDir">a data folder to reuse (a later run of the same player); null for a temporary one</param>
@@ -21,7 +20,7 @@ public sealed class DataTestContext : IDisposable
         Host = new HeadlessHost(dataDir: dataDir);
         if (resources.Length == 0) return;
         _resourceCopy = Path.Combine(Path.GetTempPath(), "turfline-res-" + Guid.NewGuid().ToString("N"));
-        CopyDirectory(_shippedRoot, _resourceCopy);
+        CopyDirectory(Resources.Root, _resourceCopy);
         foreach (var (path, text) in resources)
         {
             var file = Path.Combine(_resourceCopy, path);
@@ -50,7 +49,6 @@ public sealed class DataTestContext : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Resources.Root = _shippedRoot;
         if (_resourceCopy is not null) Directory.Delete(_resourceCopy, true);
     }
 

@@ -56,23 +56,23 @@ public class AdNetworkTests
         using var ctx = new AdTestContext();
         var facade = ctx.Facade(new AdmobAdvertising(), new VideoAdsAdvertising());
         ctx.WaitForLog("Admob开始请求Banner广告:house-admob-banner-0005");
-        Assert.True(ctx.Host.FramesUntilRealTime(() => facade.IsRewardedAvailable(RewardedAdType.RescueGame), 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => facade.IsRewardedAvailable(RewardedAdType.RescueGame), RealTime.Patience));
 
         EventCenter.Broadcast(EventDefine.ShowRewardedAd, RewardedAdType.RescueGame);
         Assert.True(Screen.IsRewardedCard);
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 1, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 1, RealTime.Patience));
         Assert.Equal("mute", ctx.Announced[0]);
         ctx.Host.RunSeconds(HouseAdScreen.RewardedSeconds);
         Assert.False(Screen.IsCardOpen);
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 6, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 6, RealTime.Patience));
         Assert.Equal(new[] { "mute", "unmute", "closed", "finished RescueGame", "unmute", "closed" }, ctx.Announced);
 
         ctx.Announced.Clear();
-        Assert.True(ctx.Host.FramesUntilRealTime(() => facade.IsRewardedAvailable(RewardedAdType.RescueGame), 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => facade.IsRewardedAvailable(RewardedAdType.RescueGame), RealTime.Patience));
         EventCenter.Broadcast(EventDefine.ShowRewardedAd, RewardedAdType.RescueGame);
         ctx.Host.Frame();
         Screen.Dismiss();
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 3, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 3, RealTime.Patience));
         Assert.Equal(new[] { "mute", "unmute", "closed" }, ctx.Announced);
     }
 
@@ -83,7 +83,7 @@ public class AdNetworkTests
         var admob = new AdmobAdvertising();
         ctx.Facade(admob);
         ctx.WaitForLog("Admob开始请求插页广告:house-admob-interstitial-0004");
-        Assert.True(ctx.Host.FramesUntilRealTime(admob.ShowInterstitial, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(admob.ShowInterstitial, RealTime.Patience));
         Assert.Equal(new[] { "mute" }, ctx.Announced);
 
         ctx.Host.RunSeconds(2.9);
@@ -93,7 +93,7 @@ public class AdNetworkTests
         Screen.Dismiss();
         Assert.False(Screen.IsCardOpen);
 
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 3, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 3, RealTime.Patience));
         Assert.Equal(new[] { "mute", "unmute", "closed" }, ctx.Announced);
         Assert.Equal(2, ctx.Log.Lines.Count(l => l.Message == "Admob开始请求插页广告:house-admob-interstitial-0004"));
     }
@@ -132,7 +132,7 @@ public class AdNetworkTests
         var video = new VideoAdsAdvertising();
         ctx.Facade(new FakeNetwork(), video);
         ctx.WaitForLog("VidmoAd开始初始化");
-        Assert.True(ctx.Host.FramesUntilRealTime(() => VideoAds.IsInitialized, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => VideoAds.IsInitialized, RealTime.Patience));
         bool interstitial = placement == "video";
         bool Request()
         {
@@ -140,7 +140,7 @@ public class AdNetworkTests
             EventCenter.Broadcast(EventDefine.ShowRewardedAd, RewardedAdType.RescueGame);
             return Screen.IsCardOpen;
         }
-        Assert.True(ctx.Host.FramesUntilRealTime(Request, 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(Request, RealTime.Patience));
         ctx.WaitForLog("Vidmo广告就绪:" + placement);
 
         if (watchToEnd) ctx.Host.RunSeconds(HouseAdScreen.RewardedSeconds);

@@ -44,7 +44,7 @@ public sealed class AdTestContext : IDisposable
 
     /// <summary>Runs frames until <paramref name="line"/> has been logged (the stand-ins answer within milliseconds).</summary>
     public void WaitForLog(string line)
-        => Assert.True(Host.FramesUntilRealTime(() => Logged(line), 5), $"never logged \"{line}\"");
+        => Assert.True(Host.FramesUntilRealTime(() => Logged(line), RealTime.Patience), $"never logged \"{line}\"");
 
     public void Dispose()
     {

@@ -34,7 +34,7 @@ public class AnalyticsTests
         using var ctx = new AdTestContext();
         FirebaseApp.Settings.Status = DependencyStatus.UnavailableMissing;
         new GameObject("Analytics").AddComponent<FireBaseManager>();
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Log.Errors.Any(), 5));
+        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Log.Errors.Any(), RealTime.Patience));
 
         FireBaseManager.LogEvent("RescueGameFinish");
         Assert.Equal("Could not resolve all Firebase dependencies: UnavailableMissing", Assert.Single(ctx.Log.Errors));

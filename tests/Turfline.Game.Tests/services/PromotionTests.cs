@@ -45,7 +45,7 @@ public sealed class PromotionTests : IDisposable
             """);
         StartDownload();
 
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => List.Items is not null, 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => List.Items is not null, RealTime.Patience));
         Assert.Equal(new[] { "Ripple", "Dusk" }, Names(List));
         Assert.StartsWith("{\"Items\":[{\"Name\":\"Ripple\"", Prefs.GetString("RecommendGameData"));
         Assert.Equal(1, _server.Hits(ListPath));
@@ -97,7 +97,7 @@ public sealed class PromotionTests : IDisposable
 
         // Frames run on while the answer is awaited.
         _ctx.Host.Frames(5);
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => _ctx.Log.Lines.Any(l => l.Message.StartsWith(logged, StringComparison.Ordinal)), 10),
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => _ctx.Log.Lines.Any(l => l.Message.StartsWith(logged, StringComparison.Ordinal)), RealTime.Patience),
             $"never logged \"{logged}\"");
         Assert.Equal(stored, Prefs.GetString("RecommendGameData"));
         Assert.Equal(new[] { "Kept" }, Names(List));
@@ -147,16 +147,16 @@ public sealed class PromotionTests : IDisposable
         // It starts at 550, off to the right, and has just begun to move.
         Assert.InRange(banner.transform.localPosition.X, 400f, 550f);
 
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => banner.texture is not null, 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => banner.texture is not null, RealTime.Patience));
         Assert.Equal((8, 4), (banner.texture!.width, banner.texture.height));
         var file = Path.Combine(DataPaths.Root, CacheImage.GetMD5WithString(url) + ".png");
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => File.Exists(file), 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => File.Exists(file), RealTime.Patience));
         Assert.True(_ctx.Logged("本地未缓存"));
         _ctx.Host.RunSeconds(2);
         Assert.Equal(-50f, banner.transform.localPosition.X, 0.01f);
 
         var again = BuildPanel().GetComponentInChildren<RawImage>()!;
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => again.texture is not null, 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => again.texture is not null, RealTime.Patience));
         Assert.True(_ctx.Logged("已在本地缓存"));
         Assert.Equal(1, _server.Hits("/img/ripple.png"));
         Assert.Equal(((Texture2D)banner.texture).GetPixel(3, 1), ((Texture2D)again.texture!).GetPixel(3, 1));
@@ -173,10 +173,10 @@ public sealed class PromotionTests : IDisposable
         File.WriteAllText(file, "half a picture");
         var banner = BuildPanel().GetComponentInChildren<RawImage>()!;
 
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => banner.texture is not null, 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => banner.texture is not null, RealTime.Patience));
         Assert.True(_ctx.Logged("已在本地缓存"));
         Assert.Equal(1, _server.Hits("/img/ripple.png"));
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => new FileInfo(file).Length > 20, 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => new FileInfo(file).Length > 20, RealTime.Patience));
     }
 
     [Theory]
@@ -191,7 +191,7 @@ public sealed class PromotionTests : IDisposable
         StoreGame(url);
         var banner = BuildPanel().GetComponentInChildren<RawImage>()!;
 
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => _ctx.Logged("缓存失败"), 10));
+        Assert.True(_ctx.Host.FramesUntilRealTime(() => _ctx.Logged("缓存失败"), RealTime.Patience));
         var error = Assert.Single(_ctx.Log.Errors);
         Assert.StartsWith($"Failed to load image: {url}, ", error);
         Assert.Contains(reason, error);
@@ -213,7 +213,7 @@ public sealed class PromotionTests : IDisposable
         {
             using var good = WebRequest.GetTexture(new Uri(inside).AbsoluteUri).SendWebRequest();
             using var escape = WebRequest.GetTexture(new Uri(Path.Combine(DataPaths.Root, "..", outsideFolder.Name, "outside.png")).AbsoluteUri).SendWebRequest();
-            Assert.True(_ctx.Host.FramesUntilRealTime(() => good.isDone && escape.isDone, 10));
+            Assert.True(_ctx.Host.FramesUntilRealTime(() => good.isDone && escape.isDone, RealTime.Patience));
             Assert.NotNull(good.texture);
             Assert.Null(escape.texture);
             Assert.Contains("outside the picture folder", escape.error);
