@@ -19,6 +19,8 @@ internal static class Immutable
     private static bool Is(Type type, HashSet<Type> seen)
     {
         if (type.IsPrimitive || type.IsEnum || type.IsPointer || typeof(Delegate).IsAssignableFrom(type)) return true;
+        // An encoding made by its constructor is read-only (only clones take new fallbacks).
+        if (typeof(Encoding).IsAssignableFrom(type)) return true;
         var definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
         if (Known.Contains(definition)) return !type.IsGenericType || type.GetGenericArguments().All(a => Is(a, seen));
         if (type.IsArray || type.IsInterface || type.IsAbstract && !type.IsSealed) return false;
