@@ -9,7 +9,8 @@ namespace Turfline.Engine;
 /// <para>
 /// The current engine belongs to a flow of control, not to the process: a host makes its engine current,
 /// and the tasks, threads and timers started from there (ad loads, analytics, the music's rendering) see
-/// the same one. So tests run side by side, each host with its own engine.
+/// the same one, as does a reset made in any of them. So tests run side by side, each host with its own
+/// engine; a host belongs at the root of its flow (a test, the program), not in a task of another's.
 /// </para>
 /// <para>
 /// One frame: input (the <see cref="IFrameStartSystem"/>s); as many 0.02 s physics steps as the scaled

@@ -45,12 +45,18 @@ public class EngineInstanceTests
     public async Task Each_flow_has_its_engine_which_the_tasks_it_starts_share_and_a_reset_replaces_for_all()
     {
         using var host = new HeadlessHost();
-        var elsewhere = await Task.Run(() =>
+        // Another flow, as another test is: not started from this one.
+        Task<(EngineLoop Loop, int frameCount)> another;
+        using (ExecutionContext.SuppressFlow())
         {
-            using var other = new HeadlessHost();
-            other.Frames(5);
-            return (other.Loop, Time.frameCount);
-        });
+            another = Task.Run(() =>
+            {
+                using var other = new HeadlessHost();
+                other.Frames(5);
+                return (other.Loop, Time.frameCount);
+            });
+        }
+        var elsewhere = await another;
         host.Frames(2);
 
         Assert.NotSame(host.Loop, elsewhere.Loop);

@@ -60,7 +60,7 @@ public class AdNetworkTests
 
         EventCenter.Broadcast(EventDefine.ShowRewardedAd, RewardedAdType.RescueGame);
         Assert.True(Screen.IsRewardedCard);
-        Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 1, RealTime.Patience));
+        Assert.True(ctx.Host.HandOversUntil(() => ctx.Announced.Count == 1, RealTime.Patience));
         Assert.Equal("mute", ctx.Announced[0]);
         ctx.Host.RunSeconds(HouseAdScreen.RewardedSeconds);
         Assert.False(Screen.IsCardOpen);
