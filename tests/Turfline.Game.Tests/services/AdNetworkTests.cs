@@ -62,7 +62,9 @@ public class AdNetworkTests
         Assert.True(Screen.IsRewardedCard);
         Assert.True(ctx.Host.HandOversUntil(() => ctx.Announced.Count == 1, RealTime.Patience));
         Assert.Equal("mute", ctx.Announced[0]);
+        // The card's seconds, and the frame that sees them over: waiting for the opening took no time.
         ctx.Host.RunSeconds(HouseAdScreen.RewardedSeconds);
+        ctx.Host.Frame();
         Assert.False(Screen.IsCardOpen);
         Assert.True(ctx.Host.FramesUntilRealTime(() => ctx.Announced.Count == 6, RealTime.Patience));
         Assert.Equal(new[] { "mute", "unmute", "closed", "finished RescueGame", "unmute", "closed" }, ctx.Announced);
