@@ -83,6 +83,8 @@ internal static class StaticAllowList
             "Scratch buffers per thread, reused by every call on it: each engine runs on its own thread, and a warm game makes no garbage.",
             [
                 "Turfline.Engine.GameObject._changeLists",
+                "Turfline.Game.Audio.Sounds.MusicRenderer._window",
+                "Turfline.Game.Audio.Sounds.MusicRenderer._owner",
                 "Turfline.Engine.PolygonEdgeIndex._high",
                 "Turfline.Engine.PolygonEdgeIndex._low",
                 "Turfline.Engine.UI.RichText._colors",
@@ -132,14 +134,12 @@ internal static class StaticAllowList
                 "Turfline.Engine.EngineLoop+ThreadEngine.Value",
             ]),
         (
-            "The process's one music thread, which serves every engine's streams (held weakly, one at a time), and its scratch.",
+            "The process's one music thread, which serves every engine's streams (held weakly, one at a time).",
             [
                 "Turfline.Engine.ClipStream.Streams",
                 "Turfline.Engine.ClipStream.Wake",
                 "Turfline.Engine.ClipStream._thread",
                 "Turfline.Engine.ClipStream._piece",
-                "Turfline.Game.Audio.Sounds.MusicRenderer._window",
-                "Turfline.Game.Audio.Sounds.MusicRenderer._owner",
             ]),
         (
             "One connection pool for the process, as the HTTP client is meant to be used; each request brings its engine's limits.",

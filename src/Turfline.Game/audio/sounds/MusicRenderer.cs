@@ -21,9 +21,15 @@ public sealed class MusicRenderer : IClipRenderer
     // Fixed levels in place of normalising a whole track: the loudest track of each kind peaks near 0.85.
     private const float DriveLevel = 0.46f, FloatLevel = 0.78f;
 
-    private static readonly object Gate = new();
-    private static float[]? _window;
-    private static MusicRenderer? _owner;
+    // The window is per thread: the music thread renders every engine's streams, a test renders on its own
+    // thread, and neither must take the other's bars. Within a thread the tracks share it.
+    [ThreadStatic] private static float[]? _window;
+    [ThreadStatic] private static MusicRenderer? _owner;
+
+    // Held while this track renders or restarts: the music thread renders it while the game restarts it.
+    private readonly object _gate = new();
+    // A restart leaves whatever window this track had: the next piece plays its bars into it again.
+    private bool _windowStale;
 
     private readonly MusicTrack _track;
     private readonly EchoLine _echo;
@@ -50,19 +56,19 @@ public sealed class MusicRenderer : IClipRenderer
 
     public void Restart()
     {
-        lock (Gate)
+        lock (_gate)
         {
             _bar = 0;
             _done = 0;
             _final = 0;
-            if (_owner == this) _owner = null;
+            _windowStale = true;
             _echo.Reset();
         }
     }
 
     public int RenderPiece(Span<float> into)
     {
-        lock (Gate)
+        lock (_gate)
         {
             if (_done >= Frames) return 0;
             var window = TakeWindow();
@@ -94,12 +100,13 @@ public sealed class MusicRenderer : IClipRenderer
         }
     }
 
-    // The shared window as this track left it: if another track had it since, the bars that still ring
+    // The thread's window as this track left it: if another track had it since, the bars that still ring
     // where this track stands are played into it again.
     private float[] TakeWindow()
     {
         _window ??= new float[WindowBars * (int)Math.Ceiling(GameMusic.Home.Concat(GameMusic.Battle).Max(t => t.BarSeconds) * Rate + 1) * 2];
-        if (_owner == this) return _window;
+        if (_owner == this && !_windowStale) return _window;
+        _windowStale = false;
         Array.Clear(_window);
         for (int b = Math.Max(0, _bar - 3); b < _bar; b++) GameMusic.RenderBar(NoteWriter.Window(_window, 2, _done), _track, _track.Bars[b]);
         _owner = this;
