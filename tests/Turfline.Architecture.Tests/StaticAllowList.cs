@@ -25,6 +25,8 @@ internal static class StaticAllowList
                 "Turfline.Engine.Raylib.Ui.RaylibInputSource.Keys",
                 "Turfline.Engine.Raylib.Ui.RaylibInputSource.PadButtons",
                 "Turfline.Engine.Resources.TextExtensions",
+                "Turfline.Engine.Raylib.SceneRenderer.TrailEdges",
+                "Turfline.Engine.Raylib.Ui.RaylibInputSource.Buttons",
                 "Turfline.Engine.Prefs.Utf8Bom",
                 "Turfline.Engine.Scripting.ScriptParser.KeyAliases",
                 "Turfline.Game.Services.AdversingSettingConfig.Options",
