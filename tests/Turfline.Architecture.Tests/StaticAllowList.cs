@@ -37,7 +37,6 @@ internal static class StaticAllowList
                 "Turfline.Game.Composition.Art.BodyShape.Dragon",
                 "Turfline.Game.Composition.Art.BodyShape.Frog",
                 "Turfline.Game.Composition.Art.BodyShape.Penguin",
-                "Turfline.Game.Combat.Characters.Character.KillTerms",
                 "Turfline.Game.Combat.Characters.CharacterColors.DefaultPalette",
                 "Turfline.Game.Combat.Territory.ExactPointSet.Comparer",
                 "Turfline.Game.Combat.Characters.GameManager.CaptureEnds",
