@@ -58,7 +58,7 @@ public static class HeadlessRunner
     private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
         EngineLoop.Reset();
-        if (options.Seed is int s) GameRandom.InitState(s);
+        if (options.Seed is int s) MatchSeeds.Seed(s);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
         var loop = EngineLoop.Current;
         var audio = loop.Get<SoundSystem>();

@@ -34,7 +34,7 @@ public static class TurflineApp
             });
         }
         DataPaths.Configure(options.DataDir);
-        if (options.Seed is int seed) GameRandom.InitState(seed);
+        if (options.Seed is int seed) MatchSeeds.Seed(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
         using var signals = ExitSignals.Listen();
         int status = options.Headless ? HeadlessRunner.Run(options, script, signals) : WindowRunner.Run(options, script, signals);

@@ -46,7 +46,7 @@ public static class GameTemplates
     {
         var root = CharacterRoot("Player");
         root.tag = "Player";
-        root.AddComponent<PlayerController>();
+        root.AddComponent<PlayerController>().Autopilot = steering == PlayerSteering.Autopilot;
         root.AddComponent<PlayerMarker>();
         root.AddComponent<CharacterBehaviourTree>().enabled = steering == PlayerSteering.Autopilot;
         WireLabel(AddChildren(root).AddComponent<PlayerNameText>());

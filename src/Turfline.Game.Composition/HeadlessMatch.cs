@@ -1,4 +1,3 @@
-using System.Globalization;
 using Turfline.Engine;
 using Turfline.Game.Combat.Characters;
 using Turfline.Game.Combat.Match;
@@ -52,43 +51,8 @@ public sealed class HeadlessMatch : IDisposable
         return ordered.Select(p => new LeaderboardLine(p.c.NickName, MathF.Round(p.c.Score, 2), p.c.KillCount)).ToList();
     }
 
-    /// <summary>
-    /// A hash of the match's state: every living character's name, place, heading, territory, score and kills,
-    /// in list order. Built by hand, since the runtime's hashes are seeded anew in each process.
-    /// </summary>
-    public string StateHash()
-    {
-        ulong h = 14695981039346656037UL;
-        var characters = Combat?.Characters;
-        if (characters is not null)
-        {
-            foreach (var c in characters)
-            {
-                foreach (char ch in c.NickName) Mix(ref h, ch);
-                var p = c.transform.position;
-                var r = c.transform.rotation;
-                Mix(ref h, p.X); Mix(ref h, p.Y); Mix(ref h, p.Z);
-                Mix(ref h, r.X); Mix(ref h, r.Y); Mix(ref h, r.Z); Mix(ref h, r.W);
-                Mix(ref h, c.AreaVertices.Count);
-                Mix(ref h, c.AreaValue);
-                Mix(ref h, c.NewAreaVertices.Count);
-                Mix(ref h, c.KillCount);
-                Mix(ref h, c.Score);
-            }
-        }
-        return h.ToString("x16", CultureInfo.InvariantCulture);
-    }
-
-    private static void Mix(ref ulong h, float v) => Mix(ref h, BitConverter.SingleToInt32Bits(v));
-
-    private static void Mix(ref ulong h, int v)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            h ^= (byte)(v >> (8 * i));
-            h *= 1099511628211UL;
-        }
-    }
+    /// <summary>The match's <see cref="MatchStateHash"/>, as the summary prints it.</summary>
+    public string StateHash() => MatchStateHash.Format(MatchStateHash.Of(Combat));
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
         => _scenes.Add(mode == LoadSceneMode.Additive ? scene.name + " (additive)" : scene.name);

@@ -35,6 +35,8 @@ public static class CombatScene
 
     private static void Build(Scene scene)
     {
+        // First, so that the match's generator is seeded before anything of the scene draws from it.
+        MatchRecorder.Begin(scene.name);
         GameBootstrap.EnsurePersistentManagers();
 
         var ground = new GameObject("Ground") { tag = "Ground", layer = LayerMask.NameToLayer("Ground") };

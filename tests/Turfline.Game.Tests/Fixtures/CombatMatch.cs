@@ -24,7 +24,7 @@ public sealed class CombatMatch : IDisposable
     public CombatMatch(int seed = 1, bool frozen = false, int killRecord = 0, Action? beforeStart = null)
     {
         _ctx = new DataTestContext();
-        GameRandom.InitState(seed);
+        MatchSeeds.Seed(seed);
         if (killRecord != 0) _ctx.User.SetTotalKillCount(killRecord);
         beforeStart?.Invoke();
         if (frozen) EventCenter.AddListener<Character>(EventDefine.OnCharacterSpawn, Freeze);

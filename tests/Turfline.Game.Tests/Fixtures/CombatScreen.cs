@@ -20,7 +20,7 @@ public sealed class CombatScreen : IDisposable
 
     public CombatScreen(string scene = SceneNames.Level001)
     {
-        GameRandom.InitState(7);
+        MatchSeeds.Seed(7);
         GameBootstrap.Register();
         SceneManager.LoadScene(scene);
         Host.Frame();

@@ -21,7 +21,7 @@ public sealed class GameLoop : IDisposable
     public GameLoop(int seed = 3, string? dataDir = null, Action? beforeStart = null)
     {
         _ctx = new DataTestContext(dataDir);
-        GameRandom.InitState(seed);
+        MatchSeeds.Seed(seed);
         GameBootstrap.Register(PlayerSteering.Autopilot);
         beforeStart?.Invoke();
         GameBootstrap.Open(GameBootstrap.StartScene);

@@ -13,7 +13,6 @@ public abstract class CharacterActionBase : ActionTask
 {
     protected float moveRadius = 40f;
     protected Character character = null!;
-    private Rigidbody? rb;
     private Transform? target;
 
     public override void OnAwake()
@@ -21,7 +20,6 @@ public abstract class CharacterActionBase : ActionTask
         base.OnAwake();
         var owner = TaskOwner.ObjectOf(Owner);
         character = TaskOwner.CharacterOf(owner, GetType());
-        rb = owner.GetComponent<Rigidbody>();
         target = owner.transform.Find("Target");
     }
 
@@ -34,10 +32,7 @@ public abstract class CharacterActionBase : ActionTask
         if (target) target!.position = aim;
         var look = aim - position;
         look.Y = 0f;
-        var wanted = QuaternionUtil.LookRotation(look, Vector3.UnitY);
-        var turned = QuaternionUtil.Lerp(t.rotation, wanted, character.TurnSpeed * Time.deltaTime);
-        if (rb is not null) rb.MoveRotation(turned);
-        else t.rotation = turned;
+        character.TurnTowards(look);
     }
 
     /// <summary>From the character to the "Target" marker, where it last aimed; zero without a marker.</summary>

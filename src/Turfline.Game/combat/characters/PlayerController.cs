@@ -10,11 +10,19 @@ namespace Turfline.Game.Combat.Characters;
 /// <summary>
 /// The player's character: steered by the on-screen joystick, named and dressed from the profile,
 /// announcing each change of its share of the ground, and writing the player's records when it dies.
+/// Its steering is one <see cref="SteeringSample"/> per physics step, from the stick, the autopilot's
+/// tree or a replay; a recording reads back what each step used through <see cref="SampleOf"/>.
 /// </summary>
 public class PlayerController : Character
 {
     private UserData? _userData;
     private float _lifeStart;
+    private VirtualJoystick? _joystick;
+    private int _sample = SteeringSample.Idle;
+    private long _sampleStep = -1;
+
+    /// <summary>Steered by the enemies' tree rather than the stick (the template sets it).</summary>
+    public bool Autopilot { get; set; }
 
     private UserData userData => _userData ??= DataStore.instance.DataProvider<UserData>()
         ?? throw new InvalidOperationException("the user data is not registered");
@@ -37,6 +45,13 @@ public class PlayerController : Character
             : null;
 
     protected override void Update() => base.Update();
+
+    protected override void FixedUpdate()
+    {
+        // Before the character's own step, and during the start delay too: the body may turn while it waits.
+        if (!IsDeath) SteerThisStep();
+        base.FixedUpdate();
+    }
 
     protected override void BindName()
     {
@@ -83,14 +98,33 @@ public class PlayerController : Character
         EventCenter.Broadcast<Character, PlayerController>(EventDefine.OnPlayerDeath, killer, this);
     }
 
-    // Each Reset adds the listener again; the match resets the player once per match.
-    private void AttachJoystick() => FindObjectOfType<VirtualJoystick>()?.onMove.AddListener(Truning);
+    private void AttachJoystick() => _joystick = FindObjectOfType<VirtualJoystick>();
 
-    /// <summary>Turns a little towards the stick's direction (x right, y forward on the ground).</summary>
-    public void Truning(Vector2 dir)
+    /// <summary>The sample that steered physics step <paramref name="step"/> (<see cref="Time.fixedStepCount"/>); idle when none did.</summary>
+    public int SampleOf(long step) => _sampleStep == step ? _sample : SteeringSample.Idle;
+
+    private void SteerThisStep()
     {
-        var wanted = QuaternionUtil.LookRotation(new Vector3(dir.X, 0f, dir.Y), Vector3.UnitY);
-        var turned = QuaternionUtil.Lerp(transform.rotation, wanted, TurnSpeed * Time.deltaTime);
+        if (MatchReplay.Playing is { } replay) Steer(replay.SampleAt(Time.fixedStepCount));
+        else if (!Autopilot && _joystick) Truning(_joystick!.Direction);
+    }
+
+    /// <summary>Turns this step towards the stick's direction (x right, y forward on the ground).</summary>
+    public void Truning(Vector2 dir) => Steer(SteeringSample.FromDirection(dir));
+
+    /// <summary>The autopilot's turn: taken as a sample like the stick's, and ignored while a replay steers.</summary>
+    public override void TurnTowards(Vector3 look)
+    {
+        if (MatchReplay.Playing is null) Steer(SteeringSample.FromLook(look));
+    }
+
+    // The last sample of a step is the one it used: every turn of a step starts from the same rotation.
+    private void Steer(int sample)
+    {
+        _sample = sample;
+        _sampleStep = Time.fixedStepCount;
+        if (sample == SteeringSample.Idle) return;
+        var turned = SteeringSample.Turned(transform.rotation, sample, TurnSpeed * Time.fixedDeltaTime);
         if (rb is not null) rb.MoveRotation(turned);
         else transform.rotation = turned;
     }
