@@ -86,12 +86,19 @@ public static class AppCommandLine
         CustomParser = r => NotEmpty(r, "a file"),
     };
 
+    private static readonly Option<string?> Replay = new("--replay")
+    {
+        Description = "Play a recorded match again: headless, as fast as it goes, checking it replays to its recorded state; in the window, to watch it",
+        HelpName = "FILE",
+        CustomParser = r => NotEmpty(r, "a file"),
+    };
+
     /// <summary>The program's command: its options and the action that runs the chosen mode.</summary>
     public static RootCommand Build(Func<AppOptions, int> run)
     {
         var root = new RootCommand("Turfline: a territory-capture arena game")
         {
-            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut, PromoServer, Realtime,
+            Headless, Seconds, Seed, DataDir, Scene, Screenshot, Autopilot, Script, AudioOut, PromoServer, Realtime, Replay,
         };
         root.SetAction(result => run(Read(result)));
         return root;
@@ -110,6 +117,7 @@ public static class AppCommandLine
         PromoServer = r.GetValue(PromoServer),
         Realtime = r.GetValue(Realtime),
         AudioOut = r.GetValue(AudioOut),
+        Replay = r.GetValue(Replay),
     };
 
     /// <summary>Parses and runs; parse errors print one line and return <see cref="UsageError"/>.</summary>

@@ -14,4 +14,5 @@ public sealed record AppOptions
     public string? PromoServer { get; init; }
     public bool Realtime { get; init; }
     public string? AudioOut { get; init; }
+    public string? Replay { get; init; }
 }

@@ -29,7 +29,8 @@ public static class HeadlessRunner
         Log.ConsoleEnabled = false;
         // Without a data folder of its own the match plays on a fresh profile, so that the same seed
         // gives the same match (records change the enemies' sight) and the player's saves stay untouched.
-        string? scratch = options.DataDir is null && Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR") is null
+        // A replay always plays on a throwaway profile: it must neither read the player's records nor write any.
+        string? scratch = options.Replay is not null || (options.DataDir is null && Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR") is null)
             ? Path.Combine(Path.GetTempPath(), "turfline-headless-" + Guid.NewGuid().ToString("N"))
             : null;
         if (scratch is not null) DataPaths.Configure(scratch);
@@ -48,6 +49,12 @@ public static class HeadlessRunner
         }
     }
 
+    private static int ReplayFailed(string problem)
+    {
+        Console.Error.WriteLine($"turfline: {problem}");
+        return 1;
+    }
+
     /// <summary>Waits until the wall clock has caught up with <paramref name="frames"/> frames of play.</summary>
     private static void KeepPace(Stopwatch wall, long frames)
     {
@@ -57,6 +64,18 @@ public static class HeadlessRunner
 
     private static int Play(AppOptions options, IReadOnlyList<ScriptCommand>? script, ExitSignals signals)
     {
+        Replay? replay = null;
+        if (options.Replay is { } file)
+        {
+            try
+            {
+                replay = ReplayFile.Read(file);
+            }
+            catch (ReplayFileException e)
+            {
+                return ReplayFailed(e.Message);
+            }
+        }
         EngineLoop.Reset();
         if (options.Seed is int s) MatchSeeds.Seed(s);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
@@ -70,23 +89,28 @@ public static class HeadlessRunner
         {
             // Without --realtime the run outpaces the wall clock, so the stand-ins must not make it wait.
             if (!options.Realtime) StandInServices.AnswerWithoutDelay();
-            match = HeadlessMatch.Start(steering, scene);
+            match = replay is null ? HeadlessMatch.Start(steering, scene) : HeadlessMatch.StartReplay(replay);
         }
         catch (ArgumentException)
         {
             return TurflineApp.UnknownScene(scene);
         }
+        catch (ReplayFileException e)
+        {
+            return ReplayFailed(e.Message);
+        }
         using var _ = match;
         var player = script is null ? null : ScriptPlayer.Install(script, options.Script!);
-        double seconds = options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
-        long frames = (long)Math.Round(seconds / FrameSeconds);
+        double seconds = replay?.Header.Seconds ?? options.Seconds ?? (script is null ? 60 : AppCommandLine.MaxSeconds);
+        long frames = replay?.Header.Steps ?? (long)Math.Round(seconds / FrameSeconds);
         // A match's first second builds and compiles what the rest reuses; hitches are counted after it.
         var timings = new StepTimings(settleSteps: (long)Math.Round(1 / FrameSeconds));
         long warmFrame = Math.Min(frames, (long)(30 / FrameSeconds));
         long allocatedAtWarm = 0;
         long played = 0;
         var wall = Stopwatch.StartNew();
-        for (; played < frames && player?.IsDone != true && !signals.Requested; played++)
+        var recorder = replay is null ? null : match.Recorder;
+        for (; played < frames && player?.IsDone != true && recorder?.Mismatch is null && !signals.Requested; played++)
         {
             if (played == warmFrame) allocatedAtWarm = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -134,7 +158,10 @@ public static class HeadlessRunner
             summary["audioSeconds"] = Math.Round(audio.RenderedSeconds, 3);
             summary["audioPeak"] = Math.Round(audio.RecordedPeak, 4);
         }
+        string? replayProblem = replay is null ? null : ReplayCheck.Problem(replay, recorder, VersionText.ApplicationVersion);
+        if (replay is not null) summary["replayVerified"] = replayProblem is null;
         Console.Out.WriteLine(JsonSerializer.Serialize(summary));
+        if (replayProblem is not null) return ReplayFailed(replayProblem);
         int status = player is null ? 0 : ScriptFile.Report(player, seconds, signals.Signal);
         return Log.ExceptionCount > 0 || !saved ? 1 : status;
     }

@@ -32,7 +32,20 @@ public sealed class HeadlessMatch : IDisposable
         return new HeadlessMatch(scene);
     }
 
+    /// <summary>Plays <paramref name="replay"/>'s match on the current engine, whose profile must be a throwaway one.</summary>
+    /// <exception cref="ReplayFileException">the replay's scene is not one this program has</exception>
+    public static HeadlessMatch StartReplay(Replay replay)
+    {
+        GameBootstrap.Register(ReplayMatch.Prepare(replay));
+        return new HeadlessMatch(replay.Header.Scene);
+    }
+
     public MatchStats Stats { get; }
+
+    /// <summary>The recording of the match in the scene; none before a combat scene is built.</summary>
+    public MatchRecorder? Recorder => _recorder ??= GameObject.Find(MatchRecorder.ObjectName)?.GetComponent<MatchRecorder>();
+
+    private MatchRecorder? _recorder;
 
     /// <summary>Every scene loaded, in order; additive loads read "NAME (additive)".</summary>
     public IReadOnlyList<string> Scenes => _scenes;
