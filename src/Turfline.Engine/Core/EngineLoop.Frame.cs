@@ -47,6 +47,32 @@ public sealed partial class EngineLoop
         Prefs.SaveAtFrameEnd();
     }
 
+    /// <summary>Game time at the last physics step, exactly as the clock sums it (the clocks show it rounded to float).</summary>
+    public double FixedSeconds => _fixedTime;
+
+    /// <summary>
+    /// Sets game time, physics time and all, to <paramref name="seconds"/>. A replay starts its match at the
+    /// time the match started, since times compared as floats round differently at other magnitudes.
+    /// </summary>
+    public void SetGameTime(double seconds)
+    {
+        _time = _fixedTime = seconds;
+        Clock.time = Clock.fixedTime = (float)seconds;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="count"/> physics steps now, between frames or from a frame callback, beyond the
+    /// cap of a frame: a replay seeks or plays fast with it. Game time moves on with them.
+    /// </summary>
+    public void RunFixedSteps(int count)
+    {
+        bool wasInStep = Clock.inFixedTimeStep;
+        for (int i = 0; i < count; i++) RunFixedStep();
+        _time += count * (double)_accumulatorStep;
+        Clock.time = (float)_time;
+        Clock.inFixedTimeStep = wasInStep;
+    }
+
     private void RunFixedStep()
     {
         var clock = Clock;

@@ -50,6 +50,18 @@ public sealed class PoolerManager : Manager<PoolerManager>
     // Pools are made on first request or by the scenes that pre-make them; none at start.
     private void InitPoolers() { }
 
+    /// <summary>Destroys every pool with its objects, at once; the next requests make new ones.</summary>
+    public void Clear()
+    {
+        foreach (var pool in GetComponents<ObjectPooler>())
+        {
+            if (pool.Holder) DestroyImmediate(pool.Holder);
+            DestroyImmediate(pool);
+        }
+        templateDic.Clear();
+        stringDic.Clear();
+    }
+
     private void PoolPath(string path, int poolSize, string name)
     {
         if (stringDic.ContainsKey(path)) return;

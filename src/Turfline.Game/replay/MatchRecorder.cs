@@ -65,6 +65,7 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         {
             h.ProgramVersion = recorded.ProgramVersion;
             h.Seed = recorded.Seed;
+            EngineLoop.Current.SetGameTime(recorded.ClockStart);
             h.StartedAt = recorded.StartedAt;
         }
         else
@@ -80,6 +81,10 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
             _path = ReplayLibrary.NewPath(now, h.Seed);
         }
         h.Scene = scene;
+        h.ClockStart = EngineLoop.Current.FixedSeconds;
+        // What earlier matches left in the pools (a pooled enemy draws its look once per object) would make
+        // this match differ from its replay, which starts from none.
+        PoolerManager.Instance?.Clear();
         h.FixedStep = Time.fixedDeltaTime;
         _checkpointSteps = Math.Max(1, (int)MathF.Round(CheckpointSeconds / h.FixedStep));
         GameRandom.InitState(h.Seed);

@@ -19,7 +19,8 @@ public static class ReplayCheck
     /// <summary>Minutes and seconds, as the time bar shows them.</summary>
     public static string Clock(double seconds)
     {
-        int s = (int)Math.Floor(seconds);
+        // Steps of 0.02f sum a hair short of whole seconds.
+        int s = (int)Math.Floor(seconds + 1e-4);
         return $"{s / 60}:{s % 60:00}";
     }
 }

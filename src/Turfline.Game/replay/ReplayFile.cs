@@ -176,6 +176,8 @@ public static class ReplayFile
             w.WriteEndObject();
             w.WriteNumber("killRecord", h.KillRecord);
             w.WriteNumber("fixedStep", h.FixedStep);
+            // As bits: a decimal round trip of a double is exact in .NET, but the bits say so plainly.
+            w.WriteNumber("clockStart", BitConverter.DoubleToInt64Bits(h.ClockStart));
             w.WriteBoolean("autopilot", h.Autopilot);
             w.WriteNumber("startedAt", h.StartedAt);
             w.WriteNumber("steps", h.Steps);
@@ -216,6 +218,7 @@ public static class ReplayFile
             },
             KillRecord = e.GetProperty("killRecord").GetInt32(),
             FixedStep = e.GetProperty("fixedStep").GetSingle(),
+            ClockStart = BitConverter.Int64BitsToDouble(e.GetProperty("clockStart").GetInt64()),
             Autopilot = e.GetProperty("autopilot").GetBoolean(),
             StartedAt = e.GetProperty("startedAt").GetInt64(),
             Steps = e.GetProperty("steps").GetInt32(),
@@ -226,7 +229,7 @@ public static class ReplayFile
         };
         foreach (var m in e.GetProperty("marks").EnumerateArray())
             h.Marks.Add(new ReplayMark(m[0].GetInt32(), m[1].GetString() == "kill" ? ReplayMarkKind.Kill : ReplayMarkKind.Death));
-        if (!(h.FixedStep > 0f) || h.Steps < 0) throw new InvalidDataException("the header's step is not a step");
+        if (!(h.FixedStep > 0f) || h.Steps < 0 || !double.IsFinite(h.ClockStart) || h.ClockStart < 0) throw new InvalidDataException("the header's step is not a step");
         return h;
     }
 

@@ -17,6 +17,9 @@ public sealed class ReplayHeader
     public int KillRecord { get; set; }
 
     public float FixedStep { get; set; } = 0.02f;
+
+    /// <summary>Game time when the match started, in the engine's exact sum.</summary>
+    public double ClockStart { get; set; }
     public bool Autopilot { get; set; }
 
     /// <summary>Local time of the start, in whole seconds since 1970.</summary>

@@ -1,0 +1,61 @@
+using Turfline.Engine;
+using Turfline.Game.Tests.Data;
+using Turfline.Game.Tests.Fixtures;
+
+namespace Turfline.Game.Tests.Replays;
+
+/// <summary>A recorded match played again on a fresh engine: the same hashes, and a changed sample caught where it first shows.</summary>
+public sealed class ReplayPlaybackTests
+{
+    private const int Steps = 1600;
+
+    /// <summary>A seeded autopilot match of <see cref="Steps"/> steps, as its file, with the state hash it ended in.</summary>
+    private static (Replay Replay, string Hash) Record(int seed)
+    {
+        using var m = new CombatMatch(seed);
+        m.Step(Steps - 1);
+        var bytes = m.Match.Recorder!.ToFile(ReplayEnding.Closed);
+        return (ReplayFile.Read(bytes, "test"), m.Match.StateHash());
+    }
+
+    /// <summary>Plays <paramref name="replay"/> to its end on a fresh engine and profile.</summary>
+    private static (MatchRecorder Recorder, string Hash) Play(Replay replay)
+    {
+        using var ctx = new DataTestContext();
+        using var match = HeadlessMatch.StartReplay(replay);
+        var recorder = match.Recorder!;
+        ctx.Host.FramesUntil(() => recorder.ReachedEnd || recorder.Mismatch is not null, Steps + 10);
+        return (recorder, match.StateHash());
+    }
+
+    [Fact]
+    public void A_recorded_match_replays_to_every_checkpoint_and_its_final_hash()
+    {
+        var (replay, hash) = Record(seed: 5);
+        Assert.Equal(Steps, replay.Header.Steps);
+        Assert.Equal(new[] { 500, 1000, 1500, Steps }, replay.Checkpoints.Select(c => c.Step));
+
+        var (recorder, replayed) = Play(replay);
+        Assert.Null(recorder.Mismatch);
+        Assert.True(recorder.ReachedEnd);
+        Assert.Equal(hash, replayed);
+        Assert.Null(ReplayCheck.Problem(replay, recorder, replay.Header.ProgramVersion));
+    }
+
+    [Fact]
+    public void A_changed_steering_sample_is_caught_at_the_next_checkpoint_and_named_for_its_version()
+    {
+        var (replay, _) = Record(seed: 5);
+        var samples = (int[])replay.Samples.Clone();
+        const int changed = 700;
+        samples[changed - 1] = samples[changed - 1] == SteeringSample.Idle ? 0 : (samples[changed - 1] + SteeringSample.Turn / 4) % SteeringSample.Turn;
+        var track = new SteeringTrack();
+        foreach (int s in samples) track.Add(s);
+        var planted = ReplayFile.Read(ReplayFile.Write(replay.Header, track.ToBytes(), replay.Checkpoints), "planted");
+
+        var (recorder, _) = Play(planted);
+        Assert.Equal(1000, recorder.Mismatch?.Step);
+        Assert.Equal("the replay does not play back to its recorded state: it parts at 0:20 (step 1000)", ReplayCheck.Problem(planted, recorder, planted.Header.ProgramVersion));
+        Assert.Contains("made by version", ReplayCheck.Problem(planted, recorder, "another"));
+    }
+}
