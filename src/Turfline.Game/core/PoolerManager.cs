@@ -50,16 +50,23 @@ public sealed class PoolerManager : Manager<PoolerManager>
     // Pools are made on first request or by the scenes that pre-make them; none at start.
     private void InitPoolers() { }
 
-    /// <summary>Destroys every pool with its objects, at once; the next requests make new ones.</summary>
-    public void Clear()
+    /// <summary>Destroys, at once, every pool whose template carries a <typeparamref name="T"/>, with its objects; the next requests make new ones.</summary>
+    public void ClearPoolsOf<T>() where T : class
     {
         foreach (var pool in GetComponents<ObjectPooler>())
         {
+            if (pool.Template?.GetComponent<T>() is null) continue;
             if (pool.Holder) DestroyImmediate(pool.Holder);
             DestroyImmediate(pool);
         }
-        templateDic.Clear();
-        stringDic.Clear();
+        Forget(templateDic);
+        Forget(stringDic);
+    }
+
+    private static void Forget<TKey>(Dictionary<TKey, ObjectPooler> pools) where TKey : notnull
+    {
+        foreach (var (key, pool) in pools.ToList())
+            if (!pool) pools.Remove(key);
     }
 
     private void PoolPath(string path, int poolSize, string name)

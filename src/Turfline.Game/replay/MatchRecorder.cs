@@ -82,9 +82,9 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         }
         h.Scene = scene;
         h.ClockStart = EngineLoop.Current.FixedSeconds;
-        // What earlier matches left in the pools (a pooled enemy draws its look once per object) would make
-        // this match differ from its replay, which starts from none.
-        PoolerManager.Instance?.Clear();
+        // The characters earlier matches left in the pools (each draws its look once per object, and their
+        // order is the order of finding) would make this match differ from its replay, which starts without.
+        PoolerManager.Instance?.ClearPoolsOf<Character>();
         h.FixedStep = Time.fixedDeltaTime;
         _checkpointSteps = Math.Max(1, (int)MathF.Round(CheckpointSeconds / h.FixedStep));
         GameRandom.InitState(h.Seed);
