@@ -25,7 +25,6 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
     private int _nextToMeet;
     private PlayerController? _player;
     private string? _path;
-    private bool _leaving;
     private bool _finished;
 
     /// <summary>Steps recorded so far.</summary>
@@ -100,6 +99,7 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         EventCenter.AddListener<Character, Character>(EventDefine.OnCharacterDeath, HandheldOnCharacterDeath);
         EventCenter.AddListener<Character>(EventDefine.OnCharacterUpdateArea, HandheldOnCharacterUpdateArea);
         EventCenter.AddListener<string>(EventDefine.OnLoadScene, HandheldOnLoadScene);
+        EventCenter.AddListener(EventDefine.OnGameOver, HandheldOnGameOver);
     }
 
     public void RemoveLinsters()
@@ -107,6 +107,7 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         EventCenter.RemoveListener<Character, Character>(EventDefine.OnCharacterDeath, HandheldOnCharacterDeath);
         EventCenter.RemoveListener<Character>(EventDefine.OnCharacterUpdateArea, HandheldOnCharacterUpdateArea);
         EventCenter.RemoveListener<string>(EventDefine.OnLoadScene, HandheldOnLoadScene);
+        EventCenter.RemoveListener(EventDefine.OnGameOver, HandheldOnGameOver);
     }
 
     private ClassicCombat? Combat => CombatManager.Instance?.combat as ClassicCombat;
@@ -151,7 +152,12 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         if (ReferenceEquals(character, _player) && character.Score > _header.BestShare) _header.BestShare = character.Score;
     }
 
-    private void HandheldOnLoadScene(string scene) => _leaving = true;
+    // Leaving ends the recording at once: the match is put away (its characters switched off) and plays on
+    // while the next scene loads, none of which a replay plays. Made first in its scene, the recorder hears
+    // of it before the match does.
+    private void HandheldOnLoadScene(string scene) => Finish(ReplayEnding.Home);
+
+    private void HandheldOnGameOver() => Finish(ReplayEnding.Home);
 
     /// <summary>The match as far as it went, as a file; the state hash now closes it.</summary>
     public byte[] ToFile(ReplayEnding ending)
@@ -173,6 +179,13 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         ReplayLibrary.Save(_path, ToFile(ending));
     }
 
+    private void Finish(ReplayEnding ending)
+    {
+        if (_finished) return;
+        WriteFile(ending);
+        _finished = true;
+    }
+
     protected override void OnApplicationPause(bool pause)
     {
         if (pause && !_finished) WriteFile(ReplayEnding.Closed);
@@ -182,8 +195,6 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
     {
         if (_loop is not null) _loop.AfterFixedStep -= OnStep;
         RemoveLinsters();
-        if (_finished) return;
-        _finished = true;
-        WriteFile(_leaving ? ReplayEnding.Home : ReplayEnding.Closed);
+        Finish(ReplayEnding.Closed);
     }
 }
