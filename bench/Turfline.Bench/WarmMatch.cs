@@ -27,7 +27,7 @@ internal sealed class WarmMatch : IDisposable
     {
         Match?.Dispose();
         var loop = EngineLoop.Reset();
-        GameRandom.InitState(1);
+        MatchSeeds.Seed(1);
         Match = HeadlessMatch.Start();
         for (int i = 0; i < warmFrames; i++) loop.RunFrame(Frame);
         if (Match.Alive < 20) throw new InvalidOperationException($"only {Match.Alive} characters are left in the warm match");

@@ -112,7 +112,10 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
 
     private ClassicCombat? Combat => CombatManager.Instance?.combat as ClassicCombat;
 
-    private void OnStep()
+    private void OnStep() => RecordStep();
+
+    /// <summary>What each physics step adds: its steering sample and, every ten seconds, a checkpoint.</summary>
+    internal void RecordStep()
     {
         if (_finished || ReachedEnd) return;
         if (_player is null) _player = Combat?.Player;
