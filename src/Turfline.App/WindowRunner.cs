@@ -26,19 +26,33 @@ public static class WindowRunner
             return 1;
         }
         int status = 0;
+        var steering = options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls;
         using (host)
         using (RaylibUi.Attach(host.Backend))
-        using (StartSound(options.AudioOut))
+        using (var sound = StartSound(options.AudioOut))
+        using (var replays = new WindowReplays(() => sound?.Restart(), steering))
         {
-            GameBootstrap.Register(options.Autopilot ? PlayerSteering.Autopilot : PlayerSteering.Controls);
+            GameBootstrap.Register(steering);
             string scene = options.Scene ?? GameBootstrap.StartScene;
             if (!SceneManager.IsRegistered(scene)) return TurflineApp.UnknownScene(scene);
-            GameBootstrap.Open(scene);
+            if (options.Replay is { } file)
+            {
+                if (replays.Open(file) is { } problem)
+                {
+                    Console.Error.WriteLine($"turfline: {problem}");
+                    return 1;
+                }
+            }
+            else GameBootstrap.Open(scene);
             var player = script is null ? null : ScriptPlayer.Install(script, options.Script!, path => Shot(host, path));
             double seconds = options.Seconds ?? (options.Screenshot is null || player is not null ? 0 : 5);
             // A run with an end is a measurement too: its frame figures close it, as the summary closes a headless run.
             bool measure = seconds > 0 || player is not null;
-            var frames = host.Run(seconds, options.Screenshot, () => signals.Requested || player?.IsDone == true, measure);
+            var frames = host.Run(seconds, options.Screenshot, () =>
+            {
+                replays.BetweenFrames();
+                return signals.Requested || player?.IsDone == true;
+            }, measure);
             if (measure) Console.Out.WriteLine(frames.ToJson(Screen.width, Screen.height));
             if (player is not null) status = ScriptFile.Report(player, seconds, signals.Signal);
         }
@@ -66,6 +80,13 @@ public static class WindowRunner
     // The mixer stops before the device closes, so the device's last reads find a quiet ring, not a torn one.
     private sealed class SoundSession(SoundSystem audio, RaylibAudioOutput? device) : IDisposable
     {
+        /// <summary>A new engine's mixer into the same device (the old one went with its engine); a recording stops at the first engine.</summary>
+        public void Restart()
+        {
+            audio = SoundSystem.Current;
+            if (device is not null && !audio.IsRunning) audio.StartRealtime(device.Ring, null);
+        }
+
         public void Dispose()
         {
             audio.Dispose();

@@ -29,6 +29,7 @@ public static class HomeUi
     public static BootUIManager Build()
     {
         HomePopupsUi.RegisterTemplates();
+        ReplaysUi.RegisterTemplate();
         var canvas = UIFactory.CreateCanvas(CanvasName, 10);
         var boot = canvas.gameObject.AddComponent<BootUIManager>();
         boot.canvas = canvas;
@@ -78,6 +79,7 @@ public static class HomeUi
         star.gameObject.AddComponent<ChangeSkinBtn>();
         SideButton(t, "SettingsButton", "Settings", 1, main.gameObject.AddComponent<UIShowSettingPopupBtn>().OnButtonClicked);
         SideButton(t, "LeaderboardButton", "Leaderboards", 2, versionText.ShowLeaderboardUI);
+        SideButton(t, "ReplaysButton", "Replays", 3, main.gameObject.AddComponent<UIShowReplaysBtn>().OnButtonClicked);
         RecommendGamesUi.Build(t);
         return main;
     }

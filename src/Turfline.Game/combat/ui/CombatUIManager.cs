@@ -55,7 +55,8 @@ public sealed class CombatUIManager : PopupSceneBase, IEvent
         (DataStore.instance.DataProvider<GameOverData>() ?? throw new InvalidOperationException("the game-over record is not registered"))
             .SetData(player, killer);
         var timers = TimerManager.Instance;
-        if (timers is null) return;
+        // A replay shows the match, not its report, its reward or its ad.
+        if (timers is null || MatchReplay.Playing is not null) return;
         timers.SetTimer(AdDelaySeconds, ShowGameOverAd);
         timers.SetTimer(PopupDelaySeconds, ShowGameOverPanel);
     }
@@ -70,7 +71,8 @@ public sealed class CombatUIManager : PopupSceneBase, IEvent
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || PlayManager.Instance.IsLoading || HouseAdScreen.IsCardShowing) return;
+        // In a replay Esc belongs to the replay's controls.
+        if (!Input.GetKeyDown(KeyCode.Escape) || MatchReplay.Playing is not null || PlayManager.Instance.IsLoading || HouseAdScreen.IsCardShowing) return;
         if (topPopup is { isClosing: false } top) top.OnEscape();
         else if (watchingPanel is not null && watchingPanel.gameObject.activeSelf) watchingPanel.GoToHomePage();
         else if (topPopup is null && !_playerDown) OpenPopup<UIPausePopup>(UIPausePopup.TemplatePath, null, true);

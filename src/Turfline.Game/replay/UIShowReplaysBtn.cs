@@ -1,0 +1,17 @@
+using Turfline.Engine;
+using Turfline.Engine.UI.Popups;
+
+namespace Turfline.Game;
+
+/// <summary>The home button that opens the Replays screen, and opens it again on coming back from a replay watched from there.</summary>
+public sealed class UIShowReplaysBtn : MonoBehaviour
+{
+    protected override void Start()
+    {
+        if (!UIReplaysPopup.OpenWhenHomeStarts) return;
+        UIReplaysPopup.OpenWhenHomeStarts = false;
+        OnButtonClicked();
+    }
+
+    public void OnButtonClicked() => FindObjectOfType<BootUIManager>()?.OpenPopup<UIReplaysPopup>(UIReplaysPopup.TemplatePath, null, true);
+}
