@@ -58,4 +58,29 @@ public sealed class ReplayPlaybackTests
         Assert.Equal("the replay does not play back to its recorded state: it parts at 0:20 (step 1000)", ReplayCheck.Problem(planted, recorder, planted.Header.ProgramVersion));
         Assert.Contains("made by version", ReplayCheck.Problem(planted, recorder, "another"));
     }
+
+    [Fact]
+    public void Seeking_back_and_forth_lands_where_playing_straight_through_does()
+    {
+        var (replay, _) = Record(seed: 6);
+        using var ctx = new DataTestContext();
+        using var match = HeadlessMatch.StartReplay(replay);
+        var viewer = ReplayViewer.Open(replay, withInterface: false);
+        viewer.Seek(1200);
+        string straight = match.StateHash();
+
+        viewer.Seek(600);
+        viewer.Seek(1500);
+        viewer.Seek(300);
+        ctx.Host.Frames(3);
+        viewer.SetSpeed(16f);
+        ctx.Host.Frames(20);
+        // Three frames at 1x, twenty at 16x: a frame's five steps are topped up to sixteen.
+        Assert.InRange(viewer.Step - 300, 320, 326);
+        viewer.Seek(1200);
+
+        Assert.Equal(1200, viewer.Step);
+        Assert.Equal(straight, match.StateHash());
+        Assert.Null(viewer.Recorder!.Mismatch);
+    }
 }
