@@ -89,9 +89,7 @@ public sealed class ReplayViewerUi : MonoBehaviour
 
     private static Text Button(Transform parent, string name, string label, Action onClick, ref float x, float width, Color color)
     {
-        var button = UIFactory.CreateButton(parent, name, label, onClick, new Vector2(width, 52f), 22);
-        button.GetComponent<Image>()!.color = color;
-        button.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x + width / 2f, 0f);
+        var button = ReplaysUi.Button(parent, name, label, onClick, new Vector2(x + width / 2f, 0f), width, color);
         x += width + 8f;
         return button.GetComponentInChildren<Text>(true)!;
     }

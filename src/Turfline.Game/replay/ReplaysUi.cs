@@ -47,7 +47,8 @@ public static class ReplaysUi
         return new ReplayRowUi(row.gameObject, text, keep, keep.GetComponentInChildren<Text>(true)!);
     }
 
-    private static Button Button(Transform parent, string name, string label, Action onClick, Vector2 at, float width, Color color)
+    /// <summary>A replay control: a coloured button of the usual height, centred at <paramref name="at"/>.</summary>
+    internal static Button Button(Transform parent, string name, string label, Action onClick, Vector2 at, float width, Color color)
     {
         var button = UIFactory.CreateButton(parent, name, label, onClick, new Vector2(width, 52f), 22);
         button.GetComponent<Image>()!.color = color;
