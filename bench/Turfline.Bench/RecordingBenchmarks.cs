@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Turfline.Game;
+using Turfline.Game.Replays;
 
 namespace Turfline.Bench;
 

@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Turfline.Engine;
 using Turfline.Game;
+using Turfline.Game.Composition;
+using Turfline.Game.Data;
+using Turfline.Game.Replays;
 
 namespace Turfline.Bench;
 
@@ -32,7 +35,7 @@ public class ReplaySeekBenchmarks
         EngineLoop.Reset();
         DataStore.instance.Dispose();
         HeadlessMatch.StartReplay(_replay);
-        _viewer = ReplayViewer.Open(_replay, withInterface: false);
+        _viewer = ReplayViewer.Open(_replay);
         _viewer.Seek(_replay.Header.Steps);
     }
 

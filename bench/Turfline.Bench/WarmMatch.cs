@@ -1,5 +1,6 @@
 using Turfline.Engine;
 using Turfline.Game.Composition;
+using Turfline.Game.Replays;
 
 namespace Turfline.Bench;
 

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game.Composition;
+using Turfline.Game.Home;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 using Turfline.Game.Services;
 using Turfline.Platform;

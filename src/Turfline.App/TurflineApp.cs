@@ -2,6 +2,7 @@ using Turfline.Engine;
 using Turfline.Engine.Scripting;
 using Turfline.Game.Combat.Characters;
 using Turfline.Game.Composition;
+using Turfline.Game.Replays;
 using Turfline.Game.Services;
 using Turfline.Platform;
 

@@ -1,5 +1,9 @@
 using Turfline.Engine;
 using Turfline.Game;
+using Turfline.Game.Composition;
+using Turfline.Game.Composition.Screens;
+using Turfline.Game.Data;
+using Turfline.Game.Replays;
 
 namespace Turfline.App;
 
@@ -80,7 +84,7 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
         UseData(_scratch);
         GameBootstrap.Register(ReplayMatch.Prepare(replay));
         SceneManager.LoadScene(replay.Header.Scene);
-        ReplayViewer.Open(replay);
+        ReplayViewerUi.Build(ReplayViewer.Open(replay));
     }
 
     private void GoHome()

@@ -1,6 +1,7 @@
 using Turfline.Engine;
 using Turfline.Game.Combat.Characters;
 using Turfline.Game.Combat.Match;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 
 namespace Turfline.Game.Composition;

@@ -7,6 +7,7 @@ using Turfline.Game.Composition.Art;
 using Turfline.Game.Composition.Screens;
 using Turfline.Game.Core;
 using Turfline.Game.Home;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 
 namespace Turfline.Game.Composition.Scenes;

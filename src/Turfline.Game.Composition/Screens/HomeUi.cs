@@ -4,6 +4,7 @@ using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Game.Combat.UI;
 using Turfline.Game.Home;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 using Turfline.Platform.Ads;
 

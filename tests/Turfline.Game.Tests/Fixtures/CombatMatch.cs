@@ -5,6 +5,7 @@ using Turfline.Game.Combat.Match;
 using Turfline.Game.Composition;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
+using Turfline.Game.Replays;
 using Turfline.Game.Tests.Data;
 
 namespace Turfline.Game.Tests.Fixtures;

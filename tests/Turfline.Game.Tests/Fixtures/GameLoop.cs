@@ -4,6 +4,7 @@ using Turfline.Game.Combat.Characters;
 using Turfline.Game.Combat.Match;
 using Turfline.Game.Composition;
 using Turfline.Game.Data;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 

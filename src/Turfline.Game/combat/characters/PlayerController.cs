@@ -3,6 +3,7 @@ using Turfline.Engine;
 using Turfline.Engine.UI;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
+using Turfline.Game.Replays;
 using Turfline.Game.Services;
 
 namespace Turfline.Game.Combat.Characters;

@@ -3,6 +3,7 @@ using Turfline.Engine.UI.Popups;
 using Turfline.Game.Combat.Characters;
 using Turfline.Game.Core;
 using Turfline.Game.Data;
+using Turfline.Game.Replays;
 using Turfline.Game.Scenes;
 using Turfline.Platform.Ads;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Replays;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>The Replays screen's template: a panel of rows, the page buttons and Close.</summary>
 public static class ReplaysUi

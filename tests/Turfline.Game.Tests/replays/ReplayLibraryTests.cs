@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Game.Replays;
 
 namespace Turfline.Game.Tests.Replays;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// The player's steering as one physics step consumes it: a heading on the ground in 65536ths of a turn

@@ -1,4 +1,6 @@
-namespace Turfline.Game;
+using Turfline.Game.Combat.Match;
+
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// A hash of a match's state: every living character's name, place, heading, territory, score and kills,

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>Little-endian base-128 integers, seven bits a byte, and the zigzag map that keeps small negatives short.</summary>
 internal static class Varint

@@ -1,3 +1,6 @@
+using Turfline.Game.Data;
+using Turfline.Game.Replays;
+
 namespace Turfline.Game.Tests.Replays;
 
 /// <summary>The replay file: a faithful round trip, a compact one, and one clear refusal for every kind of bad file.</summary>
@@ -5,9 +8,18 @@ public sealed class ReplayFileTests
 {
     private static ReplayHeader Header(int steps) => new()
     {
-        ProgramVersion = "1.2.3", Seed = -7, Nickname = "小鸟 Pip", Look = new SkinItem { ModelName = "Bird", SkinName = "A", FaceName = null },
-        KillRecord = 12, Steps = steps, ClockStart = 123.45000000001, Kills = 2, BestShare = 4.5f, KnockedOutBy = "Wren",
-        Ending = ReplayEnding.Home, Marks = { new ReplayMark(10, ReplayMarkKind.Kill), new ReplayMark(90, ReplayMarkKind.Death) },
+        ProgramVersion = "1.2.3",
+        Seed = -7,
+        Nickname = "小鸟 Pip",
+        Look = new SkinItem { ModelName = "Bird", SkinName = "A", FaceName = null },
+        KillRecord = 12,
+        Steps = steps,
+        ClockStart = 123.45000000001,
+        Kills = 2,
+        BestShare = 4.5f,
+        KnockedOutBy = "Wren",
+        Ending = ReplayEnding.Home,
+        Marks = { new ReplayMark(10, ReplayMarkKind.Kill), new ReplayMark(90, ReplayMarkKind.Death) },
     };
 
     /// <summary>A hand on the stick: it turns a little every step, now and then lets go, now and then swings round.</summary>

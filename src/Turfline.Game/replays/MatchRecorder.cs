@@ -1,6 +1,11 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Core;
+using Turfline.Game.Data;
+using Turfline.Game.Home;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// Records the match of its scene: made first as the combat scene is built, it reseeds the global generator

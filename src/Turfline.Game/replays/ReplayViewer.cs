@@ -1,6 +1,8 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+using Turfline.Game.Combat.Match;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// Watches a replay in the window: play and pause, one step at a time, speeds from a quarter to sixteen
@@ -22,16 +24,14 @@ public sealed class ReplayViewer : MonoBehaviour
     private double _owed;
     private long _stepCountSeen;
     private Character? _following;
-    private ReplayViewerUi? _ui;
 
     /// <summary>Starts watching <paramref name="replay"/>, whose match the current engine plays (see <see cref="ReplayMatch"/>).</summary>
-    public static ReplayViewer Open(Replay replay, bool withInterface = true)
+    public static ReplayViewer Open(Replay replay)
     {
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var viewer = go.AddComponent<ReplayViewer>();
         viewer._replay = replay;
-        if (withInterface) viewer._ui = ReplayViewerUi.Build(viewer);
         viewer._stepCountSeen = Time.fixedStepCount;
         viewer.ApplyTimeScale();
         return viewer;
@@ -135,7 +135,6 @@ public sealed class ReplayViewer : MonoBehaviour
         if (AtEnd) ApplyTimeScale();
         KeepCamera();
         _stepCountSeen = Time.fixedStepCount;
-        _ui?.Refresh();
     }
 
     private void HandleKeys()

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// The player's steering of a match, one <see cref="SteeringSample"/> a physics step, kept as runs of equal

@@ -1,5 +1,7 @@
 using Turfline.Engine;
 using Turfline.Engine.UI;
+using Turfline.Game.Composition;
+using Turfline.Game.Replays;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Replays;
@@ -16,8 +18,13 @@ public sealed class ReplaysScreenTests : IDisposable
         var start = new DateTime(2027, 1, 2, 20, 0, 0).AddMinutes(minute);
         var header = new ReplayHeader
         {
-            Nickname = "Pip", StartedAt = (long)(start - DateTime.UnixEpoch).TotalSeconds, Steps = 4500, Kills = 3, BestShare = 7.256f,
-            KnockedOutBy = knockedOutBy, Ending = ending,
+            Nickname = "Pip",
+            StartedAt = (long)(start - DateTime.UnixEpoch).TotalSeconds,
+            Steps = 4500,
+            Kills = 3,
+            BestShare = 7.256f,
+            KnockedOutBy = knockedOutBy,
+            Ending = ending,
         };
         var track = new SteeringTrack();
         for (int i = 0; i < header.Steps; i++) track.Add(SteeringSample.Idle);

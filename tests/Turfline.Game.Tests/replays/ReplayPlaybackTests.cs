@@ -1,4 +1,6 @@
 using Turfline.Engine;
+using Turfline.Game.Composition;
+using Turfline.Game.Replays;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 
@@ -65,7 +67,7 @@ public sealed class ReplayPlaybackTests
         var (replay, _) = Record(seed: 6);
         using var ctx = new DataTestContext();
         using var match = HeadlessMatch.StartReplay(replay);
-        var viewer = ReplayViewer.Open(replay, withInterface: false);
+        var viewer = ReplayViewer.Open(replay);
         viewer.Seek(1200);
         string straight = match.StateHash();
 

@@ -1,7 +1,8 @@
 using Turfline.Engine;
 using Turfline.Engine.UI.Popups;
+using Turfline.Game.Home;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>The home button that opens the Replays screen, and opens it again on coming back from a replay watched from there.</summary>
 public sealed class UIShowReplaysBtn : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>A recorded match as read from its file: the header, every step's steering, and the state hashes to meet.</summary>
 public sealed class Replay(ReplayHeader header, int[] samples, IReadOnlyList<ReplayCheckpoint> checkpoints)

@@ -1,6 +1,9 @@
 using Turfline.Engine;
+using Turfline.Game.Data;
+using Turfline.Game.Replays;
+using Turfline.Game.Scenes;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition;
 
 /// <summary>Sets up the current engine to play a replay's match instead of a live one.</summary>
 public static class ReplayMatch
@@ -15,7 +18,7 @@ public static class ReplayMatch
     public static PlayerSteering Prepare(Replay replay)
     {
         var h = replay.Header;
-        if (h.Scene != CombatScene.Level001 && h.Scene != CombatScene.Level002)
+        if (h.Scene != SceneNames.Level001 && h.Scene != SceneNames.Level002)
             throw new ReplayFileException($"the replay plays a scene this program does not have ('{h.Scene}')");
         var user = DataStore.instance.DataProvider<UserData>() ?? throw new InvalidOperationException("the user data is not registered");
         user.CustomGameNick = h.Nickname;

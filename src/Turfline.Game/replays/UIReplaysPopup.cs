@@ -4,7 +4,7 @@ using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
 using Turfline.Engine.UI.Popups;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// The Replays screen: the recorded matches newest first, a page of <see cref="RowsPerPage"/> at a time,

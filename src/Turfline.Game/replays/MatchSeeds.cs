@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// Where each match's seed comes from: the one a run was given, for its first match, else a draw from the

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// How the window watches a replay: in an engine of its own on a throwaway profile, and back again. Only

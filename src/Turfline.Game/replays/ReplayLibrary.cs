@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// The recorded matches in the data folder's "replays" folder. A kept replay carries ".kept" before its

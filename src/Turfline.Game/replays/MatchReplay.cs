@@ -1,6 +1,6 @@
 using Turfline.Engine;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// The replay an engine plays, if any: the match the combat scene builds then takes its seed from it, the

@@ -1,4 +1,4 @@
-namespace Turfline.Game;
+namespace Turfline.Game.Replays;
 
 /// <summary>The verdict on a replay played through: the one line that says why it did not replay to its recorded state.</summary>
 public static class ReplayCheck

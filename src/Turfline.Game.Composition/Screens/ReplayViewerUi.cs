@@ -3,8 +3,10 @@ using System.Numerics;
 using Turfline.Engine;
 using Turfline.Engine.Localization;
 using Turfline.Engine.UI;
+using Turfline.Game.Combat.Match;
+using Turfline.Game.Replays;
 
-namespace Turfline.Game;
+namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The replay's controls over the match's own interface: a caption at the top (whose replay, whom the camera
@@ -68,8 +70,10 @@ public sealed class ReplayViewerUi : MonoBehaviour
         return ui;
     }
 
-    /// <summary>Brings the texts and the bar up to the viewer's state.</summary>
-    public void Refresh()
+    // After the viewer's frame, whose steps and seeks it shows.
+    protected override void LateUpdate() => Refresh();
+
+    private void Refresh()
     {
         var v = _viewer;
         var h = v.Replay.Header;

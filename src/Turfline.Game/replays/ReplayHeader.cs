@@ -1,4 +1,7 @@
-namespace Turfline.Game;
+using Turfline.Game.Data;
+using Turfline.Game.Scenes;
+
+namespace Turfline.Game.Replays;
 
 /// <summary>
 /// What a replay needs besides the steering to play its match again (the program, the seed, the scene, the
@@ -9,7 +12,7 @@ public sealed class ReplayHeader
 {
     public string ProgramVersion { get; set; } = "";
     public int Seed { get; set; }
-    public string Scene { get; set; } = CombatScene.Level001;
+    public string Scene { get; set; } = SceneNames.Level001;
     public string Nickname { get; set; } = "";
     public SkinItem Look { get; set; } = new();
 
