@@ -10,14 +10,14 @@ namespace Turfline.Game.Replays;
 /// <summary>
 /// Records the match of its scene: made first as the combat scene is built, it reseeds the global generator
 /// with the match's seed, then after every physics step adds the player's steering and, every ten seconds,
-/// the state hash. The file is written when the match ends (the scene unloads) and whenever the program
+/// the state hash. The file is written when the match ends (the player leaves, or the scene goes) and whenever the program
 /// goes to the background or closes, so a match cut short is kept too. Playing a replay, it writes nothing
 /// and checks each hash against the file's instead.
 /// </summary>
 public sealed class MatchRecorder : MonoBehaviour, IEvent
 {
     public const string ObjectName = "MatchRecorder";
-    public const float CheckpointSeconds = 10f;
+    private const float CheckpointSeconds = 10f;
 
     private readonly ReplayHeader _header = new();
     private readonly SteeringTrack _track = new();
@@ -40,15 +40,6 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
 
     /// <summary>Playing a replay: every recorded step has been played.</summary>
     public bool ReachedEnd => _replay is not null && _track.Steps >= _replay.Replay.Header.Steps;
-
-    /// <summary>The hash of the last checkpoint taken.</summary>
-    public ulong LastHash => _checkpoints.Count > 0 ? _checkpoints[^1].Hash : 0;
-
-    /// <summary>The header as it stands (its totals are filled as the match ends).</summary>
-    public ReplayHeader Header => _header;
-
-    /// <summary>Where the file goes; none while a replay plays.</summary>
-    public string? Path => _path;
 
     /// <summary>
     /// Starts the match's recording: the profile's values are read before the generator is reseeded, so a
