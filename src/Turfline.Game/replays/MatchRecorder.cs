@@ -25,7 +25,6 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
     private readonly List<ReplayCheckpoint> _checkpoints = new(400);
     private EngineLoop? _loop;
     private MatchReplay? _replay;
-    private long _stepAtStart;
     private int _checkpointSteps;
     private int _nextToMeet;
     private PlayerController? _player;
@@ -83,8 +82,7 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         h.FixedStep = Time.fixedDeltaTime;
         _checkpointSteps = Math.Max(1, (int)MathF.Round(CheckpointSeconds / h.FixedStep));
         GameRandom.InitState(h.Seed);
-        _stepAtStart = Time.fixedStepCount;
-        _replay?.BeginAt(_stepAtStart);
+        _replay?.BeginAt(Time.fixedStepCount);
         _loop = EngineLoop.Current;
         _loop.AfterFixedStep += OnStep;
         AddLinsters();
