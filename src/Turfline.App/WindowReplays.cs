@@ -1,4 +1,5 @@
 using Turfline.Engine;
+using Turfline.Engine.Localization;
 using Turfline.Game;
 using Turfline.Game.Composition;
 using Turfline.Game.Composition.Screens;
@@ -97,12 +98,14 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
         GameBootstrap.Open(GameBootstrap.StartScene);
     }
 
-    // The input goes on where it came from (the window, or a script playing over it).
+    // The input goes on where it came from (the window, or a script playing over it), in the same language.
     private static void NewEngine()
     {
         var input = Input.source;
+        string language = LocalizationManager.CurrentLanguage;
         EngineLoop.Reset();
         Input.source = input;
+        LocalizationManager.CurrentLanguage = language;
     }
 
     // The data store is the process's: it is made again on the folder now in use.

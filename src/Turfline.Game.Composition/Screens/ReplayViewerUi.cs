@@ -48,15 +48,15 @@ public sealed class ReplayViewerUi : MonoBehaviour
         bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1240f, 84f));
         var b = bar.transform;
         float x = -560f;
-        Button(b, "ReplayBackButton", Term("ReplayBack"), viewer.Back, ref x, 110f, GreyButton);
-        ui._playLabel = Button(b, "ReplayPlayButton", Term("ReplayPause"), viewer.TogglePause, ref x, 120f, UIFactory.ButtonColor);
-        Button(b, "ReplayStepButton", Term("ReplayStep"), viewer.StepOnce, ref x, 100f, GreyButton);
-        Button(b, "ReplaySlowerButton", "-", viewer.Slower, ref x, 50f, GreyButton);
+        Button(b, "ReplayBackButton", "ReplayBack", viewer.Back, ref x, 110f, GreyButton);
+        ui._playLabel = Button(b, "ReplayPlayButton", "", viewer.TogglePause, ref x, 120f, UIFactory.ButtonColor);
+        Button(b, "ReplayStepButton", "ReplayStep", viewer.StepOnce, ref x, 100f, GreyButton);
+        Button(b, "ReplaySlowerButton", "", viewer.Slower, ref x, 50f, GreyButton).text = "-";
         ui._speed = UIFactory.CreateText(b, "ReplaySpeedText", "", 24, TextAnchor.MiddleCenter, null, new Vector2(70f, 50f));
         ui._speed.rectTransform.anchoredPosition = new Vector2(x + 35f, 0f);
         x += 76f;
-        Button(b, "ReplayFasterButton", "+", viewer.Faster, ref x, 50f, GreyButton);
-        Button(b, "ReplayFollowButton", Term("ReplayNextCharacter"), viewer.FollowNext, ref x, 150f, GreyButton);
+        Button(b, "ReplayFasterButton", "", viewer.Faster, ref x, 50f, GreyButton).text = "+";
+        Button(b, "ReplayFollowButton", "ReplayNextCharacter", viewer.FollowNext, ref x, 150f, GreyButton);
 
         ui._bar = UIFactory.CreateSlider(b, "ReplayTimeBar", 0f, Math.Max(1, viewer.Steps), 0f, new Vector2(BarWidth - 200f, 34f));
         ui._bar.wholeNumbers = true;
@@ -91,9 +91,9 @@ public sealed class ReplayViewerUi : MonoBehaviour
 
     private static string Term(string term) => LocalizationManager.GetTranslation(term);
 
-    private static Text Button(Transform parent, string name, string label, Action onClick, ref float x, float width, Color color)
+    private static Text Button(Transform parent, string name, string term, Action onClick, ref float x, float width, Color color)
     {
-        var button = ReplaysUi.Button(parent, name, label, onClick, new Vector2(x + width / 2f, 0f), width, color);
+        var button = ReplaysUi.Button(parent, name, term, onClick, new Vector2(x + width / 2f, 0f), width, color);
         x += width + 8f;
         return button.GetComponentInChildren<Text>(true)!;
     }

@@ -32,8 +32,18 @@ public sealed class UIReplaysPopup : Popup
     protected override void Start()
     {
         base.Start();
+        LocalizationManager.LanguageChanged += Refresh;
         Reload();
     }
+
+    protected override void OnDestroy()
+    {
+        LocalizationManager.LanguageChanged -= Refresh;
+        base.OnDestroy();
+    }
+
+    // The rows are composed of terms and values: made again in the new language.
+    private void Refresh() => ShowPage(_page);
 
     public void OnCloseButtonPressed() => Close();
 
