@@ -61,13 +61,25 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
         if (_toWatch is { } path)
         {
             _toWatch = null;
+            Replay replay;
             try
             {
-                Enter(ReplayFile.Read(path));
+                replay = ReplayFile.Read(path);
             }
             catch (ReplayFileException e)
             {
                 Log.Error(e.Message);
+                return;
+            }
+            try
+            {
+                Enter(replay);
+            }
+            catch (ReplayFileException e)
+            {
+                // Found out on the new engine (a scene this program lacks): home again, as it was.
+                Log.Error(e.Message);
+                GoHome();
             }
         }
         else if (_toLeave)
