@@ -1,12 +1,17 @@
 using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
 using Turfline.Game.Composition;
 using Turfline.Game.Replays;
+using Turfline.Game.Scenes;
 using Turfline.Game.Tests.Data;
 using Turfline.Game.Tests.Fixtures;
 
 namespace Turfline.Game.Tests.Replays;
 
-/// <summary>A recorded match played again on a fresh engine: the same hashes, and a changed sample caught where it first shows.</summary>
+/// <summary>
+/// A recorded match played again on a fresh engine: the same hashes, also for matches started from home after
+/// others, a changed sample caught where it first shows, and seeking that lands where straight play does.
+/// </summary>
 public sealed class ReplayPlaybackTests
 {
     private const int Steps = 1600;
@@ -26,7 +31,7 @@ public sealed class ReplayPlaybackTests
         using var ctx = new DataTestContext();
         using var match = HeadlessMatch.StartReplay(replay);
         var recorder = match.Recorder!;
-        ctx.Host.FramesUntil(() => recorder.ReachedEnd || recorder.Mismatch is not null, Steps + 10);
+        ctx.Host.FramesUntil(() => recorder.ReachedEnd || recorder.Mismatch is not null, replay.Header.Steps + 10);
         return (recorder, match.StateHash());
     }
 
@@ -84,5 +89,36 @@ public sealed class ReplayPlaybackTests
         Assert.Equal(1200, viewer.Step);
         Assert.Equal(straight, match.StateHash());
         Assert.Null(viewer.Recorder!.Mismatch);
+    }
+
+    [Fact]
+    public void Two_matches_played_from_home_each_replay_on_a_fresh_engine()
+    {
+        var files = new List<byte[]>();
+        using (var game = new GameLoop(seed: 4))
+        {
+            for (int match = 0; match < 2; match++)
+            {
+                game.ArriveAt(SceneNames.Boot);
+                // Home draws from the generator and runs the clock on before the match starts.
+                game.Host.RunSeconds(1.3 + match);
+                game.Click("PlayButton");
+                game.ArriveAt(SceneNames.Level001);
+                game.Host.RunSeconds(25);
+                GameManager.Instance!.GotoHomePage();
+            }
+            game.ArriveAt(SceneNames.Boot);
+            files.AddRange(ReplayLibrary.List().Select(e => File.ReadAllBytes(e.Path)));
+        }
+
+        Assert.Equal(2, files.Count);
+        foreach (var bytes in files)
+        {
+            var replay = ReplayFile.Read(bytes, "from home");
+            Assert.True(replay.Header.ClockStart > 1, "the match started at game time " + replay.Header.ClockStart);
+            var (recorder, _) = Play(replay);
+            Assert.Null(recorder.Mismatch);
+            Assert.True(recorder.ReachedEnd);
+        }
     }
 }
