@@ -84,7 +84,7 @@ public static class WindowRunner
         public void Restart()
         {
             audio = SoundSystem.Current;
-            if (device is not null && !audio.IsRunning) audio.StartRealtime(device.Ring, null);
+            if (device is not null && !audio.IsRunning) audio.StartRealtime(device, null);
         }
 
         public void Dispose()
