@@ -29,7 +29,7 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
     {
         _startSound = startSound;
         _homeSteering = homeSteering;
-        ReplayTheatre.Host = this;
+        ReplayTheatre.Current.Host = this;
     }
 
     public void Watch(string path)
@@ -105,19 +105,21 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
         NewEngine();
         UseData(_dataRoot);
         DropScratch();
-        UIReplaysPopup.OpenWhenHomeStarts = _fromHome;
+        ReplayTheatre.Current.ReopenReplays = _fromHome;
         GameBootstrap.Register(_homeSteering);
         GameBootstrap.Open(GameBootstrap.StartScene);
     }
 
-    // The input goes on where it came from (the window, or a script playing over it), in the same language.
-    private static void NewEngine()
+    // The input goes on where it came from (the window, or a script playing over it), in the same language,
+    // and the new engine's game asks this host to swap engines again.
+    private void NewEngine()
     {
         var input = Input.source;
         string language = LocalizationManager.CurrentLanguage;
         EngineLoop.Reset();
         Input.source = input;
         LocalizationManager.CurrentLanguage = language;
+        ReplayTheatre.Current.Host = this;
     }
 
     // The data store is the process's: it is made again on the folder now in use.
@@ -139,7 +141,6 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
 
     public void Dispose()
     {
-        ReplayTheatre.Host = null;
         DropScratch();
     }
 }

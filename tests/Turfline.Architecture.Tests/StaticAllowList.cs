@@ -14,6 +14,7 @@ internal static class StaticAllowList
                 "Turfline.App.AppCommandLine.Headless",
                 "Turfline.App.AppCommandLine.PromoServer",
                 "Turfline.App.AppCommandLine.Realtime",
+                "Turfline.App.AppCommandLine.Replay",
                 "Turfline.App.AppCommandLine.Scene",
                 "Turfline.App.AppCommandLine.Screenshot",
                 "Turfline.App.AppCommandLine.Script",

@@ -13,7 +13,7 @@ namespace Turfline.Game.Replays;
 public sealed class ReplayViewer : MonoBehaviour
 {
     public const string ObjectName = "ReplayViewer";
-    public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f, 8f, 16f];
+    private static ReadOnlySpan<float> Speeds => [0.25f, 0.5f, 1f, 2f, 4f, 8f, 16f];
     private const int EngineStepsPerFrame = 5;
     private const float SeekStride = 10f;
 
@@ -87,7 +87,7 @@ public sealed class ReplayViewer : MonoBehaviour
 
     public void Slower() => SetSpeedIndex(_speedIndex - 1);
 
-    public void SetSpeed(float speed) => SetSpeedIndex(Math.Max(0, Array.IndexOf(Speeds, speed)));
+    public void SetSpeed(float speed) => SetSpeedIndex(Math.Max(0, Speeds.IndexOf(speed)));
 
     /// <summary>Plays on or back to <paramref name="step"/>: back means the match built again and played there from its start.</summary>
     public void Seek(int step)
@@ -117,7 +117,7 @@ public sealed class ReplayViewer : MonoBehaviour
     }
 
     /// <summary>Leaves the replay for where it was opened from.</summary>
-    public void Back() => ReplayTheatre.Host?.Leave();
+    public void Back() => ReplayTheatre.Current.Host?.Leave();
 
     protected override void Update()
     {

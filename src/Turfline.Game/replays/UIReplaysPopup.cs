@@ -26,9 +26,6 @@ public sealed class UIReplaysPopup : Popup
     private List<ReplayEntry> _entries = new();
     private int _page;
 
-    /// <summary>Set by the host as it comes back from a replay opened here, so the screen opens again.</summary>
-    public static bool OpenWhenHomeStarts { get; set; }
-
     protected override void Start()
     {
         base.Start();
@@ -53,7 +50,7 @@ public sealed class UIReplaysPopup : Popup
 
     public void Watch(int row)
     {
-        if (EntryAt(row) is { } entry) ReplayTheatre.Host?.Watch(entry.Path);
+        if (EntryAt(row) is { } entry) ReplayTheatre.Current.Host?.Watch(entry.Path);
     }
 
     public void Keep(int row)

@@ -9,8 +9,9 @@ public sealed class UIShowReplaysBtn : MonoBehaviour
 {
     protected override void Start()
     {
-        if (!UIReplaysPopup.OpenWhenHomeStarts) return;
-        UIReplaysPopup.OpenWhenHomeStarts = false;
+        var theatre = ReplayTheatre.Current;
+        if (!theatre.ReopenReplays) return;
+        theatre.ReopenReplays = false;
         OnButtonClicked();
     }
 
