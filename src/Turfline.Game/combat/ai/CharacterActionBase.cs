@@ -13,6 +13,8 @@ public abstract class CharacterActionBase : ActionTask
 {
     protected float moveRadius = 40f;
     protected Character character = null!;
+    private PlayerController? player;
+    private Rigidbody? rb;
     private Transform? target;
 
     public override void OnAwake()
@@ -20,6 +22,8 @@ public abstract class CharacterActionBase : ActionTask
         base.OnAwake();
         var owner = TaskOwner.ObjectOf(Owner);
         character = TaskOwner.CharacterOf(owner, GetType());
+        player = character as PlayerController;
+        rb = owner.GetComponent<Rigidbody>();
         target = owner.transform.Find("Target");
     }
 
@@ -32,7 +36,15 @@ public abstract class CharacterActionBase : ActionTask
         if (target) target!.position = aim;
         var look = aim - position;
         look.Y = 0f;
-        character.TurnTowards(look);
+        // The autopilot's player turns by the same quantised samples as the stick, so a recording holds them.
+        if (player is not null)
+        {
+            player.TurnTowards(look);
+            return;
+        }
+        var turned = QuaternionUtil.Lerp(t.rotation, QuaternionUtil.LookRotation(look, Vector3.UnitY), character.TurnSpeed * Time.deltaTime);
+        if (rb is not null) rb.MoveRotation(turned);
+        else t.rotation = turned;
     }
 
     /// <summary>From the character to the "Target" marker, where it last aimed; zero without a marker.</summary>

@@ -339,15 +339,4 @@ public abstract partial class Character : MonoBehaviour
         animator?.SetFloat("Angle", lastAngle);
         lastForward = forward;
     }
-
-    /// <summary>
-    /// Turns the body a step of <see cref="TurnSpeed"/> towards facing along <paramref name="look"/> (on the
-    /// ground); the behaviour trees steer through this, in the physics step.
-    /// </summary>
-    public virtual void TurnTowards(Vector3 look)
-    {
-        var turned = QuaternionUtil.Lerp(transform.rotation, QuaternionUtil.LookRotation(look, Vector3.UnitY), TurnSpeed * Time.deltaTime);
-        if (rb is not null) rb.MoveRotation(turned);
-        else transform.rotation = turned;
-    }
 }

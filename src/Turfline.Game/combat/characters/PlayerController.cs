@@ -114,7 +114,7 @@ public class PlayerController : Character
     public void Truning(Vector2 dir) => Steer(SteeringSample.FromDirection(dir));
 
     /// <summary>The autopilot's turn: taken as a sample like the stick's, and ignored while a replay steers.</summary>
-    public override void TurnTowards(Vector3 look)
+    public void TurnTowards(Vector3 look)
     {
         if (MatchReplay.Playing is null) Steer(SteeringSample.FromLook(look));
     }
