@@ -13,8 +13,7 @@ public sealed class DirectionTests
     private const string Engine = "Turfline.Engine", Platform = "Turfline.Platform", Backend = "Turfline.Engine.Raylib",
         Game = "Turfline.Game", Composition = "Turfline.Game.Composition", App = "Turfline.App", Native = "Raylib_cs";
 
-    // What each assembly must not use. Ties between the game's own folders, with the reasons the game's
-    // design gives for them, belong here too once each folder has a namespace of its own.
+    // What each assembly must not use. Within the game, the ties between its folders are FolderTies'.
     public static TheoryData<string, string[]> Forbidden => new()
     {
         { Engine, [Platform, Backend, Game, App, Native] },

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Turfline.Engine;
-using Turfline.Game.Combat.Characters;
 
 namespace Turfline.Game.Scenes;
 
