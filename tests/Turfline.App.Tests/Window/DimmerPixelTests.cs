@@ -16,22 +16,15 @@ namespace Turfline.App.Tests.Window;
 [Collection(InProcessWindow.Name)]
 public sealed class DimmerPixelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-dimmer-" + Guid.NewGuid().ToString("N"));
+    private readonly InProcessWindowFolder _folder = new("dimmer");
 
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Log.Close();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public unsafe void A_dimmer_under_an_opaque_panel_dims_every_pixel_round_it_once()
     {
-        DataPaths.Configure(_folder);
-        EngineLoop.Reset();
-        string shot = Path.Combine(_folder, "dimmer.png");
+        _folder.FreshEngine();
+        string shot = _folder.File("dimmer.png");
         using (var host = new RaylibHost("dimmer"))
         using (RaylibUi.Attach(host.Backend))
         {

@@ -12,22 +12,15 @@ namespace Turfline.App.Tests.Window;
 [Collection(InProcessWindow.Name)]
 public sealed class GlyphPageTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-glyphs-" + Guid.NewGuid().ToString("N"));
+    private readonly InProcessWindowFolder _folder = new("glyphs");
 
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Log.Close();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public unsafe void A_page_of_one_narrow_tall_glyph_holds_all_of_it()
     {
-        DataPaths.Configure(_folder);
-        EngineLoop.Reset();
-        string shot = Path.Combine(_folder, "bar.png");
+        _folder.FreshEngine();
+        string shot = _folder.File("bar.png");
         int size = 120;
         using (var host = new RaylibHost("glyph page"))
         using (RaylibUi.Attach(host.Backend))

@@ -22,22 +22,15 @@ public sealed class StencilFillPixelTests : IDisposable
         new(-6, 0, -6), new(6, 0, -6), new(6, 0, -3), new(-3, 0, -3), new(-3, 0, 3), new(6, 0, 3), new(6, 0, 6), new(-6, 0, 6),
     };
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "turfline-stencil-" + Guid.NewGuid().ToString("N"));
+    private readonly InProcessWindowFolder _folder = new("stencil");
 
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Log.Close();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public void A_concave_territory_fills_exactly_its_own_shape()
     {
-        DataPaths.Configure(_folder);
-        EngineLoop.Reset();
-        string shot = Path.Combine(_folder, "fill.png");
+        _folder.FreshEngine();
+        string shot = _folder.File("fill.png");
         Camera camera;
         using (var host = new RaylibHost("stencil fill"))
         {
@@ -62,9 +55,8 @@ public sealed class StencilFillPixelTests : IDisposable
     [WindowFact]
     public void A_pale_trail_has_an_edge_of_at_least_three_to_one_on_the_ground_and_on_any_territory()
     {
-        DataPaths.Configure(_folder);
-        EngineLoop.Reset();
-        string shot = Path.Combine(_folder, "trail.png");
+        _folder.FreshEngine();
+        string shot = _folder.File("trail.png");
         var ground = new Color(0.86f, 0.88f, 1f, 1f);
         var lime = new Color(0.72f, 1f, 0.42f, 1f);
         // The ground, then territories: dark, light, and the trail's own colour (the player at home).
