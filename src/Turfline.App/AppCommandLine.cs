@@ -69,7 +69,8 @@ public static class AppCommandLine
 
     private static readonly Option<string?> PromoServer = new("--promo-server")
     {
-        Description = "Address (http or https) of the cross-promotion server; unset, the variable TURFLINE_PROMO_SERVER, else none is asked",
+        Description = "Address (http or https) of the cross-promotion server; "
+            + "unset, the variable TURFLINE_PROMO_SERVER, else none is asked",
         HelpName = "URL",
         CustomParser = ParseWebAddress,
     };
@@ -88,7 +89,8 @@ public static class AppCommandLine
 
     private static readonly Option<string?> Replay = new("--replay")
     {
-        Description = "Play a recorded match again: headless, as fast as it goes, checking it replays to its recorded state; in the window, to watch it",
+        Description = "Play a recorded match again: headless, as fast as it goes, checking it replays to its recorded state; "
+            + "in the window, to watch it",
         HelpName = "FILE",
         CustomParser = r => NotEmpty(r, "a file"),
     };

@@ -32,7 +32,8 @@ public static class HeadlessRunner
         // Without a data folder of its own the match plays on a fresh profile, so that the same seed
         // gives the same match (records change the enemies' sight) and the player's saves stay untouched.
         // A replay always plays on a throwaway profile: it must neither read the player's records nor write any.
-        string? scratch = options.Replay is not null || (options.DataDir is null && Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR") is null)
+        string? scratch = options.Replay is not null
+            || (options.DataDir is null && Environment.GetEnvironmentVariable("TURFLINE_DATA_DIR") is null)
             ? Path.Combine(Path.GetTempPath(), "turfline-headless-" + Guid.NewGuid().ToString("N"))
             : null;
         if (scratch is not null) DataPaths.Configure(scratch);

@@ -80,7 +80,8 @@ public static class WindowRunner
     // The mixer stops before the device closes, so the device's last reads find a quiet ring, not a torn one.
     private sealed class SoundSession(SoundSystem audio, RaylibAudioOutput? device) : IDisposable
     {
-        /// <summary>A new engine's mixer into the same device (the old one went with its engine); a recording stops at the first engine.</summary>
+        /// <summary>A new engine's mixer into the same device (the old one went
+        /// with its engine); a recording stops at the first engine.</summary>
         public void Restart()
         {
             audio = SoundSystem.Current;

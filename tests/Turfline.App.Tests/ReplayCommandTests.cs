@@ -15,7 +15,8 @@ public sealed class ReplayCommandTests : IClassFixture<ReplayCommandTests.Record
 
         public Recorded()
         {
-            Run = AppProcess.Run(new[] { "--headless", "--autopilot", "--seed", "3", "--seconds", "300", "--data-dir", Path.Combine(Folder, "data") });
+            Run = AppProcess.Run(
+                new[] { "--headless", "--autopilot", "--seed", "3", "--seconds", "300", "--data-dir", Path.Combine(Folder, "data") });
             File = Directory.GetFiles(Path.Combine(Folder, "data", "replays"), "*.replay").Single();
         }
 

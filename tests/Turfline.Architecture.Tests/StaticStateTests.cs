@@ -20,7 +20,9 @@ public sealed class StaticStateTests
             "static fields that hold state outside the engine (put it in an object the engine owns, or list it with a reason):\n  "
             + string.Join("\n  ", unlisted));
         var stale = StaticAllowList.Reasons.Keys.Where(k => !found.Contains(k)).Order().ToList();
-        Assert.True(stale.Count == 0, "listed static fields that are gone or constant now (take them off the list):\n  " + string.Join("\n  ", stale));
+        Assert.True(
+            stale.Count == 0,
+            "listed static fields that are gone or constant now (take them off the list):\n  " + string.Join("\n  ", stale));
     }
 
     private static string Name(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;

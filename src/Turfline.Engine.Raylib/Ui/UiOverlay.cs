@@ -75,7 +75,8 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
            && next.rect.width * next.rect.height >= UntexturedArea
            && next.rect.x >= c.rect.x && next.rect.y >= c.rect.y && next.rect.xMax <= c.rect.xMax && next.rect.yMax <= c.rect.yMax;
 
-    /// <summary>Draws <paramref name="c"/> as the bands round the part of <paramref name="next"/> its rounded corners leave whole.</summary>
+    /// <summary>Draws <paramref name="c"/> as the bands round the part of
+    /// <paramref name="next"/> its rounded corners leave whole.</summary>
     private void DrawAround(in UIDrawCommand c, in UIDrawCommand next, float h)
     {
         var outer = Down(c.rect, h);
@@ -144,7 +145,14 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
     {
         if (c.texture is null) return;
         uint id = _textures.TextureId(c.texture);
-        var tex = new RTexture { Id = id, Width = c.texture.width, Height = c.texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = new RTexture
+        {
+            Id = id,
+            Width = c.texture.width,
+            Height = c.texture.height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         // Rows are stored bottom first; a negative source height draws them upright.
         var uv = c.uv;
         var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, -uv.height * tex.Height);

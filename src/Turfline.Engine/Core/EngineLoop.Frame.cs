@@ -88,7 +88,8 @@ public sealed partial class EngineLoop
         AfterFixedStep?.Invoke();
     }
 
-    /// <summary>Tells every enabled behaviour that the program goes to (true) or comes back from (false) the background, then saves the store.</summary>
+    /// <summary>Tells every enabled behaviour that the program goes to (true) or
+    /// comes back from (false) the background, then saves the store.</summary>
     public void RaiseApplicationPause(bool pause)
     {
         Behaviours.RaiseApplicationPause(pause);

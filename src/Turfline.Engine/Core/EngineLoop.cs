@@ -143,7 +143,8 @@ public sealed partial class EngineLoop
         return ThreadEngine.Value = slot.Engine = new EngineLoop(old?.Settings.Copy() ?? new EngineSettings());
     }
 
-    /// <summary>Whether a <see cref="Reset"/> has replaced this engine: late answers of outside services meant for it are dropped.</summary>
+    /// <summary>Whether a <see cref="Reset"/> has replaced this engine:
+    /// late answers of outside services meant for it are dropped.</summary>
     public bool Ended { get; private set; }
 
     private void Teardown()

@@ -21,7 +21,8 @@ public static class Log
         set => EngineLoop.Current.Settings.MaxLogBytes = value;
     }
 
-    /// <summary>Raised for every line logged under the current engine (and the ones a reset makes after it), on the thread that logged it.</summary>
+    /// <summary>Raised for every line logged under the current engine (and the
+    /// ones a reset makes after it), on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Logged
     {
         add => EngineLoop.Current.Settings.Logged += value;

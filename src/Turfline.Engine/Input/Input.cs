@@ -176,7 +176,8 @@ public static class Input
                 Log.Exception(e);
             }
             if (Current.codePoints.Count > InputSnapshot.MaxCodePointsPerFrame)
-                Current.codePoints.RemoveRange(InputSnapshot.MaxCodePointsPerFrame, Current.codePoints.Count - InputSnapshot.MaxCodePointsPerFrame);
+                Current.codePoints.RemoveRange(
+                    InputSnapshot.MaxCodePointsPerFrame, Current.codePoints.Count - InputSnapshot.MaxCodePointsPerFrame);
             TakeFullScreenChord();
         }
 

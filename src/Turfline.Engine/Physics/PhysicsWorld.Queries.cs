@@ -228,14 +228,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Where the moving disc first touches one shape within <paramref name="limit"/>; a shape it starts in is not touched.</summary>
+    /// <summary>Where the moving disc first touches one shape within
+    /// <paramref name="limit"/>; a shape it starts in is not touched.</summary>
     private static bool Touch(ColliderProxy p, Vector2 o, Vector2 d, float r, float limit, out float t, out Vector2 point,
         out Vector2 normal)
     {
         if (p.IsPolygon)
         {
             var pts = p.WorldPoints;
-            if (!Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!)) return Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal);
+            if (!Geometry2D.DiscOverlapsPolygon(o, r, pts, p.Edges!))
+                return Geometry2D.SweepPolygon(o, d, r, pts, limit, out t, out point, out normal);
             t = 0f;
             point = normal = default;
             return false;

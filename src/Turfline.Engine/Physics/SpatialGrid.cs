@@ -173,9 +173,11 @@ internal sealed class SpatialGrid
         => Collect(level, range, skip, Disc.Everywhere, Everything, output, stamp);
 
     /// <summary>A box that overlaps every shape's, for the queries that take all the cells hold.</summary>
-    public static readonly Box2 Everything = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+    public static readonly Box2 Everything =
+        new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
-    private void Collect(int level, in CellRange range, in CellRange skip, in Disc reach, in Box2 within, List<ColliderProxy> output, int stamp)
+    private void Collect(
+        int level, in CellRange range, in CellRange skip, in Disc reach, in Box2 within, List<ColliderProxy> output, int stamp)
     {
         if (range.IsEmpty) return;
         var cells = _cells[level];
@@ -236,7 +238,8 @@ internal sealed class SpatialGrid
             return dx * dx + dy * dy <= reach * reach;
         }
 
-        /// <summary>The rows from <paramref name="from"/> to <paramref name="to"/> in which column <paramref name="x"/> can hold a point of the disc; none when y1 &lt; y0.</summary>
+        /// <summary>The rows from <paramref name="from"/> to <paramref name="to"/> in which column
+        /// <paramref name="x"/> can hold a point of the disc; none when y1 &lt; y0.</summary>
         public void Rows(int x, float size, int from, int to, out int y0, out int y1)
         {
             y0 = from;

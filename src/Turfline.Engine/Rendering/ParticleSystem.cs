@@ -6,8 +6,9 @@ namespace Turfline.Engine;
 /// A burst of low-poly particles thrown up and out from the object's position, falling under gravity
 /// until they reach the height they started from, shrinking as they age. <see cref="Play"/> emits
 /// <see cref="burstCount"/> particles; with <see cref="playOnAwake"/> that happens in the first frame
-/// after each enable (pooled effects replay on reuse, with the settings made after enabling). Speed and size scale with the object's scale. It uses
-/// its own random sequence so that effects never disturb the game's seeded random.
+/// after each enable (pooled effects replay on reuse, with the settings made after enabling). Speed and size
+/// scale with the object's scale. It uses its own random sequence so that effects never disturb the game's
+/// seeded random.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -35,7 +36,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Multiple of 9.81 units per second squared, downwards.</summary>
     public float gravityModifier { get; set; } = 1f;
 
-    /// <summary>Particles a <see cref="Play"/> emits; room for them is made when it is set, so that a pooled effect's first burst lays no garbage.</summary>
+    /// <summary>Particles a <see cref="Play"/> emits; room for them is made when
+    /// it is set, so that a pooled effect's first burst lays no garbage.</summary>
     public int burstCount
     {
         get => _burstCount;

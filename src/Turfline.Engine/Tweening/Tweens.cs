@@ -37,16 +37,19 @@ public static class Tweens
     internal static Tweener<float> Of(object target, Func<object, float> get, Action<object, float> set, float endValue, float duration)
         => Of(target, get, set, endValue, duration, LerpFloat);
 
-    internal static Tweener<Vector2> Of(object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 endValue, float duration)
+    internal static Tweener<Vector2> Of(
+        object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 endValue, float duration)
         => Of(target, get, set, endValue, duration, LerpVector2);
 
-    internal static Tweener<Vector3> Of(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float duration)
+    internal static Tweener<Vector3> Of(
+        object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 endValue, float duration)
         => Of(target, get, set, endValue, duration, LerpVector3);
 
     internal static Tweener<Color> Of(object target, Func<object, Color> get, Action<object, Color> set, Color endValue, float duration)
         => Of(target, get, set, endValue, duration, Color.LerpUnclamped);
 
-    private static Tweener<T> Of<T>(object target, Func<object, T> get, Action<object, T> set, T endValue, float duration, Func<T, T, float, T> lerp)
+    private static Tweener<T> Of<T>(
+        object target, Func<object, T> get, Action<object, T> set, T endValue, float duration, Func<T, T, float, T> lerp)
         where T : struct
     {
         var system = System;

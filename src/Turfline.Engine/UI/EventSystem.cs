@@ -6,14 +6,14 @@ namespace Turfline.Engine.UI;
 /// The UI input dispatcher. It must live on the object named "EventSystem": switching that object off
 /// turns all UI input off (a press in progress is released, hover and selection are dropped). In its frame
 /// callback, in each frame the pointer moved, is held or was released (and in the first), it lays out the
-/// canvases, finds the topmost graphic under the pointer (<see cref="UIRaycaster"/>) and raises, on the first enabled handler found on that object or its
-/// parents: exit/enter when the hovered handler changes; on press down, pointer-down, begin-drag and
-/// selection (a selectable under the pointer, else nothing); while held and moving, drag on the pressed
-/// drag handler; on release, pointer-up on the pressed handler, click when the release is over the same
-/// click handler that was pressed, then end-drag. From the keyboard and a gamepad: Tab (Shift+Tab back)
-/// and the d-pad walk the selection over the controls a click could reach, top to bottom and left to
-/// right; Left/Right go to the selected control first (a slider steps), Enter or A submits a control
-/// the keyboard or the gamepad went to.
+/// canvases, finds the topmost graphic under the pointer (<see cref="UIRaycaster"/>) and raises, on the first
+/// enabled handler found on that object or its parents: exit/enter when the hovered handler changes; on press
+/// down, pointer-down, begin-drag and selection (a selectable under the pointer, else nothing); while held
+/// and moving, drag on the pressed drag handler; on release, pointer-up on the pressed handler, click when
+/// the release is over the same click handler that was pressed, then end-drag. From the keyboard and a
+/// gamepad: Tab (Shift+Tab back) and the d-pad walk the selection over the controls a click could reach, top
+/// to bottom and left to right; Left/Right go to the selected control first (a slider steps), Enter or A
+/// submits a control the keyboard or the gamepad went to.
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
 {
@@ -56,7 +56,8 @@ public sealed class EventSystem : MonoBehaviour
     {
         if (gameObject.name != ObjectName)
         {
-            if (!_reportedName) Log.Error($"The event system must be on an object named \"{ObjectName}\", not \"{gameObject.name}\"; it stays off.");
+            if (!_reportedName)
+                Log.Error($"The event system must be on an object named \"{ObjectName}\", not \"{gameObject.name}\"; it stays off.");
             _reportedName = true;
             return;
         }
@@ -175,7 +176,10 @@ public sealed class EventSystem : MonoBehaviour
         int start = 0;
         for (int i = 1; i <= _reachable.Count; i++)
         {
-            if (i < _reachable.Count && Centre(_reachable[start].GetComponent<RectTransform>()!).Y - Centre(_reachable[i].GetComponent<RectTransform>()!).Y <= rowTolerance) continue;
+            if (i < _reachable.Count
+                && Centre(_reachable[start].GetComponent<RectTransform>()!).Y - Centre(_reachable[i].GetComponent<RectTransform>()!).Y
+                    <= rowTolerance)
+                continue;
             _reachable.Sort(start, i - start, Comparer<Selectable>.Create((a, b) =>
                 Centre(a.GetComponent<RectTransform>()!).X.CompareTo(Centre(b.GetComponent<RectTransform>()!).X)));
             start = i;
@@ -222,7 +226,8 @@ public sealed class EventSystem : MonoBehaviour
         _data.button = 0;
     }
 
-    /// <summary>The object, from <paramref name="go"/> up through its parents, with an enabled component implementing <typeparamref name="T"/>.</summary>
+    /// <summary>The object, from <paramref name="go"/> up through its parents,
+    /// with an enabled component implementing <typeparamref name="T"/>.</summary>
     internal static GameObject? Handler<T>(GameObject? go) where T : class
     {
         for (var t = go?.transform; t is not null; t = t.parent)

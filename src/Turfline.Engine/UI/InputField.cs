@@ -259,12 +259,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private int _selectionEnd => Math.Max(_anchor, _caret);
 
-    private int Previous(int i) => i <= 0 ? 0 : i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
+    private int Previous(int i)
+        => i <= 0 ? 0 : i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : i - 1;
 
-    private int Next(int i) => i >= _text.Length ? _text.Length : i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
+    private int Next(int i)
+        => i >= _text.Length ? _text.Length
+            : i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : i + 1;
 
     // Never between the halves of a surrogate pair.
-    private int Boundary(int i) => i > 0 && i < _text.Length && char.IsLowSurrogate(_text[i]) && char.IsHighSurrogate(_text[i - 1]) ? i - 1 : i;
+    private int Boundary(int i)
+        => i > 0 && i < _text.Length && char.IsLowSurrogate(_text[i]) && char.IsHighSurrogate(_text[i - 1]) ? i - 1 : i;
 
     /// <summary>The text's pixel size and the screen x of its first character.</summary>
     private (int px, bool bold, float left) Metrics()

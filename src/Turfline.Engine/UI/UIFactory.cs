@@ -74,7 +74,8 @@ public static class UIFactory
     }
 
     /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is added as a listener.</summary>
-    public static Button CreateButton(Transform parent, string name, string label, Action? onClick = null, Vector2? size = null, int fontSize = 26)
+    public static Button CreateButton(
+        Transform parent, string name, string label, Action? onClick = null, Vector2? size = null, int fontSize = 26)
     {
         var bg = CreateImage(parent, name, ButtonColor, size ?? new Vector2(220f, 64f), 14f);
         var b = bg.gameObject.AddComponent<Button>();
@@ -144,7 +145,8 @@ public static class UIFactory
     }
 
     /// <summary>A white one-line field with dark text, a grey placeholder, a caret and a selection highlight.</summary>
-    public static InputField CreateInputField(Transform parent, string name, string placeholder = "", Vector2? size = null, int fontSize = 24)
+    public static InputField CreateInputField(
+        Transform parent, string name, string placeholder = "", Vector2? size = null, int fontSize = 24)
     {
         var bg = CreateImage(parent, name, FieldColor, size ?? new Vector2(360f, 52f), 10f);
         var selection = CreateImage(bg.transform, "Selection", new Color(0.55f, 0.72f, 1f, 0.6f));

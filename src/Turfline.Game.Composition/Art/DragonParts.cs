@@ -26,13 +26,15 @@ public static class DragonParts
             Part(TinySphere, SkinSwatch.Second, new(0f, 2.5f, -1.1f), new(0.18f, 0.6f, 0.6f), new(-60f, 0f, 0f)),
             Part(TinySphere, SkinSwatch.Second, new(0f, 1.85f, -1.38f), new(0.18f, 0.5f, 0.5f), new(-90f, 0f, 0f)),
         }),
-        Combine("Back_Fin", () => new[] { Part(Cone, SkinSwatch.Second, new(0f, 2.6f, -0.95f), new(0.14f, 1.1f, 1.3f), new(-50f, 0f, 0f)) }),
+        Combine("Back_Fin",
+            () => new[] { Part(Cone, SkinSwatch.Second, new(0f, 2.6f, -0.95f), new(0.14f, 1.1f, 1.3f), new(-50f, 0f, 0f)) }),
     };
 
     public static Mesh[] Horns => C.Horns ??= new[]
     {
         Combine("Horn_Pair", () => Pair(Cone, SkinSwatch.Light, new(0.55f, 2.95f, 0.05f), new(0.32f, 0.75f, 0.32f), new(-10f, 0f, -18f))),
-        Combine("Horn_Single", () => new[] { Part(Cone, SkinSwatch.Light, new(0f, 3.05f, 0.35f), new(0.38f, 0.95f, 0.38f), new(20f, 0f, 0f)) }),
+        Combine("Horn_Single",
+            () => new[] { Part(Cone, SkinSwatch.Light, new(0f, 3.05f, 0.35f), new(0.38f, 0.95f, 0.38f), new(20f, 0f, 0f)) }),
         Combine("Horn_Nubs", () => Pair(TinySphere, SkinSwatch.Light, new(0.6f, 3.0f, 0.1f), new(0.5f, 0.45f, 0.5f))),
     };
 
@@ -48,8 +50,10 @@ public static class DragonParts
     public static Mesh[] Wings => C.Wings ??= new[]
     {
         Combine("Wings_Bat", () => Pair(Cone, SkinSwatch.Second, new(0.9f, 2.2f, -1.05f), new(0.9f, 1.5f, 0.14f), new(0f, 0f, -62f))),
-        Combine("Wings_Round", () => Pair(SmallSphere, SkinSwatch.Second, new(1.05f, 2.3f, -1.0f), new(1.4f, 0.95f, 0.14f), new(0f, 0f, 28f))),
-        Combine("Wings_Little", () => Pair(TinySphere, SkinSwatch.Second, new(0.85f, 2.1f, -1.15f), new(0.9f, 0.55f, 0.12f), new(0f, 0f, 20f))),
+        Combine("Wings_Round",
+            () => Pair(SmallSphere, SkinSwatch.Second, new(1.05f, 2.3f, -1.0f), new(1.4f, 0.95f, 0.14f), new(0f, 0f, 28f))),
+        Combine("Wings_Little",
+            () => Pair(TinySphere, SkinSwatch.Second, new(0.85f, 2.1f, -1.15f), new(0.9f, 0.55f, 0.12f), new(0f, 0f, 20f))),
     };
 
     // The current engine's own, made on first use.

@@ -51,7 +51,8 @@ public static class GroundArt
         var band = new GameObject("GroundBand");
         band.transform.localPosition = new Vector3(0f, -BandDepth * 0.5f, 0f);
         band.AddComponent<MeshFilter>().sharedMesh = C.Band ??= MeshPrimitives.Cylinder(r + RimWidth, BandDepth, 128, caps: false);
-        band.AddComponent<MeshRenderer>().sharedMaterial = new Material(ShaderKind.Lit) { name = "GroundBand", color = new Color(0.62f, 0.8f, 0.9f) };
+        band.AddComponent<MeshRenderer>().sharedMaterial =
+            new Material(ShaderKind.Lit) { name = "GroundBand", color = new Color(0.62f, 0.8f, 0.9f) };
     }
 
     private static Texture2D Tiles => C.Tiles ??= PaintTiles();

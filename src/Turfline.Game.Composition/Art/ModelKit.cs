@@ -27,7 +27,8 @@ public static class ModelKit
 
     /// <summary>Scale, then rotate by Euler degrees, then move.</summary>
     public static Matrix4x4 Place(Vector3 position, Vector3 scale, Vector3 euler = default)
-        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(euler)) * Matrix4x4.CreateTranslation(position);
+        => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(QuaternionUtil.Euler(euler))
+            * Matrix4x4.CreateTranslation(position);
 
     public static CombineInstance Part(Mesh mesh, Vector3 position, Vector3 scale, Vector3 euler = default)
         => new(mesh, Place(position, scale, euler), SkinAtlas.Body);

@@ -23,7 +23,8 @@ public static class CombatModels
 
     private static Material BeakMaterial => C.Beak ??= new Material(ShaderKind.Lit) { name = "Beak", color = new Color(1f, 0.62f, 0.2f) };
 
-    private static Material ShadowMaterial => C.Shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
+    private static Material ShadowMaterial
+        => C.Shadow ??= new Material(ShaderKind.Transparent) { name = "BodyShadow", color = new Color(0.1f, 0.1f, 0.25f, 0.22f) };
 
     /// <summary>The body of <paramref name="mode"/>; an unknown mode gets the bird's shape.</summary>
     public static GameObject Build(string mode)
@@ -34,10 +35,12 @@ public static class CombatModels
         var pivot = new GameObject("Pivot");
         pivot.transform.SetParent(root.transform, false);
         // A soft spot under the body, outside the pivot so that it stays on the ground while the body hops.
-        Renderer(root, "Shadow", C.ShadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)).sharedMaterial = ShadowMaterial;
+        Renderer(root, "Shadow", C.ShadowMesh ??= MeshPrimitives.Disc(1.4f, 12), Matrix4x4.CreateTranslation(0f, 0.03f, 0f))
+            .sharedMaterial = ShadowMaterial;
 
         var shape = BodyShape.Of(mode);
-        var body = Renderer(pivot, "Body", C.Trunks.TryGetValue(mode, out var trunk) ? trunk : C.Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
+        var body = Renderer(
+            pivot, "Body", C.Trunks.TryGetValue(mode, out var trunk) ? trunk : C.Trunks[mode] = shape.Trunk(mode), Matrix4x4.Identity);
         var face = Renderer(pivot, "Face", FaceCap, shape.Face);
         var skin = mode == "Dragon" ? root.AddComponent<DragonRandomSkin>() : root.AddComponent<CharacterRandomSkin>();
         skin.BodySkin = body;

@@ -10,7 +10,8 @@ namespace Turfline.Game.Composition.Screens;
 
 /// <summary>
 /// The combat screen's interface: the leaderboard at the top right, the bulletin board at the top left,
-/// and the floating messages in the middle, on a canvas of their own; "Level_002" also shows the large pooled kill titles and gains of <see cref="UICombatMsgParent"/>.
+/// and the floating messages in the middle, on a canvas of their own; "Level_002" also shows the large pooled
+/// kill titles and gains of <see cref="UICombatMsgParent"/>.
 /// </summary>
 public static class CombatUi
 {

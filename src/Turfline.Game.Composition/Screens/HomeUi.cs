@@ -70,7 +70,8 @@ public static class HomeUi
         play.GetComponent<Image>()!.cornerRadius = 46f;
         play.GetComponentInChildren<Text>(true)!.fontStyle = FontStyle.Bold;
         // Clear of the banner along the bottom, which home shows.
-        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + Margin), new Vector2(300f, 92f));
+        play.GetComponent<RectTransform>()!
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, HouseAdScreen.BannerHeight + Margin), new Vector2(300f, 92f));
 
         var shop = SideButton(t, "ShopButton", "Wardrobe", 0, main.gameObject.AddComponent<UIShowSkinCanvasBtn>().OnButtonClicked);
         var star = UIFactory.CreateImage(shop.transform, "Star", new Color(1f, 0.85f, 0.25f), new Vector2(34f, 34f));
@@ -106,7 +107,8 @@ public static class HomeUi
     {
         var button = UIFactory.CreateButton(parent, name, "", onClick, new Vector2(200f, 58f), 24).Localize(term);
         button.GetComponent<Image>()!.color = SmallButtonColor;
-        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin - 76f - row * 70f), new Vector2(200f, 58f));
+        button.GetComponent<RectTransform>()!
+            .Place(new Vector2(1f, 1f), new Vector2(-Margin, -Margin - 76f - row * 70f), new Vector2(200f, 58f));
         return button;
     }
 

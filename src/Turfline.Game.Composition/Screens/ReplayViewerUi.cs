@@ -41,7 +41,8 @@ public sealed class ReplayViewerUi : MonoBehaviour
         var top = UIFactory.CreateImage(t, "ReplayCaptionBar", BarColor, new Vector2(560f, 72f), 20f);
         top.raycastTarget = false;
         top.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 72f));
-        ui._caption = UIFactory.CreateText(top.transform, "ReplayCaptionText", "", 21, TextAnchor.MiddleCenter, null, new Vector2(540f, 68f));
+        ui._caption = UIFactory.CreateText(
+            top.transform, "ReplayCaptionText", "", 21, TextAnchor.MiddleCenter, null, new Vector2(540f, 68f));
         ui._caption.rectTransform.anchoredPosition = Vector2.Zero;
 
         var bar = UIFactory.CreateImage(t, "ReplayBar", BarColor, new Vector2(1240f, 84f), 20f);
@@ -101,7 +102,8 @@ public sealed class ReplayViewerUi : MonoBehaviour
     private static void Mark(Transform bar, ReplayMark mark, int steps, float width)
     {
         var color = mark.Kind == ReplayMarkKind.Kill ? KillColor : DeathColor;
-        var image = UIFactory.CreateImage(bar, mark.Kind == ReplayMarkKind.Kill ? "KillMark" : "DeathMark", color, new Vector2(6f, 30f), 3f);
+        var image = UIFactory.CreateImage(
+            bar, mark.Kind == ReplayMarkKind.Kill ? "KillMark" : "DeathMark", color, new Vector2(6f, 30f), 3f);
         image.raycastTarget = false;
         image.rectTransform.anchoredPosition = new Vector2(((float)mark.Step / Math.Max(1, steps) - 0.5f) * width, 0f);
     }

@@ -25,12 +25,15 @@ public static class ReplaysUi
         GameOverUi.Title(t, "Replays", 260f);
         for (int r = 0; r < UIReplaysPopup.RowsPerPage; r++) popup.rows.Add(Row(t, popup, r));
 
-        popup.emptyText = UIFactory.CreateText(t, "ReplayNoneText", "", 24, TextAnchor.MiddleCenter, null, new Vector2(900f, 60f)).Localize("ReplayNone");
+        popup.emptyText = UIFactory.CreateText(t, "ReplayNoneText", "", 24, TextAnchor.MiddleCenter, null, new Vector2(900f, 60f))
+            .Localize("ReplayNone");
         popup.emptyText.rectTransform.anchoredPosition = new Vector2(0f, 40f);
-        popup.newerButton = Button(t, "ReplayNewerButton", "ReplayPrevious", popup.OnNewerButtonPressed, new Vector2(-380f, -255f), 150f, GreyButton);
+        popup.newerButton = Button(
+            t, "ReplayNewerButton", "ReplayPrevious", popup.OnNewerButtonPressed, new Vector2(-380f, -255f), 150f, GreyButton);
         popup.pageText = UIFactory.CreateText(t, "ReplayPageText", "", 22, TextAnchor.MiddleCenter, null, new Vector2(100f, 44f));
         popup.pageText.rectTransform.anchoredPosition = new Vector2(-250f, -255f);
-        popup.olderButton = Button(t, "ReplayOlderButton", "ReplayNext", popup.OnOlderButtonPressed, new Vector2(-120f, -255f), 150f, GreyButton);
+        popup.olderButton = Button(
+            t, "ReplayOlderButton", "ReplayNext", popup.OnOlderButtonPressed, new Vector2(-120f, -255f), 150f, GreyButton);
         Button(t, "PopupCloseButton", "Close", popup.OnCloseButtonPressed, new Vector2(380f, -255f), 200f, UIFactory.ButtonColor);
         return root;
     }
@@ -42,7 +45,9 @@ public static class ReplaysUi
         row.rectTransform.anchoredPosition = new Vector2(0f, 180f - r * 84f);
         var text = UIFactory.CreateText(row.transform, "ReplayRowText" + n, "", 21, TextAnchor.MiddleLeft, null, new Vector2(650f, 64f));
         text.rectTransform.anchoredPosition = new Vector2(-180f, 0f);
-        Button(row.transform, "ReplayWatchButton" + n, "ReplayWatch", () => popup.Watch(r), new Vector2(230f, 0f), 110f, UIFactory.ButtonColor);
+        Button(
+            row.transform, "ReplayWatchButton" + n, "ReplayWatch", () => popup.Watch(r),
+            new Vector2(230f, 0f), 110f, UIFactory.ButtonColor);
         var keep = Button(row.transform, "ReplayKeepButton" + n, "", () => popup.Keep(r), new Vector2(350f, 0f), 110f, GreyButton);
         Button(row.transform, "ReplayDeleteButton" + n, "ReplayDelete", () => popup.Delete(r), new Vector2(470f, 0f), 110f, DeleteColor);
         return new ReplayRowUi(row.gameObject, text, keep, keep.GetComponentInChildren<Text>(true)!);

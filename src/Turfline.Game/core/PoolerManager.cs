@@ -12,7 +12,8 @@ public sealed class PoolerManager : Manager<PoolerManager>
     private readonly Dictionary<GameObject, ObjectPooler> templateDic = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, ObjectPooler> stringDic = new();
 
-    /// <summary>Creates the pool for <paramref name="path"/> with <paramref name="count"/> objects made in advance; nothing if it exists.</summary>
+    /// <summary>Creates the pool for <paramref name="path"/> with
+    /// <paramref name="count"/> objects made in advance; nothing if it exists.</summary>
     public void PrestrainObject(string path, int count, string name) => PoolPath(path, count, name);
 
     /// <summary>
@@ -50,7 +51,8 @@ public sealed class PoolerManager : Manager<PoolerManager>
     // Pools are made on first request or by the scenes that pre-make them; none at start.
     private void InitPoolers() { }
 
-    /// <summary>Destroys, at once, every pool whose template carries a <typeparamref name="T"/>, with its objects; the next requests make new ones.</summary>
+    /// <summary>Destroys, at once, every pool whose template carries a
+    /// <typeparamref name="T"/>, with its objects; the next requests make new ones.</summary>
     public void ClearPoolsOf<T>() where T : class
     {
         foreach (var pool in GetComponents<ObjectPooler>())

@@ -21,7 +21,8 @@ public abstract class TemplateSingleton<T> : MonoBehaviour where T : TemplateSin
                 cell.Instance = all.Count > 0 ? all[0] : null;
                 if (all.Count > 1)
                 {
-                    Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopenning the scene might fix it.");
+                    Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! "
+                        + "Reopenning the scene might fix it.");
                     return cell.Instance!;
                 }
                 if (cell.Instance is null)

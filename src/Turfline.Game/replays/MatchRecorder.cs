@@ -64,7 +64,8 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         }
         else
         {
-            var user = DataStore.instance.DataProvider<UserData>() ?? throw new InvalidOperationException("the user data is not registered");
+            var user = DataStore.instance.DataProvider<UserData>()
+                ?? throw new InvalidOperationException("the user data is not registered");
             h.ProgramVersion = VersionText.ApplicationVersion;
             h.Nickname = user.GetGameNick();
             h.Look = user.CurrentSkin;
@@ -166,7 +167,8 @@ public sealed class MatchRecorder : MonoBehaviour, IEvent
         h.Autopilot = _player?.Autopilot ?? false;
         if (_replay is null) h.Nickname = _player?.NickName is { Length: > 0 } name ? name : h.Nickname;
         var checkpoints = new List<ReplayCheckpoint>(_checkpoints);
-        if (checkpoints.Count == 0 || checkpoints[^1].Step != h.Steps) checkpoints.Add(new ReplayCheckpoint(h.Steps, MatchStateHash.Of(Combat)));
+        if (checkpoints.Count == 0 || checkpoints[^1].Step != h.Steps)
+            checkpoints.Add(new ReplayCheckpoint(h.Steps, MatchStateHash.Of(Combat)));
         return ReplayFile.Write(h, _track.ToBytes(), checkpoints);
     }
 

@@ -61,7 +61,8 @@ public static class ReplayFile
     }
 
     /// <summary>Reads a whole replay from <paramref name="path"/>.</summary>
-    /// <exception cref="ReplayFileException">the file cannot be read, is not a replay, is damaged or cut short, or is of another format version</exception>
+    /// <exception cref="ReplayFileException">the file cannot be read, is not a
+    /// replay, is damaged or cut short, or is of another format version</exception>
     public static Replay Read(string path)
     {
         byte[] bytes;
@@ -230,7 +231,8 @@ public static class ReplayFile
         };
         foreach (var m in e.GetProperty("marks").EnumerateArray())
             h.Marks.Add(new ReplayMark(m[0].GetInt32(), m[1].GetString() == "kill" ? ReplayMarkKind.Kill : ReplayMarkKind.Death));
-        if (!(h.FixedStep > 0f) || h.Steps < 0 || !double.IsFinite(h.ClockStart) || h.ClockStart < 0) throw new InvalidDataException("the header's step is not a step");
+        if (!(h.FixedStep > 0f) || h.Steps < 0 || !double.IsFinite(h.ClockStart) || h.ClockStart < 0)
+            throw new InvalidDataException("the header's step is not a step");
         return h;
     }
 

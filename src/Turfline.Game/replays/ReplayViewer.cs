@@ -144,8 +144,10 @@ public sealed class ReplayViewer : MonoBehaviour
         else if (Input.GetKeyDown(KeyCode.S)) StepOnce();
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DpadUp)) Faster();
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.DpadDown)) Slower();
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DpadRight)) SeekSeconds(Step * (double)_replay.Header.FixedStep + SeekStride);
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.DpadLeft)) SeekSeconds(Step * (double)_replay.Header.FixedStep - SeekStride);
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DpadRight))
+            SeekSeconds(Step * (double)_replay.Header.FixedStep + SeekStride);
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.DpadLeft))
+            SeekSeconds(Step * (double)_replay.Header.FixedStep - SeekStride);
         else if (Input.GetKeyDown(KeyCode.Home)) Seek(0);
         else if (Input.GetKeyDown(KeyCode.End)) Seek(Steps);
         else if (Input.GetKeyDown(KeyCode.Tab)) FollowNext();

@@ -40,7 +40,8 @@ public class CacheImage
     public static string GetMD5WithString(string input)
         => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(input)));
 
-    /// <summary>Loads the picture of <paramref name="url"/>, cached as <paramref name="identifyId"/>; nothing once the host is gone.</summary>
+    /// <summary>Loads the picture of <paramref name="url"/>, cached as
+    /// <paramref name="identifyId"/>; nothing once the host is gone.</summary>
     public void DownLoad(string url, string identifyId)
     {
         if (mono != null) mono.StartCoroutine(LoadTexture(url, identifyId));

@@ -69,7 +69,8 @@ public class DownloadRecommedGameConfig : MonoBehaviour
         address = "";
         var server = ServerAddress;
         if (string.IsNullOrWhiteSpace(server)) return false;
-        if (!Uri.TryCreate(server, UriKind.Absolute, out var root) || (root.Scheme != Uri.UriSchemeHttp && root.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(server, UriKind.Absolute, out var root)
+            || (root.Scheme != Uri.UriSchemeHttp && root.Scheme != Uri.UriSchemeHttps))
         {
             Log.Error($"The promotion server \"{server}\" is not an http or https address; the game list is not fetched");
             return false;

@@ -70,7 +70,8 @@ public class GameCenterData : DataProvider
             Service.LocalPlayer.Name = userData.GetGameNick();
             // The share of the ground goes with the area: both records are the best of the same match.
             float sharePerArea = userData.MaxAreaRecord > 0f ? userData.MaxScoreRecord / userData.MaxAreaRecord : 0f;
-            Service.SetValueFormat(MAX_SCORE_RECORD, area => string.Format(CultureInfo.InvariantCulture, "{1:N2}% ({0:N0})", area, area * sharePerArea));
+            Service.SetValueFormat(
+                MAX_SCORE_RECORD, area => string.Format(CultureInfo.InvariantCulture, "{1:N2}% ({0:N0})", area, area * sharePerArea));
             Service.ShowLeaderboardUI();
         }
         else EventCenter.Broadcast(EventDefine.OnShowMessage, LocalizationManager.GetTranslation("NetworkCheck"));

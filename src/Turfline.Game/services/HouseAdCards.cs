@@ -23,7 +23,8 @@ public static class HouseAdCards
     {
         var s = S;
         if (s.Shown++ % 2 == 0 && TryUnownedLook(s.Draw, out var look)) return look;
-        return new HouseAdContent(LocalizationManager.GetTranslation("AdTipTitle"), LocalizationManager.GetTranslation(Tips[s.Draw.Next(Tips.Length)]));
+        return new HouseAdContent(
+            LocalizationManager.GetTranslation("AdTipTitle"), LocalizationManager.GetTranslation(Tips[s.Draw.Next(Tips.Length)]));
     }
 
     private static bool TryUnownedLook(Random draw, out HouseAdContent card)
@@ -43,13 +44,21 @@ public static class HouseAdCards
         Texture? picture = null;
         try
         {
-            var dressed = new SkinItem { ModelName = skin.ModelName, SkinName = skin.SkinName, FaceName = table.GetMode(skin.ModelName).FaceMaterials[0] };
+            var dressed = new SkinItem
+            {
+                ModelName = skin.ModelName,
+                SkinName = skin.SkinName,
+                FaceName = table.GetMode(skin.ModelName).FaceMaterials[0],
+            };
             if (table.GetSkinMaterial(dressed).mainTexture is { } texture)
                 picture = LookPortrait.Paint(texture, table.GetFaceMaterial(dressed).mainTexture);
         }
         catch (IndexOutOfRangeException) { }
         string model = LocalizationManager.GetTranslation("Model_" + skin.ModelName);
-        card = new HouseAdContent(string.Format(null, LocalizationManager.GetFormat("AdNewLook"), model), LocalizationManager.GetTranslation("AdNewLookBody"), picture);
+        card = new HouseAdContent(
+            string.Format(null, LocalizationManager.GetFormat("AdNewLook"), model),
+            LocalizationManager.GetTranslation("AdNewLookBody"),
+            picture);
         return true;
     }
 

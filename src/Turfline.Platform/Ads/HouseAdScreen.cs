@@ -88,7 +88,8 @@ public sealed class HouseAdScreen : MonoBehaviour
     /// <summary>What a click on the banner strip does; nothing when unset.</summary>
     public Action? BannerClicked { get; set; }
 
-    /// <summary>Opens an interstitial; <paramref name="closed"/> runs when the player closed it. False while another card is open.</summary>
+    /// <summary>Opens an interstitial; <paramref name="closed"/> runs when
+    /// the player closed it. False while another card is open.</summary>
     public bool ShowInterstitial(Action closed) => Open(false, _ => closed());
 
     /// <summary>Opens a rewarded video; <paramref name="ended"/> gets true when watched to the end, false when skipped.</summary>
@@ -119,7 +120,9 @@ public sealed class HouseAdScreen : MonoBehaviour
         }
         bool closable = elapsed >= InterstitialCloseDelay;
         _button.interactable = closable;
-        _buttonLabel.text = closable ? LocalizationManager.GetTranslation("Close") : CloseIn(Math.Ceiling(InterstitialCloseDelay - elapsed));
+        _buttonLabel.text = closable
+            ? LocalizationManager.GetTranslation("Close")
+            : CloseIn(Math.Ceiling(InterstitialCloseDelay - elapsed));
     }
 
     private bool Open(bool rewarded, Action<bool> ended)
@@ -169,12 +172,14 @@ public sealed class HouseAdScreen : MonoBehaviour
         }
     }
 
-    private static HouseAdContent Default => new(LocalizationManager.GetTranslation("App_Name"), LocalizationManager.GetTranslation("AdDefaultBody"));
+    private static HouseAdContent Default
+        => new(LocalizationManager.GetTranslation("App_Name"), LocalizationManager.GetTranslation("AdDefaultBody"));
 
     private static string Describe(HouseAdContent c) => $"{LocalizationManager.GetTranslation("AdTag")}  ·  {c.Title}  —  {c.Body}";
 
     private static string CloseIn(double seconds)
-        => LocalizationManager.GetTranslation("AdCloseIn").Replace("{0}", seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        => LocalizationManager.GetTranslation("AdCloseIn")
+            .Replace("{0}", seconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     protected override void OnEnable() => LocalizationManager.LanguageChanged += RewriteBanner;
 
@@ -204,7 +209,8 @@ public sealed class HouseAdScreen : MonoBehaviour
         _card = backdrop.gameObject;
 
         var card = UIFactory.CreateImage(backdrop.transform, "Card", CardColor, new Vector2(CardWidth, 420f), 22f);
-        var tag = UIFactory.CreateText(card.transform, "AdTag", "", 20, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f)).Localize("AdTag");
+        var tag = UIFactory.CreateText(card.transform, "AdTag", "", 20, TextAnchor.MiddleLeft, Accent, new Vector2(80f, 28f))
+            .Localize("AdTag");
         tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -14f), new Vector2(80f, 28f));
 
         _picture = CreatePicture(card.transform);

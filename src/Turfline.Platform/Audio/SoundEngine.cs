@@ -114,7 +114,8 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>Sets a parameter for everything (no object) or for the sounds of one object only.</summary>
     public void SetRTPCValue(string name, float value, GameObject? gameObject = null)
     {
-        if (RecordCalls) _calls.Add(new SoundCall("RTPC", name, value.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject));
+        if (RecordCalls)
+            _calls.Add(new SoundCall("RTPC", name, value.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject));
         var def = FindRtpc(name);
         if (gameObject is null)
         {
@@ -130,7 +131,8 @@ public sealed partial class SoundEngine : IFrameSystem
     /// <summary>The parameter's value for the object (its own, else the global one); 0 when never set nor defined.</summary>
     public float GetRTPCValue(string name, GameObject? gameObject = null)
     {
-        if (gameObject is not null && _objects.TryGetValue(gameObject, out var slot) && slot.Rtpc.TryGetValue(name, out var own)) return own;
+        if (gameObject is not null && _objects.TryGetValue(gameObject, out var slot) && slot.Rtpc.TryGetValue(name, out var own))
+            return own;
         if (_globalRtpc.TryGetValue(name, out var global)) return global;
         return FindRtpc(name)?.@default ?? 0f;
     }

@@ -190,7 +190,8 @@ public sealed partial class LeaderboardService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _refusal = e.Message;
-            Log.Fault($"The leaderboards file {FilePath} cannot be read ({e.Message}); scores of this run are kept until the game closes, and the file stays as it is.");
+            Log.Fault($"The leaderboards file {FilePath} cannot be read ({e.Message}); "
+                + "scores of this run are kept until the game closes, and the file stays as it is.");
             return;
         }
         try
@@ -226,7 +227,8 @@ public sealed partial class LeaderboardService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _refusal = e.Message;
-            Log.Fault($"The leaderboards file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); scores of this run are kept until the game closes, and the file stays as it is.");
+            Log.Fault($"The leaderboards file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); "
+                + "scores of this run are kept until the game closes, and the file stays as it is.");
         }
     }
 

@@ -58,7 +58,8 @@ public sealed class LocalizationManagerTests : IDisposable
         WriteTerms(Terms);
         LocalizationManager.CurrentLanguage = "Chinese";
         Assert.Equal("开始游戏", LocalizationManager.GetTranslation("Play"));
-        File.WriteAllText(Path.Combine(_root, "Localization", "Terms.json"), "{\"languages\":[\"English\"],\"terms\":{\"Play\":{\"English\":\"Go\"}}}");
+        File.WriteAllText(
+            Path.Combine(_root, "Localization", "Terms.json"), "{\"languages\":[\"English\"],\"terms\":{\"Play\":{\"English\":\"Go\"}}}");
 
         EngineLoop.Reset();
 

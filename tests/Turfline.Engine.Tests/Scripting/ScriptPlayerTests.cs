@@ -27,7 +27,8 @@ public class ScriptPlayerTests
     {
         using var f = new UiFixture();
         int clicks = 0;
-        UIFactory.CreateButton(f.Root, "PlayButton", "Play", () => clicks++).GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-300, 200);
+        UIFactory.CreateButton(f.Root, "PlayButton", "Play", () => clicks++).GetComponent<RectTransform>()!.anchoredPosition =
+            new Vector2(-300, 200);
         UIFactory.CreateButton(f.Root, "Other", "Other");
 
         var (player, _) = Play(f, "click PlayButton\nclick \"Play\"\nclick Other");
@@ -80,7 +81,8 @@ public class ScriptPlayerTests
         foreach (var absent in new[] { "Inactive", "Locked", "Faded", "Frozen", "Away", "\"Tap to start\"", "@Nothing", "Nobody" })
         {
             var player = Play(f, "wait 0\nexpect " + absent).Player;
-            Assert.Equal($"test.script:2: expect {absent}: expected {absent}, but no active, visible, interactable one is there", player.Failure);
+            Assert.Equal(
+                $"test.script:2: expect {absent}: expected {absent}, but no active, visible, interactable one is there", player.Failure);
         }
     }
 

@@ -49,7 +49,8 @@ public sealed class CombatMatch : IDisposable
     /// <summary>The living enemies, in order of arrival.</summary>
     public List<Character> Enemies => Characters.Where(c => c is not PlayerController).ToList();
 
-    public FollowCameraRig Rig => EngineObject.FindObjectOfType<FollowCameraRig>() ?? throw new InvalidOperationException("no follow camera");
+    public FollowCameraRig Rig
+        => EngineObject.FindObjectOfType<FollowCameraRig>() ?? throw new InvalidOperationException("no follow camera");
 
     /// <summary>Runs frames of one physics step (0.02 s) each.</summary>
     public void Step(int frames = 1) => Host.Frames(frames);

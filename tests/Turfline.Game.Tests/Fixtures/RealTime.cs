@@ -11,7 +11,8 @@ public static class RealTime
     /// </summary>
     public const double Patience = 30;
 
-    /// <summary>Runs frames, a millisecond apart, until the condition holds or <paramref name="seconds"/> of wall-clock time pass.</summary>
+    /// <summary>Runs frames, a millisecond apart, until the condition holds
+    /// or <paramref name="seconds"/> of wall-clock time pass.</summary>
     public static bool FramesUntilRealTime(this HeadlessHost host, Func<bool> condition, double seconds)
         => Until(condition, seconds, host.Frame);
 

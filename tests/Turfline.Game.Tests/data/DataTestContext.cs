@@ -39,7 +39,8 @@ public sealed class DataTestContext : IDisposable
 
     public DataStore Store => DataStore.instance;
 
-    public T Provider<T>() where T : class => Store.DataProvider<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+    public T Provider<T>() where T : class
+        => Store.DataProvider<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
 
     public UserData User => Provider<UserData>();
 

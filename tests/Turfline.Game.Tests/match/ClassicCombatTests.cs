@@ -72,7 +72,9 @@ public sealed class ClassicCombatTests : IDisposable
             p => Assert.True(Vector3.Distance(p.transform.position, p.Owner!.transform.position) <= 20f));
         Assert.Same(m.Player.transform, m.Rig.Follow);
         Assert.Same(m.Player.transform, m.Rig.LookAt);
-        Assert.Equal(new[] { LocalizationManager.GetTranslation("StartBattle") + "\n" + LocalizationManager.GetTranslation("DragControl") }, _messages);
+        Assert.Equal(
+            new[] { LocalizationManager.GetTranslation("StartBattle") + "\n" + LocalizationManager.GetTranslation("DragControl") },
+            _messages);
     }
 
     [Fact]
@@ -141,7 +143,8 @@ public sealed class ClassicCombatTests : IDisposable
             var homeOnTheCorners = Place(e[4], (-110, 0), home: Polygons.Of((-100, 0), (-100, 10), (-90, 10), (-95, 5)), left: (-96, 6));
             var leftFromOutside = Place(e[5], (-110, -20), home: Polygons.Of((-95, 2), (-95, 8), (-85, 8), (-85, 2)), left: (-105, 0));
             var bystanders = m.Characters.Where(c => c is not PlayerController).Skip(6).ToList();
-            Assert.All(bystanders, c => Assert.False(GameManager.IsPointInPolygon(c.transform.position.Xz(), GameManager.Vertices2D(area))));
+            Assert.All(
+                bystanders, c => Assert.False(GameManager.IsPointInPolygon(c.transform.position.Xz(), GameManager.Vertices2D(area))));
             CombatMatch.SetTerritory(m.Player, area);
             boards = 0;
 

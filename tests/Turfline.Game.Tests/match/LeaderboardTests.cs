@@ -33,7 +33,8 @@ public sealed class LeaderboardTests : IDisposable
         boards.ReportLocalScore();
 
         var service = LeaderboardService.Current;
-        Assert.Equal(new[] { "com.turfline.game.score", "com.turfline.game.singleKillCount", "com.turfline.game.totalKillCount" }, service.Boards);
+        Assert.Equal(
+            new[] { "com.turfline.game.score", "com.turfline.game.singleKillCount", "com.turfline.game.totalKillCount" }, service.Boards);
         Assert.Equal(4, service.GetScores(boards.SINGLE_KILL_COUNT_ID).Single().Value);
         Assert.Equal(37, service.GetScores(boards.TOTAL_KILL_COUNT_ID).Single().Value);
         Assert.Equal(812, service.GetScores(boards.MAX_SCORE_RECORD).Single().Value);
@@ -103,7 +104,8 @@ public sealed class LeaderboardTests : IDisposable
     {
         const string name = "小鸟玩家 \"Q\" <b>&";
         const string escaped = @"\u5C0F\u9E1F\u73A9\u5BB6 \u0022Q\u0022 \u003Cb\u003E\u0026";
-        const string bestArea = @"""BestArea"":[{""PlayerId"":""local"",""PlayerName"":""" + escaped + @""",""Value"":56,""ReportedAt"":1798178383}]";
+        const string bestArea =
+            @"""BestArea"":[{""PlayerId"":""local"",""PlayerName"":""" + escaped + @""",""Value"":56,""ReportedAt"":1798178383}]";
         var file = Path.Combine(DataPaths.Root, "boards-saved.json");
         Directory.CreateDirectory(DataPaths.Root);
         File.WriteAllText(file, @"{""boards"":{" + bestArea

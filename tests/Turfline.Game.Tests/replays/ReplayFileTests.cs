@@ -34,7 +34,9 @@ public sealed class ReplayFileTests
             if (random.NextDouble() < 0.005) held = !held;
             if (random.NextDouble() < 0.01) heading += random.NextDouble() * Math.PI;
             heading += (random.NextDouble() - 0.5) * 0.1;
-            samples[i] = held ? SteeringSample.FromLook(new System.Numerics.Vector3((float)Math.Sin(heading), 0, (float)Math.Cos(heading))) : SteeringSample.Idle;
+            samples[i] = held
+                ? SteeringSample.FromLook(new System.Numerics.Vector3((float)Math.Sin(heading), 0, (float)Math.Cos(heading)))
+                : SteeringSample.Idle;
         }
         return samples;
     }
@@ -43,7 +45,8 @@ public sealed class ReplayFileTests
     {
         var track = new SteeringTrack();
         foreach (int s in samples) track.Add(s);
-        var checkpoints = Enumerable.Range(1, samples.Length / 500).Select(i => new ReplayCheckpoint(i * 500, (ulong)i * 0x9E3779B97F4A7C15UL)).ToList();
+        var checkpoints = Enumerable.Range(1, samples.Length / 500)
+            .Select(i => new ReplayCheckpoint(i * 500, (ulong)i * 0x9E3779B97F4A7C15UL)).ToList();
         if (checkpoints.Count == 0 || checkpoints[^1].Step != samples.Length) checkpoints.Add(new ReplayCheckpoint(samples.Length, 42));
         return ReplayFile.Write(Header(samples.Length), track.ToBytes(), checkpoints);
     }
@@ -60,7 +63,9 @@ public sealed class ReplayFileTests
         var replay = ReplayFile.Read(bytes, "test");
         Assert.Equal(samples, replay.Samples);
         var h = replay.Header;
-        Assert.Equal(("小鸟 Pip", "Bird", "A", (string?)null, 12, 123.45000000001), (h.Nickname, h.Look.ModelName, h.Look.SkinName, h.Look.FaceName, h.KillRecord, h.ClockStart));
+        Assert.Equal(
+            ("小鸟 Pip", "Bird", "A", (string?)null, 12, 123.45000000001),
+            (h.Nickname, h.Look.ModelName, h.Look.SkinName, h.Look.FaceName, h.KillRecord, h.ClockStart));
         Assert.Equal(Header(0).Marks, h.Marks);
         Assert.Equal(samples.Length, replay.Checkpoints[^1].Step);
     }

@@ -15,7 +15,8 @@ public sealed class ReplayLibraryTests : IDisposable
         var start = new DateTime(2027, 1, 1, 10, 0, 0).AddMinutes(minute);
         var header = new ReplayHeader { StartedAt = (long)(start - DateTime.UnixEpoch).TotalSeconds };
         string path = ReplayLibrary.NewPath(start, minute);
-        Assert.True(ReplayLibrary.Save(path, ReplayFile.Write(header, new SteeringTrack().ToBytes(), new[] { new ReplayCheckpoint(0, 1) })));
+        Assert.True(
+            ReplayLibrary.Save(path, ReplayFile.Write(header, new SteeringTrack().ToBytes(), new[] { new ReplayCheckpoint(0, 1) })));
         return path;
     }
 

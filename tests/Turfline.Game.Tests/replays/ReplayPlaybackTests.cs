@@ -55,14 +55,18 @@ public sealed class ReplayPlaybackTests
         var (replay, _) = Record(seed: 5);
         var samples = (int[])replay.Samples.Clone();
         const int changed = 700;
-        samples[changed - 1] = samples[changed - 1] == SteeringSample.Idle ? 0 : (samples[changed - 1] + SteeringSample.Turn / 4) % SteeringSample.Turn;
+        samples[changed - 1] = samples[changed - 1] == SteeringSample.Idle
+            ? 0
+            : (samples[changed - 1] + SteeringSample.Turn / 4) % SteeringSample.Turn;
         var track = new SteeringTrack();
         foreach (int s in samples) track.Add(s);
         var planted = ReplayFile.Read(ReplayFile.Write(replay.Header, track.ToBytes(), replay.Checkpoints), "planted");
 
         var (recorder, _) = Play(planted);
         Assert.Equal(1000, recorder.Mismatch?.Step);
-        Assert.Equal("the replay does not play back to its recorded state: it parts at 0:20 (step 1000)", ReplayCheck.Problem(planted, recorder, planted.Header.ProgramVersion));
+        Assert.Equal(
+            "the replay does not play back to its recorded state: it parts at 0:20 (step 1000)",
+            ReplayCheck.Problem(planted, recorder, planted.Header.ProgramVersion));
         Assert.Contains("made by version", ReplayCheck.Problem(planted, recorder, "another"));
     }
 

@@ -11,7 +11,9 @@ namespace Turfline.Game.Tests.Services;
 /// <summary>The promotion list and pictures fetched from a real HTTP server on the loopback address, honest and hostile.</summary>
 public sealed class PromotionTests : IDisposable
 {
-    private const string Stored = """{"Games":[{"Name":"Kept","BundleIdentifier":"com.kept","Enable":true,"Weight":1,"GooglePlayUrl":"https://play.example/kept"}]}""";
+    private const string Stored = """
+        {"Games":[{"Name":"Kept","BundleIdentifier":"com.kept","Enable":true,"Weight":1,"GooglePlayUrl":"https://play.example/kept"}]}
+        """;
 
     private readonly AdTestContext _ctx = new();
     private readonly LoopbackServer _server = new();
@@ -82,8 +84,13 @@ public sealed class PromotionTests : IDisposable
         switch (answer)
         {
             case Hostile.MalformedJson: _server.Answer(ListPath, 200, "application/json", "{\"Games\":[{\"Name\":"); break;
-            case Hostile.HtmlNotFound: _server.Answer(ListPath, 404, "text/html", "<html><body><h1>404 Not Found</h1></body></html>"); break;
-            case Hostile.WrongTypes: _server.Answer(ListPath, 200, "application/json", "{\"Games\":[{\"Name\":7,\"Enable\":\"yes\",\"GooglePlayUrl\":[\"https://a\"]}]}"); break;
+            case Hostile.HtmlNotFound:
+                _server.Answer(ListPath, 404, "text/html", "<html><body><h1>404 Not Found</h1></body></html>");
+                break;
+            case Hostile.WrongTypes:
+                _server.Answer(
+                    ListPath, 200, "application/json", "{\"Games\":[{\"Name\":7,\"Enable\":\"yes\",\"GooglePlayUrl\":[\"https://a\"]}]}");
+                break;
             case Hostile.EmptyBody: _server.Answer(ListPath, 200, "application/json", ""); break;
             case Hostile.FiftyMegabytes: _server.Endless(ListPath, 50L << 20); break;
             case Hostile.Stalls:
@@ -97,7 +104,9 @@ public sealed class PromotionTests : IDisposable
 
         // Frames run on while the answer is awaited.
         _ctx.Host.Frames(5);
-        Assert.True(_ctx.Host.FramesUntilRealTime(() => _ctx.Log.Lines.Any(l => l.Message.StartsWith(logged, StringComparison.Ordinal)), RealTime.Patience),
+        Assert.True(
+            _ctx.Host.FramesUntilRealTime(
+                () => _ctx.Log.Lines.Any(l => l.Message.StartsWith(logged, StringComparison.Ordinal)), RealTime.Patience),
             $"never logged \"{logged}\"");
         Assert.Equal(stored, Prefs.GetString("RecommendGameData"));
         Assert.Equal(new[] { "Kept" }, Names(List));
@@ -212,7 +221,9 @@ public sealed class PromotionTests : IDisposable
         try
         {
             using var good = WebRequest.GetTexture(new Uri(inside).AbsoluteUri).SendWebRequest();
-            using var escape = WebRequest.GetTexture(new Uri(Path.Combine(DataPaths.Root, "..", outsideFolder.Name, "outside.png")).AbsoluteUri).SendWebRequest();
+            using var escape = WebRequest
+                .GetTexture(new Uri(Path.Combine(DataPaths.Root, "..", outsideFolder.Name, "outside.png")).AbsoluteUri)
+                .SendWebRequest();
             Assert.True(_ctx.Host.FramesUntilRealTime(() => good.isDone && escape.isDone, RealTime.Patience));
             Assert.NotNull(good.texture);
             Assert.Null(escape.texture);
@@ -259,7 +270,11 @@ public sealed class PromotionTests : IDisposable
     private void StoreGame(string bannerUrl)
         => List.SetItems(new List<RecommendGameItem>
         {
-            new() { Name = "Ripple", BundleIdentifier = "com.ripple", Enable = true, Weight = 1, GooglePlayUrl = "https://play.example/ripple", BannerImageUrl = bannerUrl },
+            new()
+            {
+                Name = "Ripple", BundleIdentifier = "com.ripple", Enable = true, Weight = 1,
+                GooglePlayUrl = "https://play.example/ripple", BannerImageUrl = bannerUrl,
+            },
         });
 
     private static RecommendGamesPanel BuildPanel() => RecommendGamesUi.Build(UIFactory.CreateCanvas("Home").transform);

@@ -44,7 +44,9 @@ public sealed class MusicRenderer : IClipRenderer
         _track = track;
         Frames = (int)Math.Round(track.Seconds * Rate);
         // A crossing echo: long and deep for the calm tracks, a faint room for the driving ones.
-        _echo = track.Drive ? new EchoLine(track.BeatSeconds * 0.75, 0.25f, 0.25f, 2) : new EchoLine(track.BeatSeconds * 0.75, 0.35f, 0.45f, 2);
+        _echo = track.Drive
+            ? new EchoLine(track.BeatSeconds * 0.75, 0.25f, 0.25f, 2)
+            : new EchoLine(track.BeatSeconds * 0.75, 0.35f, 0.45f, 2);
         _level = track.Drive ? DriveLevel : FloatLevel;
     }
 
@@ -104,11 +106,13 @@ public sealed class MusicRenderer : IClipRenderer
     // where this track stands are played into it again.
     private float[] TakeWindow()
     {
-        _window ??= new float[WindowBars * (int)Math.Ceiling(GameMusic.Home.Concat(GameMusic.Battle).Max(t => t.BarSeconds) * Rate + 1) * 2];
+        _window ??=
+            new float[WindowBars * (int)Math.Ceiling(GameMusic.Home.Concat(GameMusic.Battle).Max(t => t.BarSeconds) * Rate + 1) * 2];
         if (_owner == this && !_windowStale) return _window;
         _windowStale = false;
         Array.Clear(_window);
-        for (int b = Math.Max(0, _bar - 3); b < _bar; b++) GameMusic.RenderBar(NoteWriter.Window(_window, 2, _done), _track, _track.Bars[b]);
+        for (int b = Math.Max(0, _bar - 3); b < _bar; b++)
+            GameMusic.RenderBar(NoteWriter.Window(_window, 2, _done), _track, _track.Bars[b]);
         _owner = this;
         return _window;
     }

@@ -42,7 +42,8 @@ public abstract class CharacterActionBase : ActionTask
             player.TurnTowards(look);
             return;
         }
-        var turned = QuaternionUtil.Lerp(t.rotation, QuaternionUtil.LookRotation(look, Vector3.UnitY), character.TurnSpeed * Time.deltaTime);
+        var turned = QuaternionUtil.Lerp(
+            t.rotation, QuaternionUtil.LookRotation(look, Vector3.UnitY), character.TurnSpeed * Time.deltaTime);
         if (rb is not null) rb.MoveRotation(turned);
         else t.rotation = turned;
     }

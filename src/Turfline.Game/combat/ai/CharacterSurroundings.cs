@@ -46,13 +46,15 @@ public sealed class CharacterSurroundings
         return _trails.AsSpan(0, Math.Min(_trailCount, maxCount));
     }
 
-    /// <summary>Makes room for <paramref name="maxCount"/> trail colliders, so that a pooled character's first look makes no garbage.</summary>
+    /// <summary>Makes room for <paramref name="maxCount"/> trail colliders,
+    /// so that a pooled character's first look makes no garbage.</summary>
     public void Reserve(int maxCount)
     {
         if (_trails.Length < maxCount) _trails = new Collider[maxCount];
     }
 
-    /// <summary>The other living characters within <paramref name="distance"/>, in the order they became active. Valid until the next call.</summary>
+    /// <summary>The other living characters within <paramref name="distance"/>,
+    /// in the order they became active. Valid until the next call.</summary>
     public IReadOnlyList<Character> Rivals(float distance)
     {
         var here = Query.Now(_character, distance, 0);

@@ -16,7 +16,8 @@ public abstract partial class Character
         public float distFromPosition;
     }
 
-    /// <summary>The first territory vertex with the strictly smallest distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
+    /// <summary>The first territory vertex with the strictly smallest
+    /// distance to <paramref name="fromPos"/>; −1 for no territory.</summary>
     public int GetClosestAreaVertice(Vector3 fromPos) => PolygonMath.ClosestVertex(CollectionsMarshal.AsSpan(AreaVertices), fromPos);
 
     private Vector2[] Vertices2D(List<Vector3> vertices) => GameManager.Vertices2D(vertices);
@@ -90,7 +91,8 @@ public abstract partial class Character
         return 0f;
     }
 
-    /// <summary>The point <paramref name="maxDistance"/> along the first free heading of <see cref="FindAngleInForward"/>; the zero vector when all are blocked.</summary>
+    /// <summary>The point <paramref name="maxDistance"/> along the first free heading of
+    /// <see cref="FindAngleInForward"/>; the zero vector when all are blocked.</summary>
     public Vector3 FindTargetInForward(Vector3 orignal, Vector3 dir, float maxDistance, int castCount, float stepAngle)
     {
         if (HeadingSweeps.TryFindFree(orignal, dir, maxDistance, castCount, stepAngle, CurrentAngle, TrailLayerMask,

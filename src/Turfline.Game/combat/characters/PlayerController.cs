@@ -101,7 +101,8 @@ public class PlayerController : Character
 
     private void AttachJoystick() => _joystick = FindObjectOfType<VirtualJoystick>();
 
-    /// <summary>The sample that steered physics step <paramref name="step"/> (<see cref="Time.fixedStepCount"/>); idle when none did.</summary>
+    /// <summary>The sample that steered physics step <paramref name="step"/>
+    /// (<see cref="Time.fixedStepCount"/>); idle when none did.</summary>
     public int SampleOf(long step) => _sampleStep == step ? _sample : SteeringSample.Idle;
 
     private void SteerThisStep()

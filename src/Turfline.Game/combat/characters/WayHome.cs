@@ -40,7 +40,8 @@ internal sealed class WayHome
     /// <summary>The weights of the vertices the last search tried, in the order tried.</summary>
     public List<Character.Weight> Tried { get; }
 
-    /// <summary>Sizes the shared buffers for territories of <paramref name="points"/> points, so that no search of a life to come allocates.</summary>
+    /// <summary>Sizes the shared buffers for territories of <paramref name="points"/>
+    /// points, so that no search of a life to come allocates.</summary>
     public static void Reserve(int points) => EngineLoop.Current.Get<WayHomeScratch>().EnsureKeys(points);
 
     /// <summary>
@@ -117,7 +118,8 @@ internal sealed class WayHome
         return false;
     }
 
-    /// <summary>The keys of the vertices in the nearest band, unordered; found from squared distances, sparing the roots of the rest.</summary>
+    /// <summary>The keys of the vertices in the nearest band, unordered;
+    /// found from squared distances, sparing the roots of the rest.</summary>
     private Span<UInt128> NearestBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
         _scratch.EnsureKeys(vertices.Length);

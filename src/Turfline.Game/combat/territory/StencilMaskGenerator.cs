@@ -19,7 +19,8 @@ public static class StencilMaskGenerator
     /// <summary>The least used value (the lowest index among equals); counts it as used.</summary>
     public static int GetStencilMask() => GetStencilMask(0);
 
-    /// <summary>Like <see cref="GetStencilMask()"/>, never returning <paramref name="notset"/> unless every value is used ten times.</summary>
+    /// <summary>Like <see cref="GetStencilMask()"/>, never returning
+    /// <paramref name="notset"/> unless every value is used ten times.</summary>
     public static int GetStencilMask(int notset)
     {
         for (int level = 0; level < MaxLevel; level++)

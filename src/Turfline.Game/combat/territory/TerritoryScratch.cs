@@ -1,6 +1,7 @@
 namespace Turfline.Game.Combat.Territory;
 
-/// <summary>The buffers a capture or a cut works in, kept from one to the next so that a warm game edits territories without garbage.</summary>
+/// <summary>The buffers a capture or a cut works in, kept from one to the
+/// next so that a warm game edits territories without garbage.</summary>
 internal sealed class TerritoryScratch
 {
     private bool[] _inside = new bool[256];

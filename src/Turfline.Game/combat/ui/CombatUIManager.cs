@@ -73,7 +73,9 @@ public sealed class CombatUIManager : PopupSceneBase, IEvent
     protected override void Update()
     {
         // In a replay Esc belongs to the replay's controls.
-        if (!Input.GetKeyDown(KeyCode.Escape) || MatchReplay.Playing is not null || PlayManager.Instance.IsLoading || HouseAdScreen.IsCardShowing) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || MatchReplay.Playing is not null || PlayManager.Instance.IsLoading
+            || HouseAdScreen.IsCardShowing)
+            return;
         if (topPopup is { isClosing: false } top) top.OnEscape();
         else if (watchingPanel is not null && watchingPanel.gameObject.activeSelf) watchingPanel.GoToHomePage();
         else if (topPopup is null && !_playerDown) OpenPopup<UIPausePopup>(UIPausePopup.TemplatePath, null, true);
