@@ -39,7 +39,8 @@ public sealed class PromotionTests : IDisposable
         _server.Answer(ListPath, 200, "application/json", """
             {"Games":[
               {"Name":"Self","BundleIdentifier":"com.turfline.game","Enable":true,"Weight":1,"GooglePlayUrl":"https://play.example/self"},
-              {"Name":"Ripple","BundleIdentifier":"com.ripple","Enable":true,"Weight":2,"GooglePlayUrl":"https://play.example/ripple","BannerImageUrl":"http://cdn.example/r.png"},
+              {"Name":"Ripple","BundleIdentifier":"com.ripple","Enable":true,"Weight":2,"GooglePlayUrl":"https://play.example/ripple",
+               "BannerImageUrl":"http://cdn.example/r.png"},
               {"Name":"NoPage","BundleIdentifier":"com.nopage","Enable":true,"Weight":1,"GooglePlayUrl":""},
               {"Name":"Script","BundleIdentifier":"com.script","Enable":true,"Weight":1,"GooglePlayUrl":"javascript:alert(1)"},
               {"Name":"Local","BundleIdentifier":"com.local","Enable":true,"Weight":1,"GooglePlayUrl":"file:///etc/passwd"},

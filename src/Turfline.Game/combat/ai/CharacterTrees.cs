@@ -65,7 +65,10 @@ public static class CharacterTrees
                   {
                     "type": "Selector",
                     "children": [
-                      { "type": "CharacterWander", "minRandomTime": 0.5, "maxRandomTime": 1.5, "minRandomAngle": -40, "maxRandomAngle": 40 },
+                      {
+                        "type": "CharacterWander", "minRandomTime": 0.5, "maxRandomTime": 1.5,
+                        "minRandomAngle": -40, "maxRandomAngle": 40
+                      },
                       {
                         "type": "Sequence",
                         "children": [
