@@ -8,7 +8,8 @@ namespace Turfline.Engine.Raylib.Ui;
 /// Reads the window's mouse, keys, typed characters and first gamepad into each frame's
 /// <see cref="InputSnapshot"/>: the left stick (outside a small dead zone, up positive), A and the d-pad
 /// as their own keys, B and Start as Escape. A key or button pressed and released between two frames is
-/// held for the one frame that reads it, so it still counts as a press.
+/// held for the one frame that reads it, so it still counts as a press; a key counts as held in the frame
+/// it is released in.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -84,7 +85,9 @@ public sealed class RaylibInputSource : IInputSource
         Array.Clear(frame.keys);
         foreach (var (key, raylib) in Keys)
         {
-            if (RL.IsKeyDown(raylib)) frame.keys[(int)key] = true;
+            // Released since the last read: it was down in this frame's time, so a chord whose modifier
+            // comes up in the same frame as its key goes down (a quick Ctrl+V) still reads as one.
+            if (RL.IsKeyDown(raylib) || RL.IsKeyReleased(raylib)) frame.keys[(int)key] = true;
             if (RL.IsKeyPressedRepeat(raylib)) frame.keyRepeats[(int)key] = true;
         }
         for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())

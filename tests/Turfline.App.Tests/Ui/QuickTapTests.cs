@@ -46,6 +46,35 @@ public sealed class QuickTapTests
         }
     }
 
+    [WindowFact]
+    public void A_chord_whose_modifier_comes_up_as_its_key_goes_down_reads_whole()
+    {
+        if (!OnPath("xdotool")) return;
+        string title = "chord-" + Guid.NewGuid().ToString("N")[..8];
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(320, 240, title);
+        try
+        {
+            var source = new RaylibInputSource();
+            var frame = new InputSnapshot();
+            Frame(source, frame);
+            string window = Xdotool($"search --sync --name {title}").Trim().Split('\n')[0];
+            Xdotool($"windowfocus --sync {window}");
+            Xdotool("keydown ctrl");
+            Frame(source, frame);
+            // A fast Ctrl+V: the V and the Ctrl's release land in the same read.
+            Xdotool("key v keyup ctrl");
+            Frame(source, frame);
+            Assert.True(frame.keys[(int)KeyCode.LeftControl] && frame.keys[(int)KeyCode.V], "Ctrl+V read apart");
+            Frame(source, frame);
+            Assert.False(frame.keys[(int)KeyCode.LeftControl] || frame.keys[(int)KeyCode.V], "a key stayed held");
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
     private static void Frame(RaylibInputSource source, InputSnapshot frame)
     {
         RL.BeginDrawing();
