@@ -220,9 +220,9 @@ def repeats(x, rate, window, longest=150.0, every=10.0):
         for k in np.nonzero(ncc >= 0.93)[0]:
             if k < 0.5 * r:
                 continue
-            full = exact_correlation(mono, int(start * rate), k * q, int(window * rate), q)
+            full, offset = best_correlation(mono, int(start * rate), k * q, int(window * rate), q)
             if full >= 0.95:
-                lag = (k * q + full_best_offset(mono, int(start * rate), k * q, int(window * rate), q)) / rate
+                lag = (k * q + offset) / rate
                 break
         found.append((start, lag))
         start += every
@@ -237,12 +237,9 @@ def _ncc(mono, a, b, n):
     return float((u * v).sum()) / d if d > 0 else 0.0
 
 
-def exact_correlation(mono, a, lag, n, spread):
-    return max(_ncc(mono, a, a + lag + o, n) for o in range(-spread, spread + 1))
-
-
-def full_best_offset(mono, a, lag, n, spread):
-    return max(range(-spread, spread + 1), key=lambda o: _ncc(mono, a, a + lag + o, n))
+def best_correlation(mono, a, lag, n, spread):
+    """The highest full-rate correlation within `spread` samples of `lag`, and its offset from it."""
+    return max(((_ncc(mono, a, a + lag + o, n), o) for o in range(-spread, spread + 1)), key=lambda t: t[0])
 
 
 def main():
