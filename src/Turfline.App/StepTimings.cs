@@ -14,6 +14,8 @@ public sealed class StepTimings
     private const int Octaves = 40;
     // Costs are counted in 1/64 µs: the finest bucket is that wide, the last reaches days.
     private const double Unit = 1.0 / SubBuckets;
+    // Costs past the last bucket's lower edge count in it; worked out once, not at every step.
+    private static readonly double LastLower = Lower(Octaves * SubBuckets - 1);
 
     private readonly long[] _counts = new long[Octaves * SubBuckets];
     private readonly long _settleSteps;
@@ -67,7 +69,7 @@ public sealed class StepTimings
     // Below 64 units a bucket is one unit wide; from there each power of two is cut into 64 equal buckets.
     private static int Bucket(double micros)
     {
-        double units = Math.Min(micros / Unit, Lower(Octaves * SubBuckets - 1));
+        double units = Math.Min(micros / Unit, LastLower);
         if (units < SubBuckets) return (int)units;
         int octave = Math.ILogB(units) - 5;
         return octave * SubBuckets + (int)Math.ScaleB(units, 1 - octave) - SubBuckets;
