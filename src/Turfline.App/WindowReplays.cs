@@ -1,10 +1,10 @@
 using Turfline.Engine;
 using Turfline.Engine.Localization;
-using Turfline.Game;
 using Turfline.Game.Composition;
 using Turfline.Game.Composition.Screens;
 using Turfline.Game.Data;
 using Turfline.Game.Replays;
+using Turfline.Game.Services;
 
 namespace Turfline.App;
 
@@ -116,9 +116,11 @@ internal sealed class WindowReplays : IReplayTheatre, IDisposable
     {
         var input = Input.source;
         string language = LocalizationManager.CurrentLanguage;
+        string? promoServer = DownloadRecommedGameConfig.ServerAddress;
         EngineLoop.Reset();
         Input.source = input;
         LocalizationManager.CurrentLanguage = language;
+        DownloadRecommedGameConfig.ServerAddress = promoServer;
         ReplayTheatre.Current.Host = this;
     }
 
