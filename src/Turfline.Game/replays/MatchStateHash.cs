@@ -4,14 +4,13 @@ namespace Turfline.Game.Replays;
 
 /// <summary>
 /// A hash of a match's state: every living character's name, place, heading, territory, score and kills,
-/// in list order. Built by hand (FNV-1a), since the runtime's hashes are seeded anew in each process;
-/// it allocates nothing, so a recording can take it while the match runs.
+/// in list order, as <see cref="Fnv1a"/>; it allocates nothing, so a recording can take it while the match runs.
 /// </summary>
 public static class MatchStateHash
 {
     public static ulong Of(Combatbase? combat)
     {
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv1a.Start;
         var characters = combat?.Characters;
         if (characters is null) return h;
         foreach (var c in characters)
@@ -37,10 +36,6 @@ public static class MatchStateHash
 
     private static void Mix(ref ulong h, int v)
     {
-        for (int i = 0; i < 4; i++)
-        {
-            h ^= (byte)(v >> (8 * i));
-            h *= 1099511628211UL;
-        }
+        for (int i = 0; i < 4; i++) h = Fnv1a.Mix(h, (byte)(v >> (8 * i)));
     }
 }

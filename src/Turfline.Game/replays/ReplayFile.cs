@@ -55,7 +55,7 @@ public static class ReplayFile
         BinaryPrimitives.WriteInt32LittleEndian(number, body.Length);
         file.Write(number[..4]);
         file.Write(body);
-        BinaryPrimitives.WriteUInt64LittleEndian(number, Fnv(file.GetBuffer().AsSpan(0, (int)file.Length)));
+        BinaryPrimitives.WriteUInt64LittleEndian(number, Fnv1a.Of(file.GetBuffer().AsSpan(0, (int)file.Length)));
         file.Write(number);
         return file.ToArray();
     }
@@ -102,7 +102,7 @@ public static class ReplayFile
         string damaged = $"{name} is damaged or cut short";
         if (bytes.Length < 6 + 4 + 4 + 8) throw new ReplayFileException(damaged);
         ulong expected = BinaryPrimitives.ReadUInt64LittleEndian(bytes[^8..]);
-        if (Fnv(bytes[..^8]) != expected) throw new ReplayFileException(damaged);
+        if (Fnv1a.Of(bytes[..^8]) != expected) throw new ReplayFileException(damaged);
         try
         {
             var rest = bytes[6..^8];
@@ -233,17 +233,6 @@ public static class ReplayFile
             h.Marks.Add(new ReplayMark(m[0].GetInt32(), m[1].GetString() == "kill" ? ReplayMarkKind.Kill : ReplayMarkKind.Death));
         if (!(h.FixedStep > 0f) || h.Steps < 0 || !double.IsFinite(h.ClockStart) || h.ClockStart < 0)
             throw new InvalidDataException("the header's step is not a step");
-        return h;
-    }
-
-    private static ulong Fnv(ReadOnlySpan<byte> bytes)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (byte b in bytes)
-        {
-            h ^= b;
-            h *= 1099511628211UL;
-        }
         return h;
     }
 }
