@@ -59,10 +59,9 @@ public sealed class HeadlessMatch : IDisposable
     /// <summary>The leading characters by score (ties keep the order of arrival).</summary>
     public List<LeaderboardLine> Leaders(int count)
     {
-        var list = new List<Character>(Combat?.Characters ?? new List<Character>());
-        // A stable sort: List.Sort is not, and equal scores must come out the same way every run.
-        var ordered = list.Select((c, i) => (c, i)).OrderByDescending(p => p.c.Score).ThenBy(p => p.i).Take(count);
-        return ordered.Select(p => new LeaderboardLine(p.c.NickName, MathF.Round(p.c.Score, 2), p.c.KillCount)).ToList();
+        // OrderByDescending is stable (List.Sort is not), so equal scores come out the same way every run.
+        var ordered = (Combat?.Characters ?? []).OrderByDescending(c => c.Score).Take(count);
+        return ordered.Select(c => new LeaderboardLine(c.NickName, MathF.Round(c.Score, 2), c.KillCount)).ToList();
     }
 
     /// <summary>The match's <see cref="MatchStateHash"/>, as the summary prints it.</summary>
