@@ -39,9 +39,6 @@ internal sealed class MasterLimiter
     private float _mute = 1f;
     private float _muteTarget = 1f;
 
-    /// <summary>True once the mute has faded the output all the way out.</summary>
-    public bool Silent => _mute == 0f && _muteTarget == 0f;
-
     /// <summary>Fades the whole output out (true) or back in (false) over <see cref="MuteFrames"/>.</summary>
     public void Mute(bool mute) => _muteTarget = mute ? 0f : 1f;
 

@@ -43,9 +43,6 @@ internal sealed class Mixer
     /// <summary>Wait for a streamed clip's frames rather than skip them: a clocked output must sound the same on every run.</summary>
     public bool WaitForStreams { get; set; }
 
-    /// <summary>True once a master mute has faded the output all the way out.</summary>
-    public bool Silent => _master.Silent;
-
     /// <summary>Voices playing (paused ones included) after the last block; for tests and figures.</summary>
     public int ActiveVoices
     {
