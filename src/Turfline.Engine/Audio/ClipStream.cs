@@ -55,7 +55,8 @@ internal sealed class ClipStream
         }
         long until = Math.Min(from + count, _renderer.Frames);
         Volatile.Write(ref _read, from);
-        var waited = wait ? System.Diagnostics.Stopwatch.StartNew() : null;
+        // A timestamp, not a Stopwatch: the mixer asks once per voice and block, and mostly never waits.
+        long waitStart = 0;
         while (true)
         {
             long produced = Volatile.Read(ref _produced);
@@ -70,7 +71,9 @@ internal sealed class ClipStream
                 _signalledAt = from;
                 Wake.Set();
             }
-            if (waited is null || waited.ElapsedMilliseconds > 5000) return false;
+            if (!wait) return false;
+            if (waitStart == 0) waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            else if (System.Diagnostics.Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds > 5000) return false;
             Thread.Sleep(1);
         }
         if (from - _signalledAt >= RingFrames / 4)
