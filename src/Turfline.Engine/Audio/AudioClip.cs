@@ -44,9 +44,12 @@ public sealed class AudioClip
         if (data.Length == 0 || data.Length % channels != 0)
             throw new ArgumentException("a clip needs whole, non-empty frames", nameof(data));
         var pcm = new short[data.Length];
-        for (int i = 0; i < data.Length; i++) pcm[i] = (short)MathF.Round(Math.Clamp(data[i], -1f, 1f) * 32767f);
+        for (int i = 0; i < data.Length; i++) pcm[i] = ToPcm(data[i]);
         return new AudioClip(name, pcm, channels, data.Length / channels, null);
     }
+
+    /// <summary>One sample, full scale ±1 (clamped there), in 16 bits; streamed rings hold the same.</summary>
+    internal static short ToPcm(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
 
     /// <summary>A clip rendered by <paramref name="renderer"/> as it plays, a few seconds ahead.</summary>
     public static AudioClip CreateStreamed(string name, IClipRenderer renderer)

@@ -125,7 +125,7 @@ internal sealed class ClipStream
         if (_piece.Length < _renderer.MostPieceFrames * ch) _piece = new float[_renderer.MostPieceFrames * ch];
         var piece = _piece.AsSpan(0, _renderer.RenderPiece(_piece) * ch);
         for (int i = 0; i < piece.Length; i++)
-            Ring[(int)((produced + i / ch) & mask) * ch + i % ch] = (short)MathF.Round(Math.Clamp(piece[i], -1f, 1f) * 32767f);
+            Ring[(int)((produced + i / ch) & mask) * ch + i % ch] = AudioClip.ToPcm(piece[i]);
         Volatile.Write(ref _produced, produced + piece.Length / ch);
         return true;
     }
