@@ -52,7 +52,7 @@ public sealed class CombatBodyPose : MonoBehaviour
 
         Pivot.localPosition = new Vector3(0f, pose.Lift, 0f);
         // Positive "Angle" is a turn to the right; a negative roll tips the top towards +x.
-        Pivot.localRotation = QuaternionUtil.Euler(pose.Tilt, pose.Yaw, -(pose.Roll + lean));
+        Pivot.localRotation = PoseRotation.Euler(pose.Tilt, pose.Yaw, -(pose.Roll + lean));
         float stretch = 1f + pose.Squash;
         Pivot.localScale = new Vector3(1f / MathF.Sqrt(stretch), stretch, 1f / MathF.Sqrt(stretch));
         if (LeftFoot is not null) LeftFoot.localPosition = _leftFoot + pose.LeftFoot;

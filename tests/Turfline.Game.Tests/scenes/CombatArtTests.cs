@@ -112,4 +112,17 @@ public class CombatArtTests
         }
         Assert.True(highest > 1f, $"the cheer only rose {highest}");
     }
+
+    [Theory]
+    [InlineData(13f, 0f, -24f)]
+    [InlineData(0f, 360f, 0f)]
+    [InlineData(38f, -15f, 9f)]
+    [InlineData(-10f, 40f, -20f)]
+    public void A_pose_turns_a_part_as_the_engine_turns_it(float x, float y, float z)
+    {
+        // The pose's own sines may differ in the last place; the axes and their order may not.
+        var engine = QuaternionUtil.Euler(x, y, z);
+        var pose = PoseRotation.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(engine, pose)) > 1f - 1e-6f, $"{pose} is not {engine}");
+    }
 }
