@@ -20,6 +20,7 @@ internal sealed class CharacterBuffers
     public CharacterTerritory Territory = new(TerritoryCapacity);
     public List<Vector3> Trail = new(TrailCapacity);
     public ExactPointSet TrailPoints = new();
+    public List<float> TrailStretches = new(TrailCapacity);
 
     /// <summary>The way-home search of the set's holder, with room to try every vertex of a full territory.</summary>
     public readonly WayHome WayHome;
@@ -42,6 +43,6 @@ internal sealed class CharacterBuffers
     {
         (character.Territory, Territory) = (Territory, character.Territory);
         character.Territory.Clear();
-        character.TrailPath.SwapPoints(ref Trail, ref TrailPoints);
+        character.TrailPath.SwapPoints(ref Trail, ref TrailPoints, ref TrailStretches);
     }
 }

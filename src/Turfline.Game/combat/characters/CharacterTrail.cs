@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Turfline.Engine;
 using Turfline.Game.Combat.Territory;
 
@@ -41,6 +42,9 @@ internal sealed class CharacterTrail
     public static readonly int Layer = LayerMask.NameToLayer("TrailCollider");
 
     private ExactPointSet _pointSet = new();
+    // The length of the stretch that ends at each point (0 for the first), as the walk back along the recent trail
+    // sums them: taken once as a point is laid rather than at every later step.
+    private List<float> _stretches = new();
     private readonly Stack<SphereCollider> _spareSpheres = new();
 
     /// <summary>The trail points of the current excursion: where the character left home first.</summary>
@@ -58,6 +62,8 @@ internal sealed class CharacterTrail
     /// <summary>Appends a point to the trail.</summary>
     public void Add(Vector3 point)
     {
+        int n = Points.Count;
+        _stretches.Add(n == 0 ? 0f : Vector2.Distance(new Vector2(Points[n - 1].X, Points[n - 1].Z), new Vector2(point.X, point.Z)));
         Points.Add(point);
         _pointSet.Add(point);
     }
@@ -67,17 +73,20 @@ internal sealed class CharacterTrail
     {
         Points.Clear();
         _pointSet.Clear();
+        _stretches.Clear();
     }
 
     /// <summary>
-    /// Trades the points' buffers for <paramref name="points"/> and <paramref name="pointSet"/>, leaving the incoming
-    /// list empty.
+    /// Trades the points' buffers for <paramref name="points"/>, <paramref name="pointSet"/> and
+    /// <paramref name="stretches"/>, leaving the incoming lists empty.
     /// </summary>
-    public void SwapPoints(ref List<Vector3> points, ref ExactPointSet pointSet)
+    public void SwapPoints(ref List<Vector3> points, ref ExactPointSet pointSet, ref List<float> stretches)
     {
         (Points, points) = (points, Points);
         (_pointSet, pointSet) = (pointSet, _pointSet);
+        (_stretches, stretches) = (stretches, _stretches);
         Points.Clear();
+        _stretches.Clear();
     }
 
     /// <summary>
@@ -87,19 +96,26 @@ internal sealed class CharacterTrail
     /// </summary>
     public bool CrossesRecent(Vector3 point)
     {
-        var points = Points;
-        int n = points.Count;
+        var points = CollectionsMarshal.AsSpan(Points);
+        int n = points.Length;
         if (n < 3) return false;
         var head = new Vector2(points[n - 1].X, points[n - 1].Z);
         var next = new Vector2(point.X, point.Z);
+        float minX = MathF.Min(head.X, next.X), maxX = MathF.Max(head.X, next.X);
+        float minY = MathF.Min(head.Y, next.Y), maxY = MathF.Max(head.Y, next.Y);
+        // Points written into the list from outside have no lengths kept; those are measured here.
+        var stretches = _stretches.Count == n ? CollectionsMarshal.AsSpan(_stretches) : default;
         float reach = 0f;
         // Stretches i − 1 → i, from the one before the newest (its neighbour) backwards.
         for (int i = n - 2; i >= 1 && reach < RecentTrailReach; i--)
         {
             var a = new Vector2(points[i - 1].X, points[i - 1].Z);
             var b = new Vector2(points[i].X, points[i].Z);
-            if (PolygonMath.SegmentsMeet(a, b, head, next)) return true;
-            reach += Vector2.Distance(a, b);
+            // The box test the meeting test starts with: most stretches fail it, and then cost no call.
+            bool apart = MathF.Max(a.X, b.X) < minX || maxX < MathF.Min(a.X, b.X)
+                || MathF.Max(a.Y, b.Y) < minY || maxY < MathF.Min(a.Y, b.Y);
+            if (!apart && PolygonMath.SegmentsMeet(a, b, head, next)) return true;
+            reach += stretches.IsEmpty ? Vector2.Distance(a, b) : stretches[i];
         }
         return false;
     }
