@@ -30,6 +30,9 @@ public sealed class CombatBodyPose : MonoBehaviour
     private Animator? _animator;
     private Vector3 _leftFoot, _rightFoot;
     private Material? _worn;
+    // The state last found to be none of the home actions: a combat body stays in such states, and telling them
+    // from the actions again every frame is a string switch for nothing.
+    private string? _notAction;
 
     protected override void Awake()
     {
@@ -48,7 +51,10 @@ public sealed class CombatBodyPose : MonoBehaviour
         float lean = Math.Clamp(_animator.GetFloat("Angle") * LeanPerAngle, -MaxLean, MaxLean);
         bool home = _animator.GetBool("InHome");
 
-        var pose = HomeActionPoses.TryPose(state.name, t, out var shown) ? shown : CombatPose(state, t, phase, home);
+        BodyPose shown = default;
+        bool acted = !ReferenceEquals(state.name, _notAction) && HomeActionPoses.TryPose(state.name, t, out shown);
+        if (!acted) _notAction = state.name;
+        var pose = acted ? shown : CombatPose(state, t, phase, home);
 
         Pivot.localPosition = new Vector3(0f, pose.Lift, 0f);
         // Positive "Angle" is a turn to the right; a negative roll tips the top towards +x.
