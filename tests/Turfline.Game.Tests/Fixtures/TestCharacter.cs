@@ -47,6 +47,7 @@ public class TestCharacter : Character
         sphere.radius = CharacterTrail.Width * 0.5f;
         sphere.center = point;
         NewAreaVertices.Add(point);
+        TrailColls.Add(sphere);
         return sphere;
     }
 

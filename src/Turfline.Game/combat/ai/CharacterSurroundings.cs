@@ -17,9 +17,14 @@ public sealed class CharacterSurroundings
     // The engine's running characters, held rather than looked up on every rival check.
     private readonly List<Character> _running = RunningCharacters.Current;
 
+    private readonly TrailSpheres _trailSpheres = EngineLoop.Current.Get<TrailSpheres>();
+
     private Collider[] _trails = Array.Empty<Collider>();
     private int _trailCount;
     private Query _trailQuery = Query.None;
+    // Whether _trails holds the answer to _trailQuery; the trail spheres may have answered it instead.
+    private bool _trailsFilled;
+    private Collider[] _nearSpheres = Array.Empty<Collider>();
 
     private readonly List<Character> _rivals = new(32);
     private Query _rivalQuery = Query.None;
@@ -35,15 +40,42 @@ public sealed class CharacterSurroundings
     public ReadOnlySpan<Collider> Trails(float radius, int layerMask, int maxCount)
     {
         if (maxCount <= 0) return ReadOnlySpan<Collider>.Empty;
+        float reach = TrailReach(radius, layerMask, maxCount);
+        if (!_trailsFilled)
+        {
+            _trailCount = Physics.OverlapSphereNonAlloc(_trailQuery.At, reach, _trails, layerMask, QueryTriggerInteraction.Collide);
+            _trailsFilled = true;
+        }
+        return _trails.AsSpan(0, Math.Min(_trailCount, maxCount));
+    }
+
+    /// <summary>
+    /// The trail spheres, on or off and in no particular order, among which lie all that <see cref="Trails"/> would
+    /// give for the same question, when it would give them all: false when the mask is not the trails' alone or when
+    /// the buffer might drop some. Valid until the next call.
+    /// </summary>
+    public bool TryTrailSpheres(float radius, int layerMask, int maxCount, out ReadOnlySpan<Collider> near)
+    {
+        near = default;
+        if (maxCount <= 0 || layerMask != 1 << CharacterTrail.Layer) return false;
+        float reach = TrailReach(radius, layerMask, maxCount);
+        // Reserved with the physics' buffer, so it holds maxCount.
+        if (!_trailSpheres.TryNear(_running, _trailQuery.At, reach, _nearSpheres.AsSpan(0, maxCount), out int count)) return false;
+        near = _nearSpheres.AsSpan(0, count);
+        return true;
+    }
+
+    // The reach of the step's query at this place, asked anew for more than it covers.
+    private float TrailReach(float radius, int layerMask, int maxCount)
+    {
         var here = Query.Now(_character, radius, layerMask);
         if (!_trailQuery.Covers(here) || _trails.Length < maxCount)
         {
             Reserve(maxCount);
-            float reach = MathF.Max(radius, _character.SearchEnemyDistance);
-            _trailQuery = here with { Radius = reach };
-            _trailCount = Physics.OverlapSphereNonAlloc(here.At, reach, _trails, layerMask, QueryTriggerInteraction.Collide);
+            _trailQuery = here with { Radius = MathF.Max(radius, _character.SearchEnemyDistance) };
+            _trailsFilled = false;
         }
-        return _trails.AsSpan(0, Math.Min(_trailCount, maxCount));
+        return _trailQuery.Radius;
     }
 
     /// <summary>Makes room for <paramref name="maxCount"/> trail colliders,
@@ -51,6 +83,7 @@ public sealed class CharacterSurroundings
     public void Reserve(int maxCount)
     {
         if (_trails.Length < maxCount) _trails = new Collider[maxCount];
+        if (_nearSpheres.Length < maxCount) _nearSpheres = new Collider[maxCount];
     }
 
     /// <summary>The other living characters within <paramref name="distance"/>,

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Turfline.Engine;
+using Turfline.Game.Combat.Characters;
+
+namespace Turfline.Game.Combat.AI;
+
+/// <summary>
+/// The running characters' trail spheres, on or off, each trail with its box, so that the trail checks find the
+/// few near them without an overlap query of the whole physics, whose cells are mostly territories and bodies.
+/// A sphere's place is worked out once, as its transform does, and kept while the trail holds the same sphere
+/// at the same centre under the same pose; each step's first look checks that of every sphere. Within a step a
+/// trail only grows by a sphere laid switched off, or is cleared, so later looks check the lengths alone. Whether
+/// a sphere is in the physics is asked of the sphere itself when it is met.
+/// </summary>
+internal sealed class TrailSpheres
+{
+    // Places are the spheres' own, worked out as their transforms do; this covers any rounding besides.
+    private const float Margin = 1e-2f;
+
+    private long _step = -1;
+    private Trail[] _trails = new Trail[32];
+    // The trails' boxes as of the step's first look, side by side for the looks' pass over them all.
+    private Box[] _boxes = new Box[32];
+    private int _trailCount;
+
+    /// <summary>
+    /// Writes into <paramref name="near"/> the trail spheres, on or off, whose discs may overlap the disc of
+    /// <paramref name="radius"/> round <paramref name="at"/>: every one that does, and a few more, in no particular
+    /// order. False, with <paramref name="count"/> meaningless, when there may be more than the buffer holds.
+    /// </summary>
+    public bool TryNear(List<Character> running, Vector3 at, float radius, Span<Collider> near, out int count)
+    {
+        if (_step != Time.fixedStepCount) Refresh(running);
+        count = 0;
+        var c = new Vector2(at.X, at.Z);
+        var boxes = _boxes.AsSpan(0, _trailCount);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var trail = _trails[i];
+            // Spheres are laid switched off, so one laid in this step is not in the physics yet; this only keeps
+            // the trail's length in step for the next check.
+            if (trail.Length != trail.Count)
+            {
+                trail.Follow();
+                boxes[i] = trail.Box;
+            }
+            ref readonly var box = ref boxes[i];
+            float reach = radius + box.MaxRadius + Margin * (1f + radius);
+            if (c.X + reach <= box.Min.X || c.X - reach >= box.Max.X || c.Y + reach <= box.Min.Y || c.Y - reach >= box.Max.Y)
+                continue;
+            if (trail.Unplaceable || !(reach >= 0f) || !float.IsFinite(reach)) return false;
+            float reach2 = reach * reach;
+            var places = trail.At.AsSpan(0, trail.Count);
+            for (int k = 0; k < places.Length; k++)
+            {
+                if (Vector2.DistanceSquared(places[k], c) >= reach2) continue;
+                if (count == near.Length) return false;
+                near[count++] = trail.Spheres[k];
+            }
+        }
+        return true;
+    }
+
+    // Each step's first look checks every filed sphere, and the characters themselves.
+    private void Refresh(List<Character> running)
+    {
+        _step = Time.fixedStepCount;
+        bool same = running.Count == _trailCount;
+        for (int i = 0; same && i < running.Count; i++) same = ReferenceEquals(running[i], _trails[i].Owner);
+        if (!same)
+        {
+            Rebuild(running);
+            return;
+        }
+        for (int i = 0; i < _trailCount; i++)
+        {
+            _trails[i].Check();
+            _boxes[i] = _trails[i].Box;
+        }
+    }
+
+    private void Rebuild(List<Character> running)
+    {
+        int n = running.Count;
+        if (_trails.Length < n)
+        {
+            Array.Resize(ref _trails, n * 2);
+            Array.Resize(ref _boxes, n * 2);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var trail = _trails[i] ??= new Trail();
+            trail.Take(running[i]);
+            _boxes[i] = trail.Box;
+        }
+        for (int i = n; i < _trailCount; i++) _trails[i].Take(null);
+        _trailCount = n;
+    }
+
+    /// <summary>Where a trail's spheres lie: round their places, and how far any reaches beyond.</summary>
+    private struct Box
+    {
+        public Vector2 Min, Max;
+        public float MaxRadius;
+
+        public static Box None => new() { Min = new Vector2(float.PositiveInfinity), Max = new Vector2(float.NegativeInfinity) };
+    }
+
+    /// <summary>One character's trail spheres, their places on the ground and the box round them.</summary>
+    private sealed class Trail
+    {
+        public Character? Owner;
+        public SphereCollider[] Spheres = new SphereCollider[64];
+        public Vector2[] At = new Vector2[64];
+        public int Count;
+        public Box Box = Box.None;
+
+        /// <summary>Whether a sphere is no place, or the trail's spheres hang on more than one object.</summary>
+        public bool Unplaceable;
+
+        private List<SphereCollider>? _list;
+
+        /// <summary>The spheres in the trail now, filed or not.</summary>
+        public int Length => _list?.Count ?? 0;
+        private Vector3[] _centers = new Vector3[64];
+
+        // The pose the places were worked out under.
+        private Transform? _holder;
+        private Vector3 _position, _scale;
+        private Quaternion _rotation;
+
+        public void Take(Character? owner)
+        {
+            Owner = owner;
+            _list = owner?.TrailColls;
+            _holder = null;
+            Count = 0;
+            Box = Box.None;
+            Unplaceable = false;
+            Array.Clear(Spheres);
+            Follow();
+        }
+
+        /// <summary>Takes in the spheres laid since, or starts again when the trail is shorter.</summary>
+        public void Follow()
+        {
+            var list = _list;
+            if (list is null) return;
+            if (list.Count < Count) Restart();
+            for (int k = Count; k < list.Count; k++) Add(list[k]);
+        }
+
+        /// <summary>Starts again unless every sphere is the one filed, at the same centre, under the same pose.</summary>
+        public void Check()
+        {
+            var list = _list;
+            if (list is null) return;
+            bool same = list.Count >= Count && (Count == 0 || SamePose(Spheres[0].transform));
+            for (int k = 0; same && k < Count; k++)
+                same = ReferenceEquals(list[k], Spheres[k]) && list[k].center == _centers[k];
+            if (!same) Restart();
+            Follow();
+        }
+
+        private void Restart()
+        {
+            Array.Clear(Spheres, 0, Count);
+            Count = 0;
+            Box = Box.None;
+            _holder = null;
+            Unplaceable = false;
+        }
+
+        private bool SamePose(Transform t)
+            => ReferenceEquals(t, _holder) && t.position == _position && t.rotation == _rotation && t.lossyScale == _scale;
+
+        private void Add(SphereCollider sphere)
+        {
+            var t = sphere.transform;
+            if (!ReferenceEquals(t, _holder))
+            {
+                if (Count > 0) Unplaceable = true;
+                _holder = t;
+                _position = t.position;
+                _rotation = t.rotation;
+                _scale = t.lossyScale;
+            }
+            var center = sphere.center;
+            var world = _position + Vector3.Transform(center * _scale, _rotation);
+            float r = sphere.radius * MathF.Max(MathF.Abs(_scale.X), MathF.Max(MathF.Abs(_scale.Y), MathF.Abs(_scale.Z)));
+            var at = new Vector2(world.X, world.Z);
+            if (Count == Spheres.Length)
+            {
+                Array.Resize(ref Spheres, Count * 2);
+                Array.Resize(ref At, Count * 2);
+                Array.Resize(ref _centers, Count * 2);
+            }
+            if (Count == 0) Box = Box.None;
+            // A shape that is no place stays out of every physics query, which these places cannot stand for.
+            if (!float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(r) || !(r >= 0f)) Unplaceable = true;
+            Box.Min = Vector2.Min(Box.Min, at);
+            Box.Max = Vector2.Max(Box.Max, at);
+            Box.MaxRadius = MathF.Max(Box.MaxRadius, r);
+            Spheres[Count] = sphere;
+            At[Count] = at;
+            _centers[Count++] = center;
+        }
+    }
+}
