@@ -72,7 +72,7 @@ internal sealed class WayHome
         var nearest = NearestBand(position, start, vertices);
         nearest.Sort();
         if (TryBand(c, nearest, vertices, position, start, tried, out result)) return true;
-        var ordered = OrderByBand(position, start, vertices);
+        var ordered = OrderByBand(start, vertices);
         for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
         {
             int bandEnd = BandEnd(ordered, bandStart);
@@ -126,11 +126,16 @@ internal sealed class WayHome
         // Each squared distance is worked out once, for the nearest and again for the band's members.
         var squared = _scratch.Squared.AsSpan(0, vertices.Length);
         float nearest = float.MaxValue;
-        for (int i = 0; i < vertices.Length; i++)
+        // As MathF.Min over them, whose NaN wins; a plain comparison keeps the loop free of its checks.
+        bool unknown = false;
+        for (int i = 0; i < squared.Length; i++)
         {
-            squared[i] = Vector3.DistanceSquared(position, vertices[i]);
-            nearest = MathF.Min(nearest, squared[i]);
+            float sq = Vector3.DistanceSquared(position, vertices[i]);
+            squared[i] = sq;
+            if (sq < nearest) nearest = sq;
+            unknown |= float.IsNaN(sq);
         }
+        if (unknown) nearest = float.NaN;
         float band = Band(MathF.Sqrt(nearest));
         // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
         float edge = 10f * (band + 1f);
@@ -146,17 +151,20 @@ internal sealed class WayHome
 
     /// <summary>
     /// The vertices' keys grouped by band, nearest band first, each band still unordered within (a counting sort
-    /// over the bands); every key in full order instead when the bands are too spread to count.
+    /// over the bands); every key in full order instead when the bands are too spread to count. Reads the squared
+    /// distances <see cref="NearestBand"/> left.
     /// </summary>
-    private Span<UInt128> OrderByBand(Vector3 position, Vector3 start, ReadOnlySpan<Vector3> vertices)
+    private Span<UInt128> OrderByBand(Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
         int n = vertices.Length;
         _scratch.EnsureKeys(n);
         var keys = _scratch.Keys.AsSpan(0, n);
         float minBand = float.MaxValue, maxBand = float.MinValue;
+        // The squared distances are the nearest band's, of the same search.
+        var squared = _scratch.Squared.AsSpan(0, n);
         for (int i = 0; i < n; i++)
         {
-            float band = Band(position, vertices[i]);
+            float band = Band(MathF.Sqrt(squared[i]));
             keys[i] = Key(band, FromStart(start, vertices[i]), i);
             if (band < minBand) minBand = band;
             if (band > maxBand) maxBand = band;
