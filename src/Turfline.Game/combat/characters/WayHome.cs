@@ -70,14 +70,14 @@ internal sealed class WayHome
         // The search seldom goes past the nearest band, so that band alone is ordered first; the rest only when
         // every vertex of it is blocked.
         var nearest = NearestBand(position, start, vertices);
-        nearest.Sort();
+        SortBand(nearest);
         if (TryBand(c, nearest, vertices, position, start, tried, out result)) return true;
         var ordered = OrderByBand(start, vertices);
         for (int bandStart = BandEnd(ordered, 0); bandStart < n;)
         {
             int bandEnd = BandEnd(ordered, bandStart);
             var band = ordered[bandStart..bandEnd];
-            band.Sort();
+            SortBand(band);
             if (TryBand(c, band, vertices, position, start, tried, out result)) return true;
             bandStart = bandEnd;
         }
@@ -184,6 +184,28 @@ internal sealed class WayHome
         var grouped = _scratch.ByBand.AsSpan(0, n);
         for (int i = 0; i < n; i++) grouped[ends[BandOf(keys[i], minBand)]++] = keys[i];
         return grouped;
+    }
+
+    // Bands hold a handful of vertices, for which an insertion sort beats the general one; keys are distinct, so
+    // any sort gives the one order.
+    private static void SortBand(Span<UInt128> band)
+    {
+        if (band.Length > 24)
+        {
+            band.Sort();
+            return;
+        }
+        for (int i = 1; i < band.Length; i++)
+        {
+            var key = band[i];
+            int j = i - 1;
+            while (j >= 0 && band[j] > key)
+            {
+                band[j + 1] = band[j];
+                j--;
+            }
+            band[j + 1] = key;
+        }
     }
 
     // Keys of one band share their upper 64 bits.
