@@ -31,7 +31,7 @@ public sealed class TrailSpheresTests
                 foreach (float radius in new[] { 9f, 40f })
                 {
                     var physics = Physics.OverlapSphere(at, radius, mask, QueryTriggerInteraction.Collide);
-                    if (!index.TryNear(running, at, radius, near, out int count)) continue;
+                    if (!index.TryNear(running, at, radius, radius, near, out int count)) continue;
                     answered++;
                     found += physics.Length;
                     var given = near.Take(count).Where(c => c.isActiveAndEnabled).ToHashSet();

@@ -50,9 +50,9 @@ public sealed class CharacterSurroundings
     }
 
     /// <summary>
-    /// The trail spheres, on or off and in no particular order, among which lie all that <see cref="Trails"/> would
-    /// give for the same question, when it would give them all: false when the mask is not the trails' alone or when
-    /// the buffer might drop some. Valid until the next call.
+    /// The trail spheres, on or off and in no particular order, among which lie all within <paramref name="radius"/>
+    /// that <see cref="Trails"/> would give for the same question, when it would give them all: false when the mask is
+    /// not the trails' alone or when the buffer might drop some. Valid until the next call.
     /// </summary>
     public bool TryTrailSpheres(float radius, int layerMask, int maxCount, out ReadOnlySpan<Collider> near)
     {
@@ -60,7 +60,8 @@ public sealed class CharacterSurroundings
         if (maxCount <= 0 || layerMask != 1 << CharacterTrail.Layer) return false;
         float reach = TrailReach(radius, layerMask, maxCount);
         // Reserved with the physics' buffer, so it holds maxCount.
-        if (!_trailSpheres.TryNear(_running, _trailQuery.At, reach, _nearSpheres.AsSpan(0, maxCount), out int count)) return false;
+        if (!_trailSpheres.TryNear(_running, _trailQuery.At, reach, radius, _nearSpheres.AsSpan(0, maxCount), out int count))
+            return false;
         near = _nearSpheres.AsSpan(0, count);
         return true;
     }

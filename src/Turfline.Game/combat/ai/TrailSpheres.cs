@@ -19,79 +19,89 @@ internal sealed class TrailSpheres
 
     private long _step = -1;
     private Trail[] _trails = new Trail[32];
-    // The trails' boxes as of the step's first look, side by side for the looks' pass over them all.
-    private Box[] _boxes = new Box[32];
     private int _trailCount;
+
+    // The trails with spheres as of the step's first look, and their boxes side by side for the looks' pass.
+    private Trail[] _live = new Trail[32];
+    private Box[] _liveBoxes = new Box[32];
+    private int _liveCount;
 
     /// <summary>
     /// Writes into <paramref name="near"/> the trail spheres, on or off, whose discs may overlap the disc of
-    /// <paramref name="radius"/> round <paramref name="at"/>: every one that does, and a few more, in no particular
-    /// order. False, with <paramref name="count"/> meaningless, when there may be more than the buffer holds.
+    /// <paramref name="within"/> round <paramref name="at"/>: every one that does, and a few more, in no particular
+    /// order. False, with <paramref name="count"/> meaningless, when more than the buffer holds may overlap the
+    /// wider disc of <paramref name="reach"/>.
     /// </summary>
-    public bool TryNear(List<Character> running, Vector3 at, float radius, Span<Collider> near, out int count)
+    public bool TryNear(List<Character> running, Vector3 at, float reach, float within, Span<Collider> near, out int count)
     {
         if (_step != Time.fixedStepCount) Refresh(running);
         count = 0;
+        if (!(within <= reach)) return false;
         var c = new Vector2(at.X, at.Z);
-        var boxes = _boxes.AsSpan(0, _trailCount);
+        int inReach = 0;
+        var boxes = _liveBoxes.AsSpan(0, _liveCount);
         for (int i = 0; i < boxes.Length; i++)
         {
-            var trail = _trails[i];
-            // Spheres are laid switched off, so one laid in this step is not in the physics yet; this only keeps
-            // the trail's length in step for the next check.
-            if (trail.Length != trail.Count)
-            {
-                trail.Follow();
-                boxes[i] = trail.Box;
-            }
             ref readonly var box = ref boxes[i];
-            float reach = radius + box.MaxRadius + Margin * (1f + radius);
-            if (c.X + reach <= box.Min.X || c.X - reach >= box.Max.X || c.Y + reach <= box.Min.Y || c.Y - reach >= box.Max.Y)
-                continue;
-            if (trail.Unplaceable || !(reach >= 0f) || !float.IsFinite(reach)) return false;
-            float reach2 = reach * reach;
+            float r = reach + box.MaxRadius + Margin * (1f + reach);
+            if (c.X + r <= box.Min.X || c.X - r >= box.Max.X || c.Y + r <= box.Min.Y || c.Y - r >= box.Max.Y) continue;
+            var trail = _live[i];
+            if (trail.Unplaceable || !float.IsFinite(r)) return false;
+            float reach2 = r * r;
+            float w = within + box.MaxRadius + Margin * (1f + within);
+            float within2 = w * w;
             var places = trail.At.AsSpan(0, trail.Count);
             for (int k = 0; k < places.Length; k++)
             {
-                if (Vector2.DistanceSquared(places[k], c) >= reach2) continue;
-                if (count == near.Length) return false;
-                near[count++] = trail.Spheres[k];
+                float d2 = Vector2.DistanceSquared(places[k], c);
+                if (d2 >= reach2) continue;
+                if (++inReach > near.Length) return false;
+                if (d2 < within2) near[count++] = trail.Spheres[k];
             }
         }
         return true;
     }
 
-    // Each step's first look checks every filed sphere, and the characters themselves.
+    // Each step's first look checks every filed sphere and the characters themselves. Spheres are laid switched
+    // off, so the ones laid later in the step are not in the physics before the next.
     private void Refresh(List<Character> running)
     {
         _step = Time.fixedStepCount;
         bool same = running.Count == _trailCount;
         for (int i = 0; same && i < running.Count; i++) same = ReferenceEquals(running[i], _trails[i].Owner);
-        if (!same)
+        if (same)
+        {
+            for (int i = 0; i < _trailCount; i++) _trails[i].Check();
+        }
+        else
         {
             Rebuild(running);
-            return;
         }
+        if (_live.Length < _trailCount)
+        {
+            _live = new Trail[_trails.Length];
+            _liveBoxes = new Box[_trails.Length];
+        }
+        _liveCount = 0;
         for (int i = 0; i < _trailCount; i++)
         {
-            _trails[i].Check();
-            _boxes[i] = _trails[i].Box;
+            var trail = _trails[i];
+            if (trail.Count == 0) continue;
+            _live[_liveCount] = trail;
+            _liveBoxes[_liveCount++] = trail.Box;
         }
+        // The rest stay behind from earlier steps and would keep their characters.
+        Array.Clear(_live, _liveCount, _live.Length - _liveCount);
     }
 
     private void Rebuild(List<Character> running)
     {
         int n = running.Count;
-        if (_trails.Length < n)
-        {
-            Array.Resize(ref _trails, n * 2);
-            Array.Resize(ref _boxes, n * 2);
-        }
+        if (_trails.Length < n) Array.Resize(ref _trails, n * 2);
         for (int i = 0; i < n; i++)
         {
             var trail = _trails[i] ??= new Trail();
             trail.Take(running[i]);
-            _boxes[i] = trail.Box;
         }
         for (int i = n; i < _trailCount; i++) _trails[i].Take(null);
         _trailCount = n;
@@ -120,8 +130,6 @@ internal sealed class TrailSpheres
 
         private List<SphereCollider>? _list;
 
-        /// <summary>The spheres in the trail now, filed or not.</summary>
-        public int Length => _list?.Count ?? 0;
         private Vector3[] _centers = new Vector3[64];
 
         // The pose the places were worked out under.
@@ -142,7 +150,7 @@ internal sealed class TrailSpheres
         }
 
         /// <summary>Takes in the spheres laid since, or starts again when the trail is shorter.</summary>
-        public void Follow()
+        private void Follow()
         {
             var list = _list;
             if (list is null) return;
