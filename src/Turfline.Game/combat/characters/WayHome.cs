@@ -125,17 +125,7 @@ internal sealed class WayHome
         _scratch.EnsureKeys(vertices.Length);
         // Each squared distance is worked out once, for the nearest and again for the band's members.
         var squared = _scratch.Squared.AsSpan(0, vertices.Length);
-        float nearest = float.MaxValue;
-        // As MathF.Min over them, whose NaN wins; a plain comparison keeps the loop free of its checks.
-        bool unknown = false;
-        for (int i = 0; i < squared.Length; i++)
-        {
-            float sq = Vector3.DistanceSquared(position, vertices[i]);
-            squared[i] = sq;
-            if (sq < nearest) nearest = sq;
-            unknown |= float.IsNaN(sq);
-        }
-        if (unknown) nearest = float.NaN;
+        float nearest = WayHomeDistances.Fill(position, vertices, squared);
         float band = Band(MathF.Sqrt(nearest));
         // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
         float edge = 10f * (band + 1f);
