@@ -77,6 +77,7 @@ internal sealed class WayHome
         {
             int bandEnd = BandEnd(ordered, bandStart);
             var band = ordered[bandStart..bandEnd];
+            Complete(band, start, vertices);
             SortBand(band);
             if (TryBand(c, band, vertices, position, start, tried, out result)) return true;
             bandStart = bandEnd;
@@ -141,8 +142,9 @@ internal sealed class WayHome
 
     /// <summary>
     /// The vertices' keys grouped by band, nearest band first, each band still unordered within (a counting sort
-    /// over the bands); every key in full order instead when the bands are too spread to count. Reads the squared
-    /// distances <see cref="NearestBand"/> left.
+    /// over the bands) and its keys without their distance from the start, which only a band tried needs (see
+    /// <see cref="Complete"/>); every key whole and in full order instead when the bands are too spread to count.
+    /// Reads the squared distances <see cref="NearestBand"/> left.
     /// </summary>
     private Span<UInt128> OrderByBand(Vector3 start, ReadOnlySpan<Vector3> vertices)
     {
@@ -155,12 +157,13 @@ internal sealed class WayHome
         for (int i = 0; i < n; i++)
         {
             float band = Band(MathF.Sqrt(squared[i]));
-            keys[i] = Key(band, FromStart(start, vertices[i]), i);
+            keys[i] = BandKey(band, i);
             if (band < minBand) minBand = band;
             if (band > maxBand) maxBand = band;
         }
         if (maxBand - minBand >= MaxBands)
         {
+            Complete(keys, start, vertices);
             keys.Sort();
             return keys;
         }
@@ -228,7 +231,16 @@ internal sealed class WayHome
     /// comparer, and only the weights tried need records.
     /// </summary>
     private static UInt128 Key(float distFromPosition, float distFromStart, int index)
-        => ((UInt128)Ascending(distFromPosition) << 64) | ((UInt128)~Ascending(distFromStart) << 32) | (uint)index;
+        => BandKey(distFromPosition, index) | ((UInt128)~Ascending(distFromStart) << 32);
+
+    private static UInt128 BandKey(float distFromPosition, int index) => ((UInt128)Ascending(distFromPosition) << 64) | (uint)index;
+
+    /// <summary>Adds the distance from the start to keys of <see cref="BandKey"/>; a whole key is left as it is.</summary>
+    private static void Complete(Span<UInt128> keys, Vector3 start, ReadOnlySpan<Vector3> vertices)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            keys[i] |= (UInt128)~Ascending(FromStart(start, vertices[(int)(uint)keys[i]])) << 32;
+    }
 
     // A weight's distFromPosition: the 10-unit band of the vertex's distance.
     private static float Band(Vector3 position, Vector3 vertex) => Band(Vector3.Distance(position, vertex));
