@@ -5,7 +5,7 @@ namespace Turfline.Game.Tests.Combat;
 
 /// <summary>
 /// The way home ranks vertices by bands cut from their squared distances, so the eight-at-once distances must be
-/// Vector3's to the bit, and their least MathF.Min's, NaN included.
+/// Vector3's to the bit, their least MathF.Min's, NaN included, and those within the band's edge all there are.
 /// </summary>
 public sealed class WayHomeDistancesTests
 {
@@ -38,6 +38,12 @@ public sealed class WayHomeDistancesTests
             expected = MathF.Min(expected, sq);
         }
         Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(least));
+
+        // Those within a limit: one distance itself is the limit, which counts as within.
+        float limit = count > 2 ? squared[2] : 1f;
+        var indices = new int[count];
+        int within = WayHomeDistances.Within(squared.AsSpan(0, count), limit, indices);
+        Assert.Equal(Enumerable.Range(0, count).Where(i => squared[i] <= limit), indices.Take(within));
     }
 
     // Coordinates of a large ground with fractions that round differently in every sum.

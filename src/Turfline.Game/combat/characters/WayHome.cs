@@ -131,10 +131,11 @@ internal sealed class WayHome
         // Every vertex of the band lies within its outer edge; the margin covers the rounding of the roots.
         float edge = 10f * (band + 1f);
         float within = edge * edge * 1.001f + 1e-3f;
+        var near = _scratch.Near.AsSpan(0, WayHomeDistances.Within(squared, within, _scratch.Near));
         int count = 0;
-        for (int i = 0; i < squared.Length; i++)
+        foreach (int i in near)
         {
-            if (!(squared[i] <= within) || Band(MathF.Sqrt(squared[i])) != band) continue;
+            if (Band(MathF.Sqrt(squared[i])) != band) continue;
             _scratch.Keys[count++] = Key(band, FromStart(start, vertices[i]), i);
         }
         return _scratch.Keys.AsSpan(0, count);

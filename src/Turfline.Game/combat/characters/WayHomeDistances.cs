@@ -6,8 +6,9 @@ namespace Turfline.Game.Combat.Characters;
 
 /// <summary>
 /// The squared distances from one point to every territory vertex, the first step of each way-home search and the
-/// longest loop in it. Eight vertices go at once where the hardware allows, each distance worked out by the very
-/// operations of <see cref="Vector3.DistanceSquared"/>, (x² + y²) + z², so the results are the same to the bit.
+/// longest loop in it, and the few of them within the nearest band. Eight vertices go at once where the hardware
+/// allows, each distance worked out by the very operations of <see cref="Vector3.DistanceSquared"/>, (x² + y²) + z²,
+/// so the results are the same to the bit.
 /// </summary>
 internal static class WayHomeDistances
 {
@@ -38,6 +39,33 @@ internal static class WayHomeDistances
             unknown |= float.IsNaN(sq);
         }
         return unknown ? float.NaN : nearest;
+    }
+
+    /// <summary>
+    /// Writes the indices of the distances of <paramref name="squared"/> that are at most <paramref name="within"/>
+    /// into <paramref name="indices"/>, in order, and returns how many there are; a NaN is never within.
+    /// </summary>
+    public static int Within(ReadOnlySpan<float> squared, float within, Span<int> indices)
+    {
+        if (indices.Length < squared.Length) throw new ArgumentException("no room for every index", nameof(indices));
+        int count = 0, i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var limit = Vector256.Create(within);
+            ref float s = ref MemoryMarshal.GetReference(squared);
+            for (; i + Vector256<float>.Count <= squared.Length; i += Vector256<float>.Count)
+            {
+                uint bits = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref s, (nuint)i), limit).ExtractMostSignificantBits();
+                while (bits != 0)
+                {
+                    indices[count++] = i + BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                }
+            }
+        }
+        for (; i < squared.Length; i++)
+            if (squared[i] <= within) indices[count++] = i;
+        return count;
     }
 
     // Eight vertices are 24 floats, x y z x y z ...: three vectors, whose squared differences are sorted into the

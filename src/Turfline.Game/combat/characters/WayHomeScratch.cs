@@ -17,6 +17,7 @@ internal sealed class WayHomeScratch
     public UInt128[] ByBand = new UInt128[256];
     public int[] BandEnds = new int[64];
     public float[] Squared = new float[256];
+    public int[] Near = new int[256];
 
     /// <summary>Room for the keys of a territory of <paramref name="n"/> points.</summary>
     public void EnsureKeys(int n)
@@ -25,5 +26,6 @@ internal sealed class WayHomeScratch
         Keys = new UInt128[Math.Max(n, Keys.Length * 2)];
         ByBand = new UInt128[Keys.Length];
         Squared = new float[Keys.Length];
+        Near = new int[Keys.Length];
     }
 }
