@@ -10,7 +10,7 @@ public class CharacterIsHunted : CharacterConditionalBase
     public override NodeStatus OnUpdate()
     {
         var rivals = character.Surroundings.Rivals(distance.Value);
-        for (int i = 0; i < rivals.Count; i++)
+        for (int i = 0; i < rivals.Length; i++)
         {
             if (CharacterSurroundings.Hunts(rivals[i], character)) return NodeStatus.Success;
         }

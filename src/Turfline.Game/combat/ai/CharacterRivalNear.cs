@@ -8,5 +8,5 @@ public class CharacterRivalNear : CharacterConditionalBase
     public SharedFloat distance = new(60f);
 
     public override NodeStatus OnUpdate()
-        => character.Surroundings.Rivals(distance.Value).Count > 0 ? NodeStatus.Success : NodeStatus.Failure;
+        => character.Surroundings.Rivals(distance.Value).Length > 0 ? NodeStatus.Success : NodeStatus.Failure;
 }

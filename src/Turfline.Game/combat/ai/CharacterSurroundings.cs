@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Turfline.Engine;
 using Turfline.Game.Combat.Characters;
 
@@ -89,11 +90,11 @@ public sealed class CharacterSurroundings
 
     /// <summary>The other living characters within <paramref name="distance"/>,
     /// in the order they became active. Valid until the next call.</summary>
-    public IReadOnlyList<Character> Rivals(float distance)
+    public ReadOnlySpan<Character> Rivals(float distance)
     {
         var here = Query.Now(_character, distance, 0);
         // Callers of one character ask for one distance, so only the same question is answered again.
-        if (_rivalQuery == here) return _rivals;
+        if (_rivalQuery == here) return CollectionsMarshal.AsSpan(_rivals);
         _rivalQuery = here;
         _rivals.Clear();
         var running = _running;
@@ -111,7 +112,7 @@ public sealed class CharacterSurroundings
             if (Vector3.DistanceSquared(rival.transform.position, here.At) <= reach) _rivals.Add(rival);
         }
         _rivals.Reverse();
-        return _rivals;
+        return CollectionsMarshal.AsSpan(_rivals);
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public class CharacterTargetIsFree : CharacterConditionalBase
         if (mine is null) return NodeStatus.Failure;
         float myWay = Vector3.DistanceSquared(character.transform.position, mine.Position);
         var rivals = character.Surroundings.Rivals(distance.Value);
-        for (int i = 0; i < rivals.Count; i++)
+        for (int i = 0; i < rivals.Length; i++)
         {
             var rival = rivals[i];
             var theirs = rival.CurrentTargetTrail;

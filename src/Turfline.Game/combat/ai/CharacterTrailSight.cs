@@ -75,6 +75,9 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
         float cosLimit = MathF.Cos(halfAngle * (MathF.PI / 180f));
         float best = own ? float.MinValue : float.MaxValue;
         bool tied = false;
+        // Candidates of one trail share an object, whose owner is then looked up once.
+        GameObject? lastObject = null;
+        Character? lastOwner = null;
         for (int i = 0; i < near.Length; i++)
         {
             var candidate = near[i];
@@ -90,7 +93,13 @@ public abstract class CharacterTrailSight : CharacterConditionalBase
             float cos = d * d * forward.LengthSquared() < 1e-15f ? 1f : MathF.Min(1f, Vector3.Dot(forward, to) / d);
             if (!everywhere && !(cos > cosLimit) && cos < 1f) continue;
             if (own && !(unordered ? cos >= best : cos > best)) continue;
-            var o = owners.Of(candidate);
+            var go = candidate.gameObject;
+            if (!ReferenceEquals(go, lastObject))
+            {
+                lastObject = go;
+                lastOwner = owners.Of(candidate);
+            }
+            var o = lastOwner;
             if (o is null || ReferenceEquals(o, character) != own) continue;
             if (owner is not null && (own ? cos == best : d == best))
             {
