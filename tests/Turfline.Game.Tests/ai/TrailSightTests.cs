@@ -92,6 +92,28 @@ public sealed class TrailSightTests : IDisposable
     }
 
     [Fact]
+    public void The_hunt_does_not_see_the_trail_points_past_the_first_two_hundred_found()
+    {
+        // A ring of points, then the nearest of all laid last: the physics finds it last, past the buffer.
+        for (int i = 0; i < CharacterTrailSight.DefaultCollisionCount; i++)
+        {
+            float a = i * (2f * MathF.PI / CharacterTrailSight.DefaultCollisionCount);
+            _owners["A"].AddTrailPoint(new Vector3(8f * MathF.Sin(a), 0f, 8f * MathF.Cos(a)));
+        }
+        _owners["B"].AddTrailPoint(new Vector3(0f, 0f, 2f));
+        var sight = TaskTree.Edited(new CharacterCanSeeTrail());
+        var tree = new TaskTree(_arena, _looker, sight);
+        tree.Tick();
+        _looker.SearchEnemyRange = 360f;
+        _looker.SearchEnemyDistance = 30f;
+
+        tree.Tree.Restart();
+        Assert.Equal(NodeStatus.Success, tree.Tick());
+
+        Assert.Same(_owners["A"], _looker.CurrentTargetTrail!.Owner);
+    }
+
+    [Fact]
     public void Waking_the_hunt_draws_the_sight_from_the_difficulty_row_and_never_below_a_full_circle()
     {
         var sight = TaskTree.Edited(new CharacterCanSeeTrail());
