@@ -1,6 +1,5 @@
 using Turfline.Engine;
 using Turfline.Engine.Scripting;
-using Turfline.Game.Combat.Characters;
 using Turfline.Game.Composition;
 using Turfline.Game.Replays;
 using Turfline.Game.Services;
@@ -24,16 +23,6 @@ public static class TurflineApp
             return AppCommandLine.UsageError;
         }
         JitWarmup.Start(options.Headless, options.DataDir, options.Scene);
-        // Headless runs only: a window plays at the speed of play, and compiling everything ahead raised its
-        // peak by about 20 MiB with no frame figure measurably better.
-        if (options.Headless)
-        {
-            Precompiler.Start(new[]
-            {
-                typeof(Character).Assembly, typeof(GameBootstrap).Assembly, typeof(EngineLoop).Assembly,
-                typeof(StandInServices).Assembly,
-            });
-        }
         DataPaths.Configure(options.DataDir);
         if (options.Seed is int seed) MatchSeeds.Seed(seed);
         if (options.PromoServer is { } server) DownloadRecommedGameConfig.ServerAddress = server;
