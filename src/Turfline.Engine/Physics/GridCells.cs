@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Turfline.Engine;
@@ -6,7 +7,8 @@ namespace Turfline.Engine;
 /// The cells of one grid level: a dense block over the cells shapes were filed in, read by index (every query
 /// visits dozens of cells, so a lookup must cost no more than an array read), and a dictionary for the rare cell
 /// so far from the rest that the block would grow too large. The block only grows, so a warm world makes no garbage;
-/// an emptied cell's list goes back to the pool.
+/// an emptied cell's list goes back to the pool. A bit per block cell tells the filled ones, so a wide query steps
+/// over the empty stretches of a column a word at a time.
 /// </summary>
 internal sealed class GridCells
 {
@@ -17,8 +19,10 @@ internal sealed class GridCells
     private readonly Stack<List<CellEntry>> _pool;
     private readonly Dictionary<long, List<CellEntry>> _far = new();
     private List<CellEntry>?[] _dense = Array.Empty<List<CellEntry>?>();
+    private ulong[] _filled = Array.Empty<ulong>();
     private CellRange _window = CellRange.Empty;
     private int _height;
+    private int _words; // per column of the block
 
     public GridCells(Stack<List<CellEntry>> pool) => _pool = pool;
 
@@ -36,9 +40,30 @@ internal sealed class GridCells
     /// <summary>The far cells, to be filtered by range when a query is wider than they are many.</summary>
     public Dictionary<long, List<CellEntry>> Far => _far;
 
-    /// <summary>The cells (x, y0) to (x, y1), which must lie in the dense block.</summary>
-    public ReadOnlySpan<List<CellEntry>?> Column(int x, int y0, int y1)
-        => _dense.AsSpan((x - _window.X0) * _height + (y0 - _window.Y0), y1 - y0 + 1);
+    /// <summary>
+    /// The first row from <paramref name="y"/> to <paramref name="y1"/> of column <paramref name="x"/> whose cell
+    /// holds a shape, or y1 + 1 when none does; the rows must lie in the dense block.
+    /// </summary>
+    public int NextFilled(int x, int y, int y1)
+    {
+        int column = (x - _window.X0) * _words;
+        int from = y - _window.Y0, to = y1 - _window.Y0;
+        while (from <= to)
+        {
+            int word = from >> 6;
+            ulong bits = _filled[column + word] >> (from & 63);
+            if (bits != 0)
+            {
+                int at = from + BitOperations.TrailingZeroCount(bits);
+                return at <= to ? at + _window.Y0 : y1 + 1;
+            }
+            from = (word + 1) << 6;
+        }
+        return y1 + 1;
+    }
+
+    /// <summary>The shapes of a dense cell that <see cref="NextFilled"/> found filled.</summary>
+    public List<CellEntry> Filled(int x, int y) => _dense[(x - _window.X0) * _height + (y - _window.Y0)]!;
 
     /// <summary>Whether (x, y) lies in the dense block, where <see cref="Get"/> answers for it.</summary>
     public bool IsDense(int x, int y) => _window.Contains(x, y);
@@ -53,7 +78,11 @@ internal sealed class GridCells
         if (_window.Contains(x, y))
         {
             ref var slot = ref _dense[(x - _window.X0) * _height + (y - _window.Y0)];
-            slot ??= Take();
+            if (slot is null)
+            {
+                slot = Take();
+                Mark(x - _window.X0, y - _window.Y0, true);
+            }
             slot.Add(entry);
             return;
         }
@@ -74,6 +103,7 @@ internal sealed class GridCells
             if (slot is null || !RemoveFrom(slot, p) || slot.Count > 0) return;
             _pool.Push(slot);
             slot = null;
+            Mark(x - _window.X0, y - _window.Y0, false);
             return;
         }
         long key = Key(x, y);
@@ -108,6 +138,13 @@ internal sealed class GridCells
         return -1;
     }
 
+    private void Mark(int column, int row, bool filled)
+    {
+        ref ulong word = ref _filled[column * _words + (row >> 6)];
+        ulong bit = 1UL << (row & 63);
+        word = filled ? word | bit : word & ~bit;
+    }
+
     private List<CellEntry> Take() => _pool.Count > 0 ? _pool.Pop() : new List<CellEntry>(CellCapacity);
 
     /// <summary>
@@ -138,19 +175,25 @@ internal sealed class GridCells
         _dense = dense;
         _window = wanted;
         _height = height;
-        if (_far.Count == 0) return;
-        foreach (var pair in _far)
+        _words = (height + 63) >> 6;
+        if (_far.Count > 0)
         {
-            int fx = (int)(pair.Key >> 32), fy = (int)pair.Key;
-            if (wanted.Contains(fx, fy)) _moving.Add(pair.Key);
+            foreach (var pair in _far)
+            {
+                int fx = (int)(pair.Key >> 32), fy = (int)pair.Key;
+                if (wanted.Contains(fx, fy)) _moving.Add(pair.Key);
+            }
+            foreach (long key in _moving)
+            {
+                int fx = (int)(key >> 32), fy = (int)key;
+                _dense[(fx - wanted.X0) * height + (fy - wanted.Y0)] = _far[key];
+                _far.Remove(key);
+            }
+            _moving.Clear();
         }
-        foreach (long key in _moving)
-        {
-            int fx = (int)(key >> 32), fy = (int)key;
-            _dense[(fx - wanted.X0) * height + (fy - wanted.Y0)] = _far[key];
-            _far.Remove(key);
-        }
-        _moving.Clear();
+        _filled = new ulong[(wanted.X1 - wanted.X0 + 1) * _words];
+        for (int i = 0; i < dense.Length; i++)
+            if (dense[i] is not null) Mark(i / height, i % height, true);
     }
 
     private readonly List<long> _moving = new();

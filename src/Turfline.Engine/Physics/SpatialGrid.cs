@@ -187,14 +187,8 @@ internal sealed class SpatialGrid
             for (int x = dense.X0; x <= dense.X1; x++)
             {
                 reach.Rows(x, size, dense.Y0, dense.Y1, out int y0, out int y1);
-                if (y1 < y0) continue;
-                var column = cells.Column(x, y0, y1);
-                for (int i = 0; i < column.Length; i++)
-                {
-                    var items = column[i];
-                    if (items is null || skip.Contains(x, y0 + i)) continue;
-                    TakeAll(items, within, output, stamp);
-                }
+                for (int y = cells.NextFilled(x, y0, y1); y <= y1; y = cells.NextFilled(x, y + 1, y1))
+                    if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, output, stamp);
             }
         if (cells.FarCount == 0) return;
         if (range.CellCount > cells.FarCount)

@@ -2,7 +2,8 @@ namespace Turfline.Engine.Tests.PhysicsTests;
 
 /// <summary>
 /// The cell store against a plain dictionary: shapes filed near and far (a narrow column thousands of cells long, so
-/// the dense block keeps growing over cells that had to live outside it), removed again, each cell read back.
+/// the dense block keeps growing over cells that had to live outside it), removed again, each cell read back, and
+/// the dense columns stepped through.
 /// </summary>
 public class GridCellsTests
 {
@@ -46,6 +47,16 @@ public class GridCellsTests
             else Assert.Equal(filed.Select(p => (p.Id, BoxOf(p).MinX)).Order(), found!.Select(e => (e.Proxy.Id, e.Box.MinX)).Order());
         }
         Assert.Null(cells.Get(3, 0));
+        // Stepping a column from filled cell to filled cell passes over none and lands on no empty one.
+        for (int x = -3; x <= 3; x++)
+        {
+            var dense = Enumerable.Range(-3100, 6201).Where(y => cells.IsDense(x, y)).ToArray();
+            if (dense.Length == 0) continue;
+            int lo = dense[0], hi = dense[^1];
+            var stepped = new List<int>();
+            for (int y = cells.NextFilled(x, lo, hi); y <= hi; y = cells.NextFilled(x, y + 1, hi)) stepped.Add(y);
+            Assert.Equal(dense.Where(y => cells.Get(x, y) is not null), stepped);
+        }
     }
 
     private static Box2 BoxOf(ColliderProxy p) => new(p.Id, 0f, p.Id + 1f, 1f);
