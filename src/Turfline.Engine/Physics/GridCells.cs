@@ -71,7 +71,8 @@ internal sealed class GridCells
     /// <summary>The dense block's part of <paramref name="range"/>.</summary>
     public CellRange DensePart(in CellRange range) => range.Intersect(_window);
 
-    public void Add(int x, int y, ColliderProxy p, in Box2 box)
+    /// <summary>Files the shape in cell (x, y) and returns its place in the cell's list.</summary>
+    public int Add(int x, int y, ColliderProxy p, in Box2 box)
     {
         var entry = new CellEntry(p, box);
         if (!_window.Contains(x, y)) Grow(x, y);
@@ -84,7 +85,7 @@ internal sealed class GridCells
                 Mark(x - _window.X0, y - _window.Y0, true);
             }
             slot.Add(entry);
-            return;
+            return slot.Count - 1;
         }
         long key = Key(x, y);
         if (!_far.TryGetValue(key, out var items))
@@ -93,46 +94,54 @@ internal sealed class GridCells
             _far.Add(key, items);
         }
         items.Add(entry);
+        return items.Count - 1;
     }
 
-    public void Remove(int x, int y, ColliderProxy p)
+    /// <summary>Takes the shape out of cell (x, y); <paramref name="hint"/> is where it was last seen there.</summary>
+    public void Remove(int x, int y, ColliderProxy p, int hint)
     {
         if (_window.Contains(x, y))
         {
             ref var slot = ref _dense[(x - _window.X0) * _height + (y - _window.Y0)];
-            if (slot is null || !RemoveFrom(slot, p) || slot.Count > 0) return;
+            if (slot is null || !RemoveFrom(slot, p, hint) || slot.Count > 0) return;
             _pool.Push(slot);
             slot = null;
             Mark(x - _window.X0, y - _window.Y0, false);
             return;
         }
         long key = Key(x, y);
-        if (!_far.TryGetValue(key, out var items) || !RemoveFrom(items, p) || items.Count > 0) return;
+        if (!_far.TryGetValue(key, out var items) || !RemoveFrom(items, p, hint) || items.Count > 0) return;
         _far.Remove(key);
         _pool.Push(items);
     }
 
-    /// <summary>Writes the new box of a shape that stays in cell (x, y).</summary>
-    public void SetBox(int x, int y, ColliderProxy p, in Box2 box)
+    /// <summary>
+    /// Writes the new box of a shape that stays in cell (x, y) and returns its place in the cell's list (−1 when
+    /// it is not there); <paramref name="hint"/> is where it was last seen.
+    /// </summary>
+    public int SetBox(int x, int y, ColliderProxy p, in Box2 box, int hint)
     {
         var items = Get(x, y);
-        if (items is null) return;
-        int i = IndexOf(items, p);
+        if (items is null) return -1;
+        int i = IndexOf(items, p, hint);
         if (i >= 0) CollectionsMarshal.AsSpan(items)[i].Box = box;
+        return i;
     }
 
-    private static bool RemoveFrom(List<CellEntry> items, ColliderProxy p)
+    private static bool RemoveFrom(List<CellEntry> items, ColliderProxy p, int hint)
     {
-        int i = IndexOf(items, p);
+        int i = IndexOf(items, p, hint);
         if (i < 0) return false;
         items[i] = items[^1];
         items.RemoveAt(items.Count - 1);
         return true;
     }
 
-    private static int IndexOf(List<CellEntry> items, ColliderProxy p)
+    // A removal moves the cell's last shape into the gap, so a hint may be stale and is checked.
+    private static int IndexOf(List<CellEntry> items, ColliderProxy p, int hint)
     {
         var span = CollectionsMarshal.AsSpan(items);
+        if ((uint)hint < (uint)span.Length && ReferenceEquals(span[hint].Proxy, p)) return hint;
         for (int i = 0; i < span.Length; i++)
             if (ReferenceEquals(span[i].Proxy, p)) return i;
         return -1;

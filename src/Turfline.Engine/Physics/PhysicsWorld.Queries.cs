@@ -59,11 +59,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];
-            // The grid has told them apart by box already; the layer is two objects away.
-            if (!Accepts(p, layerMask, triggers)) continue;
+            // The grid has told them apart by box already. The layer is two objects away, so a sphere's own
+            // disc is tested first, and a polygon's outline, the dearer test, only on the layers asked for.
             bool overlaps = p.IsPolygon
-                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
-                : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
+                ? Accepts(p, layerMask, triggers) && Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
+                : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius) && Accepts(p, layerMask, triggers);
             if (overlaps) _hits.Add(p);
         }
         _candidates.Clear();

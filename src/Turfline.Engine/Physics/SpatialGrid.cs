@@ -85,7 +85,7 @@ internal sealed class SpatialGrid
             return;
         }
         h.Range = RangeOf(level, box);
-        AddToCells(p, box, level, h.Range);
+        AddToCells(p, box, level, ref h);
         _count[level]++;
         _occupied[level] = _occupied[level].Union(h.Range);
     }
@@ -105,7 +105,7 @@ internal sealed class SpatialGrid
             var r = h.Range;
             for (int x = r.X0; x <= r.X1; x++)
                 for (int y = r.Y0; y <= r.Y1; y++)
-                    cells.SetBox(x, y, p, box);
+                    h.SetHint(x, y, cells.SetBox(x, y, p, box, h.HintAt(x, y)));
             return;
         }
         Remove(p, ref h);
@@ -125,16 +125,17 @@ internal sealed class SpatialGrid
         var r = h.Range;
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
-                cells.Remove(x, y, p);
+                cells.Remove(x, y, p, h.HintAt(x, y));
         if (--_count[h.Level] == 0) _occupied[h.Level] = CellRange.Empty;
     }
 
-    private void AddToCells(ColliderProxy p, in Box2 box, int level, in CellRange r)
+    private void AddToCells(ColliderProxy p, in Box2 box, int level, ref GridHandle h)
     {
         var cells = _cells[level];
+        var r = h.Range;
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
-                cells.Add(x, y, p, box);
+                h.SetHint(x, y, cells.Add(x, y, p, box));
     }
 
     /// <summary>Appends every proxy whose box overlaps <paramref name="box"/>, each once.</summary>

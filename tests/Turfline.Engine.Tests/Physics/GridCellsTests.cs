@@ -31,7 +31,7 @@ public class GridCellsTests
             {
                 var gone = filed[rng.Next(filed.Count)];
                 filed.Remove(gone);
-                cells.Remove(at.Item1, at.Item2, gone);
+                cells.Remove(at.Item1, at.Item2, gone, rng.Next(-1, filed.Count + 1));
             }
             else
             {
