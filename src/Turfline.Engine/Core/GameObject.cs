@@ -31,7 +31,20 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index (see <see cref="LayerMask"/>).</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics files each collider's layer with its shape, so that a query on a mask passes over the rest.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Collider c) c.OnLayerChanged();
+        }
+    }
+
+    private int _layer;
 
     public Scene scene { get; internal set; }
 

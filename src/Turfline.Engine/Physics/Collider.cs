@@ -46,6 +46,9 @@ public abstract class Collider : Behaviour
     /// <summary>Writes the world outline into <paramref name="p"/>; returns false when it is unchanged.</summary>
     internal abstract bool WriteShape(ColliderProxy p);
 
+    /// <summary>Called by the object when its layer changes, which queries on a mask read from the world's record.</summary>
+    internal void OnLayerChanged() => World?.OnLayerChanged(this);
+
     /// <summary>Called by a shape setter: the outline is recomputed before the next query or step.</summary>
     private protected void ShapeChanged() => World?.OnShapeChanged(this);
 

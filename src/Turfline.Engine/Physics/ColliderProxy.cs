@@ -18,6 +18,9 @@ internal sealed class ColliderProxy
     public int EntryIndex;
     public bool IsTrigger;
 
+    /// <summary>The bit of the object's layer in a layer mask, kept up to date by the object.</summary>
+    public int LayerBit;
+
     public bool IsPolygon;
     public bool HasShape;
     public Vector2 Center;
@@ -58,6 +61,7 @@ internal sealed class ColliderProxy
         Collider = null!;
         Entry = null!;
         Id = 0;
+        LayerBit = 0;
         HasShape = false;
         PointCount = 0;
         Edges = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Turfline.Engine;
@@ -116,16 +117,16 @@ internal sealed class GridCells
     }
 
     /// <summary>
-    /// Writes the new box of a shape that stays in cell (x, y) and returns its place in the cell's list (−1 when
-    /// it is not there); <paramref name="hint"/> is where it was last seen.
+    /// The shape's entry in cell (x, y), or a null reference when it is not there; <paramref name="slot"/> is where
+    /// it was last seen, and is set to where it is.
     /// </summary>
-    public int SetBox(int x, int y, ColliderProxy p, in Box2 box, int hint)
+    public ref CellEntry Find(int x, int y, ColliderProxy p, ref int slot)
     {
         var items = Get(x, y);
-        if (items is null) return -1;
-        int i = IndexOf(items, p, hint);
-        if (i >= 0) CollectionsMarshal.AsSpan(items)[i].Box = box;
-        return i;
+        int i = items is null ? -1 : IndexOf(items, p, slot);
+        if (i < 0) return ref Unsafe.NullRef<CellEntry>();
+        slot = i;
+        return ref CollectionsMarshal.AsSpan(items)[i];
     }
 
     private static bool RemoveFrom(List<CellEntry> items, ColliderProxy p, int hint)

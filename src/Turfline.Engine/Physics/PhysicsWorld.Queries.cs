@@ -55,15 +55,15 @@ public sealed partial class PhysicsWorld
         var c = new Vector2(position.X, position.Z);
         bool triggers = HitsTriggers(q);
         _candidates.Clear();
-        _all.QueryDisc(c, radius, _candidates, ++_queryStamp);
+        _all.QueryDisc(c, radius, layerMask, _candidates, ++_queryStamp);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];
-            // The grid has told them apart by box already. The layer is two objects away, so a sphere's own
-            // disc is tested first, and a polygon's outline, the dearer test, only on the layers asked for.
+            // The grid has told them apart by box and layer already.
+            if (!Accepts(p, layerMask, triggers)) continue;
             bool overlaps = p.IsPolygon
-                ? Accepts(p, layerMask, triggers) && Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
-                : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius) && Accepts(p, layerMask, triggers);
+                ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)
+                : Geometry2D.DiscsOverlap(c, radius, p.Center, p.Radius);
             if (overlaps) _hits.Add(p);
         }
         _candidates.Clear();
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
 
         for (int level = 0; level < SpatialGrid.LevelCount; level++)
         {
-            if (!_all.TryGetOccupied(level, out var occupied)) continue;
+            if (!_all.TryGetOccupied(level, layerMask, out var occupied)) continue;
             float size = _all.CellSize(level);
             var area = new Box2(occupied.X0 * size, occupied.Y0 * size, (occupied.X1 + 1) * size, (occupied.Y1 + 1) * size)
                 .Expanded(radius);
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
                 float b = MathF.Min(a + size, t1);
                 var range = _all.RangeOf(level, Box2.Segment(o + d * a, o + d * b, radius)).Intersect(occupied);
                 _candidates.Clear();
-                _all.CollectRange(level, range, previous, _candidates, stamp);
+                _all.CollectRange(level, range, previous, layerMask, _candidates, stamp);
                 TestSweep(_candidates, o, d, radius, maxDistance, layerMask, triggers, ref best);
                 previous = range;
                 if (b >= t1 || a + size <= a) break;
@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        _all.AppendOversize(SpatialGrid.Everything, _candidates, stamp);
+        _all.AppendOversize(SpatialGrid.Everything, layerMask, _candidates, stamp);
         TestSweep(_candidates, o, d, radius, maxDistance, layerMask, triggers, ref best);
         _candidates.Clear();
 
@@ -274,5 +274,5 @@ public sealed partial class PhysicsWorld
     };
 
     private static bool Accepts(ColliderProxy p, int layerMask, bool triggers) =>
-        (triggers || !p.IsTrigger) && (layerMask & (1 << p.Collider.gameObject.layer)) != 0;
+        (triggers || !p.IsTrigger) && (layerMask & p.LayerBit) != 0;
 }

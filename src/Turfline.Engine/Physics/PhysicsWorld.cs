@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         p.Collider = c;
         p.Id = ++_nextId;
         p.IsTrigger = c.isTrigger;
+        p.LayerBit = 1 << c.gameObject.layer;
         var t = c.transform;
         if (!_entryOf.TryGetValue(t, out var e))
         {
@@ -135,6 +136,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void OnShapeChanged(Collider c)
     {
         if (c.Proxy is { } p) MarkShapeDirty(p);
+    }
+
+    internal void OnLayerChanged(Collider c)
+    {
+        if (c.Proxy is not { } p) return;
+        int bit = 1 << c.gameObject.layer;
+        if (bit == p.LayerBit) return;
+        _all.Relayer(p, ref p.AllHandle, bit);
+        _bodies.Relayer(p, ref p.BodyHandle, bit);
+        p.LayerBit = bit;
     }
 
     internal void OnTriggerFlagChanged(Collider c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Turfline.Engine;
@@ -8,8 +9,9 @@ namespace Turfline.Engine;
 /// level whose cell is at least as large as its box, so it covers at most 2×2 cells there: trail spheres land in the
 /// fine level, a territory a fifth of the arena wide in a coarse one, and moving either touches a handful of cells.
 /// Shapes larger than the top cell live in a plain list that every query visits. Cells keep a copy of each shape's
-/// box, so a query passes over the shapes whose box misses its own without reading their records. Queries return
-/// each proxy once (a per-query stamp) in no particular order; callers sort by id where order matters.
+/// box and layer, so a query passes over the shapes whose box misses its own, or whose layer it does not ask for,
+/// without reading their records; a level that holds none of the layers asked for is not visited at all. Queries
+/// return each proxy once (a per-query stamp) in no particular order; callers sort by id where order matters.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -25,6 +27,9 @@ internal sealed class SpatialGrid
     private readonly GridCells[] _cells = new GridCells[LevelCount];
     private readonly int[] _count = new int[LevelCount];
     private readonly CellRange[] _occupied = new CellRange[LevelCount];
+    // Shapes per level (the oversize list last) and layer, and the mask of the layers each level holds.
+    private readonly int[] _layerCounts = new int[(LevelCount + 1) * 32];
+    private readonly int[] _layers = new int[LevelCount + 1];
     private readonly Stack<List<CellEntry>> _pool = new();
 
     public SpatialGrid(float finestCellSize)
@@ -45,11 +50,23 @@ internal sealed class SpatialGrid
 
     public float CellSize(int level) => _size[level];
 
-    /// <summary>The cells that ever held a shape since the level was last empty (a conservative bound for sweeps).</summary>
-    public bool TryGetOccupied(int level, out CellRange range)
+    /// <summary>
+    /// The cells that ever held a shape since the level was last empty (a conservative bound for sweeps); false
+    /// when the level holds no shape on <paramref name="layerMask"/>.
+    /// </summary>
+    public bool TryGetOccupied(int level, int layerMask, out CellRange range)
     {
         range = _occupied[level];
-        return _count[level] > 0;
+        return _count[level] > 0 && (_layers[level] & layerMask) != 0;
+    }
+
+    private void CountLayer(int level, int layerBit, int change)
+    {
+        int slot = level < 0 ? LevelCount : level;
+        ref int count = ref _layerCounts[slot * 32 + BitOperations.TrailingZeroCount((uint)layerBit)];
+        count += change;
+        if (count == 0) _layers[slot] &= ~layerBit;
+        else _layers[slot] |= layerBit;
     }
 
     public CellRange RangeOf(int level, in Box2 box)
@@ -78,6 +95,7 @@ internal sealed class SpatialGrid
         int level = LevelFor(box);
         h.Inserted = true;
         h.Level = level;
+        CountLayer(level, p.LayerBit, 1);
         if (level < 0)
         {
             h.Range = CellRange.Empty;
@@ -101,21 +119,44 @@ internal sealed class SpatialGrid
         int level = LevelFor(box);
         if (level >= 0 && level == h.Level && RangeOf(level, box).SameAs(h.Range))
         {
-            var cells = _cells[level];
-            var r = h.Range;
-            for (int x = r.X0; x <= r.X1; x++)
-                for (int y = r.Y0; y <= r.Y1; y++)
-                    h.SetHint(x, y, cells.SetBox(x, y, p, box, h.HintAt(x, y)));
+            Rewrite(p, ref h, box, p.LayerBit);
             return;
         }
         Remove(p, ref h);
         Insert(p, box, ref h);
     }
 
+    /// <summary>Files a proxy under <paramref name="layerBit"/> in place of its record's layer.</summary>
+    public void Relayer(ColliderProxy p, ref GridHandle h, int layerBit)
+    {
+        if (!h.Inserted) return;
+        CountLayer(h.Level, p.LayerBit, -1);
+        CountLayer(h.Level, layerBit, 1);
+        if (h.Level >= 0) Rewrite(p, ref h, p.Box, layerBit);
+    }
+
+    // Writes the box and layer of the proxy's entry in each of its cells, which stay the same.
+    private void Rewrite(ColliderProxy p, ref GridHandle h, in Box2 box, int layerBit)
+    {
+        var cells = _cells[h.Level];
+        var r = h.Range;
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+            {
+                int slot = h.HintAt(x, y);
+                ref var entry = ref cells.Find(x, y, p, ref slot);
+                if (Unsafe.IsNullRef(ref entry)) continue;
+                entry.Box = box;
+                entry.LayerBit = layerBit;
+                h.SetHint(x, y, slot);
+            }
+    }
+
     public void Remove(ColliderProxy p, ref GridHandle h)
     {
         if (!h.Inserted) return;
         h.Inserted = false;
+        CountLayer(h.Level, p.LayerBit, -1);
         if (h.Level < 0)
         {
             Oversize.Remove(p);
@@ -139,46 +180,52 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Appends every proxy whose box overlaps <paramref name="box"/>, each once.</summary>
-    public void Query(in Box2 box, List<ColliderProxy> output, int stamp) => Query(box, Disc.Everywhere, output, stamp);
+    public void Query(in Box2 box, List<ColliderProxy> output, int stamp) => Query(box, Disc.Everywhere, ~0, output, stamp);
 
     /// <summary>
     /// The query of the disc's box, passing over the cells of the box that the disc cannot reach (a wide disc's
     /// corners): a shape that overlaps the disc is filed in the cell of every point of its box, so in a cell that
     /// holds a point of the overlap.
     /// </summary>
-    public void QueryDisc(Vector2 centre, float radius, List<ColliderProxy> output, int stamp)
-        => Query(Box2.Disc(centre, radius), new Disc(centre, radius), output, stamp);
+    public void QueryDisc(Vector2 centre, float radius, int layerMask, List<ColliderProxy> output, int stamp)
+        => Query(Box2.Disc(centre, radius), new Disc(centre, radius), layerMask, output, stamp);
 
-    private void Query(in Box2 box, in Disc reach, List<ColliderProxy> output, int stamp)
+    private void Query(in Box2 box, in Disc reach, int layerMask, List<ColliderProxy> output, int stamp)
     {
         for (int l = 0; l < LevelCount; l++)
         {
-            if (_count[l] == 0) continue;
-            Collect(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, reach, box, output, stamp);
+            if (_count[l] == 0 || (_layers[l] & layerMask) == 0) continue;
+            Collect(l, RangeOf(l, box).Intersect(_occupied[l]), CellRange.Empty, reach, box, layerMask, output, stamp);
         }
-        AppendOversize(box, output, stamp);
+        AppendOversize(box, layerMask, output, stamp);
     }
 
-    /// <summary>Appends the shapes too large for the grid whose box overlaps <paramref name="within"/>.</summary>
-    public void AppendOversize(in Box2 within, List<ColliderProxy> output, int stamp)
+    /// <summary>
+    /// Appends the shapes too large for the grid on <paramref name="layerMask"/> whose box overlaps
+    /// <paramref name="within"/>.
+    /// </summary>
+    public void AppendOversize(in Box2 within, int layerMask, List<ColliderProxy> output, int stamp)
     {
         for (int i = 0; i < Oversize.Count; i++)
         {
             var p = Oversize[i];
-            if (within.Overlaps(p.Box)) Take(p, output, stamp);
+            if ((p.LayerBit & layerMask) != 0 && within.Overlaps(p.Box)) Take(p, output, stamp);
         }
     }
 
-    /// <summary>Appends the proxies of the cells in <paramref name="range"/> that are not in <paramref name="skip"/>.</summary>
-    public void CollectRange(int level, in CellRange range, in CellRange skip, List<ColliderProxy> output, int stamp)
-        => Collect(level, range, skip, Disc.Everywhere, Everything, output, stamp);
+    /// <summary>
+    /// Appends the proxies on <paramref name="layerMask"/> of the cells in <paramref name="range"/> that are not in
+    /// <paramref name="skip"/>.
+    /// </summary>
+    public void CollectRange(int level, in CellRange range, in CellRange skip, int layerMask, List<ColliderProxy> output, int stamp)
+        => Collect(level, range, skip, Disc.Everywhere, Everything, layerMask, output, stamp);
 
     /// <summary>A box that overlaps every shape's, for the queries that take all the cells hold.</summary>
     public static readonly Box2 Everything =
         new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
-    private void Collect(
-        int level, in CellRange range, in CellRange skip, in Disc reach, in Box2 within, List<ColliderProxy> output, int stamp)
+    private void Collect(int level, in CellRange range, in CellRange skip, in Disc reach, in Box2 within, int layerMask,
+        List<ColliderProxy> output, int stamp)
     {
         if (range.IsEmpty) return;
         var cells = _cells[level];
@@ -189,7 +236,7 @@ internal sealed class SpatialGrid
             {
                 reach.Rows(x, size, dense.Y0, dense.Y1, out int y0, out int y1);
                 for (int y = cells.NextFilled(x, y0, y1); y <= y1; y = cells.NextFilled(x, y + 1, y1))
-                    if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, output, stamp);
+                    if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, layerMask, output, stamp);
             }
         if (cells.FarCount == 0) return;
         if (range.CellCount > cells.FarCount)
@@ -199,7 +246,8 @@ internal sealed class SpatialGrid
             foreach (var pair in cells.Far)
             {
                 int x = (int)(pair.Key >> 32), y = (int)pair.Key;
-                if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size)) TakeAll(pair.Value, within, output, stamp);
+                if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size))
+                    TakeAll(pair.Value, within, layerMask, output, stamp);
             }
             return;
         }
@@ -210,7 +258,7 @@ internal sealed class SpatialGrid
             {
                 if (skip.Contains(x, y) || cells.IsDense(x, y)) continue;
                 var items = cells.Get(x, y);
-                if (items is not null) TakeAll(items, within, output, stamp);
+                if (items is not null) TakeAll(items, within, layerMask, output, stamp);
             }
         }
     }
@@ -259,10 +307,10 @@ internal sealed class SpatialGrid
         private static float Gap(float c, int i, float size) => MathF.Max(0f, MathF.Max(i * size - c, c - (i + 1) * size));
     }
 
-    private static void TakeAll(List<CellEntry> items, in Box2 within, List<ColliderProxy> output, int stamp)
+    private static void TakeAll(List<CellEntry> items, in Box2 within, int layerMask, List<ColliderProxy> output, int stamp)
     {
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(items))
-            if (within.Overlaps(entry.Box)) Take(entry.Proxy, output, stamp);
+            if ((entry.LayerBit & layerMask) != 0 && within.Overlaps(entry.Box)) Take(entry.Proxy, output, stamp);
     }
 
     private static void Take(ColliderProxy p, List<ColliderProxy> output, int stamp)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Turfline.Engine.Tests.PhysicsTests;
 
 /// <summary>
-/// Random scenes whose shapes span every grid level, with moves, teleports, switching off and on, and outline
+/// Random scenes whose shapes span every grid level, with moves, teleports, switching off and on, outline and layer
 /// changes between steps: each step's contacts and a batch of queries must equal a search over every collider.
 /// </summary>
 public class BroadPhaseCrossCheckTests
@@ -119,6 +119,12 @@ public class BroadPhaseCrossCheckTests
             }
             var poly = polygons[_rng.Next(polygons.Count)];
             poly.SetPoints(Star(Range(1f, 200f)));
+            // The grid files layers with shapes: objects that change layer, filed or not, stay found by mask.
+            for (int k = 0; k < 3; k++)
+            {
+                var relayered = _all[_rng.Next(_all.Count)].gameObject;
+                relayered.layer = relayered.layer == PhysicsFixture.TrailLayer ? 0 : PhysicsFixture.TrailLayer;
+            }
             if (round % 5 == 0) poly.isTrigger = !poly.isTrigger;
 
             BodyLog.Entries.Clear();
