@@ -41,6 +41,10 @@ internal sealed class GridCells
     /// <summary>The far cells, to be filtered by range when a query is wider than they are many.</summary>
     public Dictionary<long, List<CellEntry>> Far => _far;
 
+    /// <summary>The cells (x, y0) to (x, y1), which must lie in the dense block.</summary>
+    public ReadOnlySpan<List<CellEntry>?> Column(int x, int y0, int y1)
+        => _dense.AsSpan((x - _window.X0) * _height + (y0 - _window.Y0), y1 - y0 + 1);
+
     /// <summary>
     /// The first row from <paramref name="y"/> to <paramref name="y1"/> of column <paramref name="x"/> whose cell
     /// holds a shape, or y1 + 1 when none does; the rows must lie in the dense block.

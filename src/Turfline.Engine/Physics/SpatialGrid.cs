@@ -21,6 +21,7 @@ internal sealed class SpatialGrid
     // trails fills a few hundred cells of either grid, a dense cell holding up to about fifteen shapes.
     private const int ReservedCells = 256;
     private const int CellCapacity = 32;
+    private const int LongColumn = 8;
 
     private readonly float[] _size = new float[LevelCount];
     private readonly float[] _inv = new float[LevelCount];
@@ -235,6 +236,16 @@ internal sealed class SpatialGrid
             for (int x = dense.X0; x <= dense.X1; x++)
             {
                 reach.Rows(x, size, dense.Y0, dense.Y1, out int y0, out int y1);
+                if (y1 < y0) continue;
+                // A pair search's few cells are read slot by slot; a sight query's long columns step over their
+                // empty stretches by the cells' bits.
+                if (y1 - y0 < LongColumn)
+                {
+                    var column = cells.Column(x, y0, y1);
+                    for (int i = 0; i < column.Length; i++)
+                        if (column[i] is { } items && !skip.Contains(x, y0 + i)) TakeAll(items, within, layerMask, output, stamp);
+                    continue;
+                }
                 for (int y = cells.NextFilled(x, y0, y1); y <= y1; y = cells.NextFilled(x, y + 1, y1))
                     if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, layerMask, output, stamp);
             }
