@@ -38,7 +38,7 @@ public sealed class GameObject : EngineObject
         {
             if (_layer == value) return;
             _layer = value;
-            // The physics files each collider's layer with its shape, so that a query on a mask passes over the rest.
+            // The physics keeps each collider's layer and the layers of each grid level, so mask queries skip the rest.
             for (int i = 0; i < _components.Count; i++)
                 if (_components[i] is Collider c) c.OnLayerChanged();
         }

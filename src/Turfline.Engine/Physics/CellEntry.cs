@@ -1,19 +1,14 @@
 namespace Turfline.Engine;
 
-/// <summary>
-/// A shape filed in a grid cell, with a copy of its box and layer: a query tells most shapes apart without reading
-/// their records.
-/// </summary>
+/// <summary>A shape filed in a grid cell, with a copy of its box: a query tells most shapes apart without reading their records.</summary>
 internal struct CellEntry
 {
     public ColliderProxy Proxy;
     public Box2 Box;
-    public int LayerBit;
 
     public CellEntry(ColliderProxy proxy, in Box2 box)
     {
         Proxy = proxy;
         Box = box;
-        LayerBit = proxy.LayerBit;
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             var p = _candidates[i];
-            // The grid has told them apart by box and layer already.
+            // The grid has told them apart by box already.
             if (!Accepts(p, layerMask, triggers)) continue;
             bool overlaps = p.IsPolygon
                 ? Geometry2D.DiscOverlapsPolygon(c, radius, p.WorldPoints, p.Edges!)

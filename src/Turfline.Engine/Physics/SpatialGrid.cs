@@ -9,9 +9,10 @@ namespace Turfline.Engine;
 /// level whose cell is at least as large as its box, so it covers at most 2×2 cells there: trail spheres land in the
 /// fine level, a territory a fifth of the arena wide in a coarse one, and moving either touches a handful of cells.
 /// Shapes larger than the top cell live in a plain list that every query visits. Cells keep a copy of each shape's
-/// box and layer, so a query passes over the shapes whose box misses its own, or whose layer it does not ask for,
-/// without reading their records; a level that holds none of the layers asked for is not visited at all. Queries
-/// return each proxy once (a per-query stamp) in no particular order; callers sort by id where order matters.
+/// box, so a query passes over the shapes whose box misses its own without reading their records. Each level knows
+/// the layers it holds, and a query on a mask visits only the levels that hold one of its layers (a trail query
+/// skips the coarse levels where territories live). Queries return each proxy once (a per-query stamp) in no
+/// particular order; callers sort by id where order matters.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -120,37 +121,29 @@ internal sealed class SpatialGrid
         int level = LevelFor(box);
         if (level >= 0 && level == h.Level && RangeOf(level, box).SameAs(h.Range))
         {
-            Rewrite(p, ref h, box, p.LayerBit);
+            var cells = _cells[level];
+            var r = h.Range;
+            for (int x = r.X0; x <= r.X1; x++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                {
+                    int slot = h.HintAt(x, y);
+                    ref var entry = ref cells.Find(x, y, p, ref slot);
+                    if (Unsafe.IsNullRef(ref entry)) continue;
+                    entry.Box = box;
+                    h.SetHint(x, y, slot);
+                }
             return;
         }
         Remove(p, ref h);
         Insert(p, box, ref h);
     }
 
-    /// <summary>Files a proxy under <paramref name="layerBit"/> in place of its record's layer.</summary>
+    /// <summary>Counts a filed proxy under <paramref name="layerBit"/> in place of its record's layer.</summary>
     public void Relayer(ColliderProxy p, ref GridHandle h, int layerBit)
     {
         if (!h.Inserted) return;
         CountLayer(h.Level, p.LayerBit, -1);
         CountLayer(h.Level, layerBit, 1);
-        if (h.Level >= 0) Rewrite(p, ref h, p.Box, layerBit);
-    }
-
-    // Writes the box and layer of the proxy's entry in each of its cells, which stay the same.
-    private void Rewrite(ColliderProxy p, ref GridHandle h, in Box2 box, int layerBit)
-    {
-        var cells = _cells[h.Level];
-        var r = h.Range;
-        for (int x = r.X0; x <= r.X1; x++)
-            for (int y = r.Y0; y <= r.Y1; y++)
-            {
-                int slot = h.HintAt(x, y);
-                ref var entry = ref cells.Find(x, y, p, ref slot);
-                if (Unsafe.IsNullRef(ref entry)) continue;
-                entry.Box = box;
-                entry.LayerBit = layerBit;
-                h.SetHint(x, y, slot);
-            }
     }
 
     public void Remove(ColliderProxy p, ref GridHandle h)
@@ -243,11 +236,11 @@ internal sealed class SpatialGrid
                 {
                     var column = cells.Column(x, y0, y1);
                     for (int i = 0; i < column.Length; i++)
-                        if (column[i] is { } items && !skip.Contains(x, y0 + i)) TakeAll(items, within, layerMask, output, stamp);
+                        if (column[i] is { } items && !skip.Contains(x, y0 + i)) TakeAll(items, within, output, stamp);
                     continue;
                 }
                 for (int y = cells.NextFilled(x, y0, y1); y <= y1; y = cells.NextFilled(x, y + 1, y1))
-                    if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, layerMask, output, stamp);
+                    if (!skip.Contains(x, y)) TakeAll(cells.Filled(x, y), within, output, stamp);
             }
         if (cells.FarCount == 0) return;
         if (range.CellCount > cells.FarCount)
@@ -258,7 +251,7 @@ internal sealed class SpatialGrid
             {
                 int x = (int)(pair.Key >> 32), y = (int)pair.Key;
                 if (range.Contains(x, y) && !skip.Contains(x, y) && reach.Reaches(x, y, size))
-                    TakeAll(pair.Value, within, layerMask, output, stamp);
+                    TakeAll(pair.Value, within, output, stamp);
             }
             return;
         }
@@ -269,7 +262,7 @@ internal sealed class SpatialGrid
             {
                 if (skip.Contains(x, y) || cells.IsDense(x, y)) continue;
                 var items = cells.Get(x, y);
-                if (items is not null) TakeAll(items, within, layerMask, output, stamp);
+                if (items is not null) TakeAll(items, within, output, stamp);
             }
         }
     }
@@ -318,10 +311,10 @@ internal sealed class SpatialGrid
         private static float Gap(float c, int i, float size) => MathF.Max(0f, MathF.Max(i * size - c, c - (i + 1) * size));
     }
 
-    private static void TakeAll(List<CellEntry> items, in Box2 within, int layerMask, List<ColliderProxy> output, int stamp)
+    private static void TakeAll(List<CellEntry> items, in Box2 within, List<ColliderProxy> output, int stamp)
     {
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(items))
-            if ((entry.LayerBit & layerMask) != 0 && within.Overlaps(entry.Box)) Take(entry.Proxy, output, stamp);
+            if (within.Overlaps(entry.Box)) Take(entry.Proxy, output, stamp);
     }
 
     private static void Take(ColliderProxy p, List<ColliderProxy> output, int stamp)
