@@ -6,8 +6,9 @@ namespace Turfline.Bench;
 
 /// <summary>
 /// The seeded match the benchmarks measure, in a data folder of its own (the player's records change the
-/// enemies' sight, so a real profile would change the figures): each <see cref="Start"/> plays the same
-/// match afresh and warm, so that the full field of 26 characters has grown territories and working buffers.
+/// enemies' sight, so a real profile would change the figures, and so would the last start's): each
+/// <see cref="Start"/> plays the same match afresh and warm, so that the full field of 26 characters has
+/// grown territories and working buffers.
 /// </summary>
 internal sealed class WarmMatch : IDisposable
 {
@@ -27,6 +28,8 @@ internal sealed class WarmMatch : IDisposable
     public EngineLoop Start(int warmFrames)
     {
         Match?.Dispose();
+        // Every start on fresh saves: the records the last match left would sharpen this one's enemies.
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
         var loop = EngineLoop.Reset();
         MatchSeeds.Seed(1);
         Match = HeadlessMatch.Start();

@@ -147,9 +147,10 @@ public class MeshTests
         }
         Rebuild(600);
         int version = mesh.Version;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 26 * 10; frame++) Rebuild(400 + frame % 200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() =>
+        {
+            for (int frame = 0; frame < 26 * 10; frame++) Rebuild(400 + frame % 200);
+        }));
         Assert.True(mesh.Version > version);
     }
 

@@ -239,8 +239,9 @@ public class TweenTests
         Tweens.Sequence().Append(Tween(b, 2f, 50f)).AppendCallback(() => { }).Append(Tween(b, 0f, 50f)).SetLoops(-1);
         var system = Tweens.System;
         system.OnFrame(0.02f, 0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) system.OnFrame(0.02f, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 200; i++) system.OnFrame(0.02f, 0.02f);
+        }));
     }
 }
