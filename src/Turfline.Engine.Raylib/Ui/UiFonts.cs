@@ -8,10 +8,14 @@ namespace Turfline.Engine.Raylib.Ui;
 /// <summary>
 /// The game's font in Raylib: per pixel size and weight, glyph atlases made on demand from the shipped
 /// subset (regular and bold faces), drawn at exactly that size on whole pixels. The subset holds
-/// thousands of Chinese characters, so an atlas starts with Latin-1 only and gains a page for the
+/// thousands of Chinese characters, so an atlas starts with printable ASCII only and gains a page for the
 /// characters of each text that brings new ones; past a few pages they are merged into one. Sizes are
 /// em sizes: the atlas is loaded so the em, not the line, is the pixel size. Also the text metrics the
 /// UI lays out with, and which characters the font can draw at all. Needs an open window.
+/// A size that turns up while an atlas of the same weight and a near size exists (a popup growing
+/// into place passes through a new size every frame) is drawn and measured from that atlas, scaled,
+/// until it has been asked for on <see cref="SettleFrames"/> frames in a row; then it gets its own atlas,
+/// at most one such a frame, since making one takes milliseconds.
 /// </summary>
 public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 {
@@ -21,6 +25,12 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// <summary>Pages an atlas may grow to before they are merged into one.</summary>
     public const int MaxPages = 6;
 
+    /// <summary>Frames in a row a size must be asked for before a stand-in gives way to its own atlas.</summary>
+    public const int SettleFrames = 2;
+
+    // How far a stand-in's size may be from the one asked for.
+    private const float StandInRange = 1.6f;
+
     private readonly byte[] _regular;
     private readonly byte[]? _bold;
     private readonly int[] _codePoints;
@@ -29,7 +39,14 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     private readonly float _lineToEm;
     private readonly Dictionary<(int size, bool bold), Atlas> _atlases = new();
     private readonly List<int> _missing = new();
+    private readonly Dictionary<(int size, bool bold), (long frame, int streak)> _asked = new();
     private int[] _scratch = new int[256];
+    private long _frame;
+    private bool _builtThisFrame;
+    private int _version = 1;
+
+    /// <summary>An atlas and the factor from its size to the one drawn.</summary>
+    private readonly record struct View(Atlas Atlas, float Scale);
 
     private sealed class Atlas
     {
@@ -50,11 +67,19 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         var info = OpenTypeInfo.Read(_regular);
         _codePoints = info.CodePoints;
         _covered = new HashSet<int>(_codePoints);
-        _firstPage = Array.FindAll(_codePoints, cp => cp < 0x100);
+        _firstPage = Array.FindAll(_codePoints, cp => cp < 0x7F);
         _lineToEm = info.LineToEm;
     }
 
-    public int Version => 1;
+    /// <summary>Changes when a size gets its own atlas in place of a stand-in, whose widths differ a little.</summary>
+    public int Version => _version;
+
+    /// <summary>Starts a frame of drawing: the count by which stand-ins settle.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        _builtThisFrame = false;
+    }
 
     /// <summary>Code points the font covers.</summary>
     public IReadOnlyList<int> CodePoints => _codePoints;
@@ -65,13 +90,13 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize, bool bold)
     {
-        var atlas = Get(pixelSize, bold);
+        var (atlas, scale) = Get(pixelSize, bold);
         int n = CodePointsOf(text);
         Ensure(atlas, n);
         float w = 0f;
         for (int i = 0; i < n; i++)
             w += atlas.Glyphs.TryGetValue(_scratch[i], out var g) ? g.advance : atlas.Missing;
-        return MathF.Round(w);
+        return MathF.Round(w * scale);
     }
 
     /// <summary>
@@ -81,24 +106,25 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, int pixelSize, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0) return;
-        var atlas = Get(pixelSize, bold);
+        var view = Get(pixelSize, bold);
         int n = CodePointsOf(text);
-        Ensure(atlas, n);
+        Ensure(view.Atlas, n);
         var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        DrawRuns(atlas, n, pos, color);
+        DrawRuns(view, n, pos, color);
         // Without a bold face, a second pass one pixel over thickens the strokes.
-        if (bold && _bold is null) DrawRuns(atlas, n, pos + new Vector2(1f, 0f), color);
+        if (bold && _bold is null) DrawRuns(view, n, pos + new Vector2(1f, 0f), color);
     }
 
     /// <summary>Draws the scratch code points in runs that share a page, one call per run.</summary>
-    private void DrawRuns(Atlas atlas, int n, Vector2 pos, Raylib_cs.Color color)
+    private void DrawRuns(View view, int n, Vector2 pos, Raylib_cs.Color color)
     {
+        var (atlas, scale) = view;
         int i = 0;
         while (i < n)
         {
             if (!atlas.Glyphs.TryGetValue(_scratch[i], out var first))
             {
-                pos.X += atlas.Missing;
+                pos.X += atlas.Missing * scale;
                 i++;
                 continue;
             }
@@ -110,8 +136,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
                 i++;
             }
             fixed (int* p = &_scratch[start])
-                RL.DrawTextCodepoints(atlas.Pages[first.page], p, i - start, pos, atlas.Size, 0f, color);
-            pos.X += width;
+                RL.DrawTextCodepoints(atlas.Pages[first.page], p, i - start, pos, atlas.Size * scale, 0f, color);
+            pos.X += width * scale;
         }
     }
 
@@ -132,15 +158,50 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     private int LoadSize(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * _lineToEm));
 
-    private Atlas Get(int pixelSize, bool bold)
+    private View Get(int pixelSize, bool bold)
     {
         bold &= _bold is not null;
-        if (_atlases.TryGetValue((pixelSize, bold), out var atlas)) return atlas;
-        atlas = new Atlas { Size = LoadSize(pixelSize), Bold = bold };
+        var key = (pixelSize, bold);
+        if (_atlases.TryGetValue(key, out var atlas)) return new View(atlas, 1f);
+        int size = LoadSize(pixelSize);
+        var standIn = Nearest(size, bold);
+        bool settled = Asked(key) >= SettleFrames && !_builtThisFrame;
+        if (standIn is not null && !settled) return new View(standIn, (float)size / standIn.Size);
+        atlas = new Atlas { Size = size, Bold = bold };
         AddPage(atlas, _firstPage);
         atlas.Missing = atlas.Glyphs.TryGetValue('?', out var q) ? q.advance : atlas.Size * 0.5f;
-        _atlases[(pixelSize, bold)] = atlas;
-        return atlas;
+        _atlases[key] = atlas;
+        _asked.Remove(key);
+        _builtThisFrame = true;
+        // Texts measured with the stand-in are laid out again.
+        if (standIn is not null) _version++;
+        return new View(atlas, 1f);
+    }
+
+    /// <summary>Counts the frames in a row the size has been asked for, this one included.</summary>
+    private int Asked((int size, bool bold) key)
+    {
+        int streak = 1;
+        if (_asked.TryGetValue(key, out var last))
+            streak = last.frame == _frame ? last.streak : last.frame == _frame - 1 ? last.streak + 1 : 1;
+        _asked[key] = (_frame, streak);
+        return streak;
+    }
+
+    /// <summary>The atlas of the weight whose size is nearest <paramref name="size"/>, if one is near enough.</summary>
+    private Atlas? Nearest(int size, bool bold)
+    {
+        Atlas? best = null;
+        float bestRatio = StandInRange;
+        foreach (var a in _atlases.Values)
+        {
+            if (a.Bold != bold) continue;
+            float ratio = a.Size > size ? (float)a.Size / size : (float)size / a.Size;
+            if (ratio > bestRatio) continue;
+            best = a;
+            bestRatio = ratio;
+        }
+        return best;
     }
 
     /// <summary>Gives the atlas the glyphs of the first <paramref name="n"/> scratch code points it lacks and the font has.</summary>

@@ -35,6 +35,7 @@ public sealed class UiOverlay : IOverlayDrawer, IDisposable
     public void DrawOverlay()
     {
         _textures.BeginFrame();
+        Fonts.BeginFrame();
         _list.Build();
         LastCommandCount = _list.Count;
         float h = RL.GetScreenHeight();

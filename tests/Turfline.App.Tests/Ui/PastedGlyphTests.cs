@@ -19,10 +19,7 @@ public sealed unsafe class PastedGlyphTests
     [WindowFact]
     public void Strings_of_one_to_sixteen_new_characters_draw_every_glyph()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(640, 80, "glyphs");
-        try
+        HiddenWindow.Run(640, 80, () =>
         {
             var target = RL.LoadRenderTexture(640, 80);
             var failures = new List<string>();
@@ -41,11 +38,7 @@ public sealed unsafe class PastedGlyphTests
             }
             RL.UnloadRenderTexture(target);
             Assert.True(failures.Count == 0, string.Join("\n", failures));
-        }
-        finally
-        {
-            RL.CloseWindow();
-        }
+        });
     }
 
     private static List<string> Check(UiFonts fonts, RenderTexture2D target, string text, bool bold)
