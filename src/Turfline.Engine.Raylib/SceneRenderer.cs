@@ -17,6 +17,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuCache _cache = new();
     private readonly GeometryBatch _batch = new();
     private readonly RibbonCache _ribbons = new();
+    private readonly GroundCover _groundCover = new();
     private readonly Mesh _skySphere;
     private readonly Mesh _coverQuad;
     private readonly Material _fallbackMaterial = new(ShaderKind.Lit);
@@ -28,6 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3 _lightDir;
     private Color _lightColor;
     private bool _stencilOn;
+    private int _width, _height, _skyRows;
 
     public SceneRenderer(int stencilBits)
     {
@@ -64,6 +66,9 @@ internal sealed partial class SceneRenderer : IDisposable
         Triangles = 0;
         _queue.Build(camera, (float)width / Math.Max(1, height), RenderRegistry.Renderers);
         _viewProjection = _queue.ViewProjection;
+        _groundCover.BeginFrame(_viewProjection, camera.transform.position, width, height);
+        _width = width;
+        _height = _skyRows = height;
         (_lightDir, _lightColor) = RenderSettings.SunLight;
         _lightDir = _lightDir.Normalized();
 
@@ -77,7 +82,9 @@ internal sealed partial class SceneRenderer : IDisposable
                     BeginPass(c.Pass, camera, worldDrawers);
                     break;
                 case DrawKind.Mesh:
-                    DrawMeshRenderer((MeshRenderer)c.Renderer!);
+                    var r = (MeshRenderer)c.Renderer!;
+                    DrawMeshRenderer(r);
+                    if (c.Pass == RenderPass.Ground) _skyRows = Math.Min(_skyRows, _groundCover.SkyRows(r));
                     break;
                 case DrawKind.Sky:
                     DrawSky(RenderSettings.skybox!, camera);
@@ -216,7 +223,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawSky(Material sky, Camera camera)
     {
         var gpu = _cache.Get(_skySphere);
-        if (gpu is null) return;
+        if (gpu is null || _skyRows <= 0) return;
         Rlgl.EnableShader(_skyShader.Id);
         float radius = camera.farClipPlane * 0.5f;
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(camera.transform.position);
@@ -233,7 +240,15 @@ internal sealed partial class SceneRenderer : IDisposable
         gpu.Bind();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
+        // Below the rows the ground covers from edge to edge the sky would only fail the depth test.
+        bool cut = _skyRows < _height;
+        if (cut)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, _height - _skyRows, _width, _skyRows);
+        }
         Submit(0, _skySphere.IndexSpan.Length);
+        if (cut) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
