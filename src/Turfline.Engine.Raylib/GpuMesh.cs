@@ -21,6 +21,11 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool HasColors { get; private set; }
 
+    private bool? _fanTiles;
+
+    /// <summary>Whether the uploaded mesh is a fan that tiles its polygon (see <see cref="FanTiling"/>), worked out once.</summary>
+    public bool FanTiles(Mesh mesh) => _fanTiles ??= FanTiling.Tiles(mesh.VertexSpan, mesh.IndexSpan);
+
     /// <summary>The frame this mesh was last drawn, so that meshes nobody draws any more can be freed.</summary>
     public long LastUsedFrame { get; set; }
 
@@ -43,6 +48,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         Rlgl.DisableVertexArray();
         UploadedVersion = mesh.Version;
+        _fanTiles = null;
     }
 
     private void Create(Mesh mesh, int vertexCapacity, int indexCapacity)

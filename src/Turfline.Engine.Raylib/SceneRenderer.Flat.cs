@@ -29,7 +29,8 @@ internal sealed partial class SceneRenderer
     /// inverts its bit with colour writes off (so a pixel ends up set when an odd number of fan triangles
     /// cover it, which is exactly the polygon), then every cover, the fan's bounding quad, paints its colour
     /// where its bit is set and zeroes the bit, so it never paints twice and leaves the stencil clear for
-    /// the next run.
+    /// the next run. A fan that tiles its polygon exactly is painted directly, in its place among the
+    /// covers, and touches no stencil bit.
     /// </summary>
     private void FillStencilRun(ReadOnlySpan<DrawCommand> shapes)
     {
@@ -44,8 +45,10 @@ internal sealed partial class SceneRenderer
         UseFlatShader();
         foreach (ref readonly var shape in shapes)
         {
+            var fan = (MeshRenderer)shape.Renderer!;
+            if (PaintedDirectly(fan)) continue;
             Gl.StencilMask((uint)shape.StencilBit);
-            DrawFan((MeshRenderer)shape.Renderer!);
+            DrawFan(fan);
         }
 
         Gl.ColorMask(1, 1, 1, 1);
@@ -54,6 +57,15 @@ internal sealed partial class SceneRenderer
         foreach (ref readonly var shape in shapes)
         {
             var r = (MeshRenderer)shape.Renderer!;
+            if (PaintedDirectly(r))
+            {
+                Gl.StencilMask(0);
+                Gl.StencilFunc(Gl.ALWAYS, 0, 0xFF);
+                UseFlatShader();
+                _shader.SetColor("colDiffuse", (r.GetSharedMaterial(0) ?? _fallbackMaterial).color);
+                DrawFan(r);
+                continue;
+            }
             int bit = shape.StencilBit;
             Gl.StencilMask((uint)bit);
             Gl.StencilFunc(Gl.EQUAL, bit, (uint)bit);
@@ -79,6 +91,9 @@ internal sealed partial class SceneRenderer
         }
         Rlgl.DisableVertexArray();
     }
+
+    private bool PaintedDirectly(MeshRenderer fan)
+        => IsFlat(fan.GetSharedMaterial(0) ?? _fallbackMaterial) && _cache.Get(fan.Mesh!)?.FanTiles(fan.Mesh!) == true;
 
     // What the mesh program would paint for the material is its plain colour.
     private static bool IsFlat(Material m) => m.mainTexture is null && m.shaderKind is not (ShaderKind.Lit or ShaderKind.Ground);
