@@ -8,6 +8,8 @@ namespace Turfline.Engine.BehaviourTree;
 public abstract class SequentialComposite : CompositeTask
 {
     private int _current;
+    // Read several times a tick; a field spares the virtual call.
+    private NodeStatus _continue;
 
     /// <summary>Which conditional aborts this composite takes part in; see <see cref="Turfline.Engine.BehaviourTree.AbortType"/>.</summary>
     public AbortType AbortType;
@@ -18,6 +20,8 @@ public abstract class SequentialComposite : CompositeTask
     /// <summary>The child status that makes the composite go on to the next child.</summary>
     protected abstract NodeStatus ContinueStatus { get; }
 
+    private protected override void OnAttached() => _continue = ContinueStatus;
+
     /// <inheritdoc />
     public override void OnStart() => _current = 0;
 
@@ -25,22 +29,22 @@ public abstract class SequentialComposite : CompositeTask
     public override NodeStatus OnUpdate()
     {
         ReadOnlySpan<TreeTask> children = ChildSpan;
-        if (children.Length == 0) return ContinueStatus;
+        if (children.Length == 0) return _continue;
 
         // Only a resumed run has earlier children to look back at; their answers may have changed since.
         for (int i = 0; i < _current; i++)
         {
             TreeTask earlier = children[i];
-            if ((AbortType & AbortType.Self) != 0 && earlier.IsConditional)
+            if ((AbortType & AbortType.Self) != 0 && earlier.Conditional)
             {
                 NodeStatus answer = RunChild(earlier);
-                if (answer == ContinueStatus) continue;
+                if (answer == _continue) continue;
                 InterruptChild(children[_current]);
                 _current = i;
                 return answer;
             }
 
-            if (earlier is SequentialComposite branch
+            if (earlier.Branch is { } branch
                 && (branch.AbortType & AbortType.LowerPriority) != 0
                 && branch.ConditionsChanged())
             {
@@ -53,7 +57,7 @@ public abstract class SequentialComposite : CompositeTask
         while (true)
         {
             NodeStatus status = RunChild(children[_current]);
-            if (status != ContinueStatus || _current == children.Length - 1) return status;
+            if (status != _continue || _current == children.Length - 1) return status;
             _current++;
         }
     }
@@ -69,7 +73,7 @@ public abstract class SequentialComposite : CompositeTask
         for (int i = 0; i <= last; i++)
         {
             TreeTask child = children[i];
-            if (!child.IsConditional) continue;
+            if (!child.Conditional) continue;
             NodeStatus before = child.LastStatus;
             NodeStatus now = RunChild(child);
             if (now == NodeStatus.Running)

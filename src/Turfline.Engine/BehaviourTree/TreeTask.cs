@@ -16,6 +16,8 @@ public abstract class TreeTask
 {
     private BehaviourTreeInstance? _tree;
     private bool _running;
+    private bool _conditional;
+    private SequentialComposite? _branch;
 
     /// <summary>Optional name from the data file, for finding and debugging tasks.</summary>
     public string? Name { get; set; }
@@ -36,6 +38,14 @@ public abstract class TreeTask
 
     /// <summary>True for tasks a composite may re-evaluate for a conditional abort.</summary>
     protected internal virtual bool IsConditional => false;
+
+    /// <summary><see cref="IsConditional"/> as it was when the task joined its tree, whose shape is fixed from then
+    /// on; the composites ask it for every earlier child on every tick.</summary>
+    internal bool Conditional => _conditional;
+
+    /// <summary>This task as a sequence or selector, settled when it joins its tree: a type test on every
+    /// earlier child of every tick costs more than the composite's own bookkeeping.</summary>
+    internal SequentialComposite? Branch => _branch;
 
     /// <summary>Called once, on the tree's first tick, before any task starts; the owner is readable here.</summary>
     public virtual void OnAwake() { }
@@ -70,6 +80,8 @@ public abstract class TreeTask
     internal void AttachTo(BehaviourTreeInstance tree)
     {
         _tree = tree;
+        _conditional = IsConditional;
+        _branch = this as SequentialComposite;
         OnAttached();
     }
 
