@@ -11,16 +11,18 @@ namespace Turfline.Game.Tests.Ai;
 /// </summary>
 public sealed class TrailSpheresTests
 {
+    // A small buffer makes the index refuse the crowded places rather than drop or overrun.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Every_trail_sphere_the_physics_finds_round_a_character_is_among_those_the_index_gives(int seed)
+    [InlineData(1, CharacterTrailSight.DefaultCollisionCount)]
+    [InlineData(2, CharacterTrailSight.DefaultCollisionCount)]
+    [InlineData(1, 12)]
+    public void Every_trail_sphere_the_physics_finds_round_a_character_is_among_those_the_index_gives(int seed, int slots)
     {
         using var match = new CombatMatch(seed);
         var index = EngineLoop.Current.Get<TrailSpheres>();
         var running = RunningCharacters.Current;
         int mask = 1 << CharacterTrail.Layer;
-        var near = new Collider[CharacterTrailSight.DefaultCollisionCount];
+        var near = new Collider[slots];
         int answered = 0, found = 0;
         for (int frame = 0; frame < 2500; frame++)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Turfline.Engine;
 using Turfline.Game.Combat.Characters;
 
@@ -49,15 +51,46 @@ internal sealed class TrailSpheres
             if (trail.Unplaceable || !float.IsFinite(r)) return false;
             float reach2 = r * r;
             float w = within + box.MaxRadius + Margin * (1f + within);
-            float within2 = w * w;
-            var places = trail.At.AsSpan(0, trail.Count);
-            for (int k = 0; k < places.Length; k++)
+            if (!Gather(trail, c, reach2, w * w, near, ref count, ref inReach)) return false;
+        }
+        return true;
+    }
+
+    // Eight places go at once where the hardware allows, each distance worked out by the very operations of
+    // Vector2.DistanceSquared, x² + z², so the same spheres are found in the same order.
+    private static bool Gather(Trail trail, Vector2 c, float reach2, float within2, Span<Collider> near, ref int count,
+        ref int inReach)
+    {
+        int n = trail.Count, k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref float xs = ref MemoryMarshal.GetArrayDataReference(trail.X);
+            ref float zs = ref MemoryMarshal.GetArrayDataReference(trail.Z);
+            var cx = Vector256.Create(c.X);
+            var cz = Vector256.Create(c.Y);
+            var r2 = Vector256.Create(reach2);
+            var w2 = Vector256.Create(within2);
+            for (; k + Vector256<float>.Count <= n; k += Vector256<float>.Count)
             {
-                float d2 = Vector2.DistanceSquared(places[k], c);
-                if (d2 >= reach2) continue;
-                if (++inReach > near.Length) return false;
-                if (d2 < within2) near[count++] = trail.Spheres[k];
+                var dx = Vector256.LoadUnsafe(ref xs, (nuint)k) - cx;
+                var dz = Vector256.LoadUnsafe(ref zs, (nuint)k) - cz;
+                var d2 = dx * dx + dz * dz;
+                // Not "less than": a NaN distance counts against the buffer, as the single test lets it.
+                uint inR = ~Vector256.GreaterThanOrEqual(d2, r2).ExtractMostSignificantBits() & 0xFFu;
+                if (inR == 0) continue;
+                inReach += BitOperations.PopCount(inR);
+                if (inReach > near.Length) return false;
+                uint inW = Vector256.LessThan(d2, w2).ExtractMostSignificantBits() & inR;
+                for (; inW != 0; inW &= inW - 1) near[count++] = trail.Spheres[k + BitOperations.TrailingZeroCount(inW)];
             }
+        }
+        for (; k < n; k++)
+        {
+            float dx = trail.X[k] - c.X, dz = trail.Z[k] - c.Y;
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= reach2) continue;
+            if (++inReach > near.Length) return false;
+            if (d2 < within2) near[count++] = trail.Spheres[k];
         }
         return true;
     }
@@ -121,7 +154,8 @@ internal sealed class TrailSpheres
     {
         public Character? Owner;
         public SphereCollider[] Spheres = new SphereCollider[64];
-        public Vector2[] At = new Vector2[64];
+        // The places on the ground, x and z apart, so that eight are read at once.
+        public float[] X = new float[64], Z = new float[64];
         public int Count;
         public Box Box = Box.None;
 
@@ -200,7 +234,8 @@ internal sealed class TrailSpheres
             if (Count == Spheres.Length)
             {
                 Array.Resize(ref Spheres, Count * 2);
-                Array.Resize(ref At, Count * 2);
+                Array.Resize(ref X, Count * 2);
+                Array.Resize(ref Z, Count * 2);
                 Array.Resize(ref _centers, Count * 2);
             }
             if (Count == 0) Box = Box.None;
@@ -210,7 +245,8 @@ internal sealed class TrailSpheres
             Box.Max = Vector2.Max(Box.Max, at);
             Box.MaxRadius = MathF.Max(Box.MaxRadius, r);
             Spheres[Count] = sphere;
-            At[Count] = at;
+            X[Count] = at.X;
+            Z[Count] = at.Y;
             _centers[Count++] = center;
         }
     }
