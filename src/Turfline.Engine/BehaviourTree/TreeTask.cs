@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Turfline.Engine.BehaviourTree;
 
 /// <summary>
@@ -18,6 +20,8 @@ public abstract class TreeTask
     private bool _running;
     private bool _conditional;
     private SequentialComposite? _branch;
+    // Whether the type has its own start or end; conditions run both every tick they are asked again.
+    private bool _starts = true, _ends = true;
 
     /// <summary>Optional name from the data file, for finding and debugging tasks.</summary>
     public string? Name { get; set; }
@@ -82,6 +86,8 @@ public abstract class TreeTask
         _tree = tree;
         _conditional = IsConditional;
         _branch = this as SequentialComposite;
+        _starts = Overrides(nameof(OnStart));
+        _ends = Overrides(nameof(OnEnd));
         OnAttached();
     }
 
@@ -90,12 +96,15 @@ public abstract class TreeTask
 
     internal bool IsAttached => _tree is not null;
 
+    private bool Overrides(string callback)
+        => GetType().GetMethod(callback, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(TreeTask);
+
     internal NodeStatus Execute()
     {
         if (!_running)
         {
             _running = true;
-            OnStart();
+            if (_starts) OnStart();
         }
 
         NodeStatus status = OnUpdate();
@@ -103,7 +112,7 @@ public abstract class TreeTask
         if (status != NodeStatus.Running)
         {
             _running = false;
-            OnEnd();
+            if (_ends) OnEnd();
         }
 
         return status;
@@ -115,6 +124,6 @@ public abstract class TreeTask
         InterruptChildren();
         _running = false;
         LastStatus = NodeStatus.Failure;
-        OnEnd();
+        if (_ends) OnEnd();
     }
 }
