@@ -59,7 +59,8 @@ public abstract class CharacterActionBase : ActionTask
     public virtual void SetAngle(float angle)
     {
         var t = character.transform;
-        var v = Vector3.Transform(t.forward, QuaternionUtil.AngleAxis(angle, Vector3.UnitY));
+        // The axis is of unit length already; AngleAxis would normalise it on every call.
+        var v = Vector3.Transform(t.forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad));
         GotoTarget(t.position + v);
     }
 }
