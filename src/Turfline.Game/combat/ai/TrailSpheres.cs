@@ -25,7 +25,7 @@ internal sealed class TrailSpheres
 
     // The trails with spheres as of the step's first look, and their boxes side by side for the looks' pass.
     private Trail[] _live = new Trail[32];
-    private Box[] _liveBoxes = new Box[32];
+    private LiveBoxes _liveBoxes = new(32);
     private int _liveCount;
 
     /// <summary>
@@ -40,20 +40,48 @@ internal sealed class TrailSpheres
         count = 0;
         if (!(within <= reach)) return false;
         var c = new Vector2(at.X, at.Z);
-        int inReach = 0;
-        var boxes = _liveBoxes.AsSpan(0, _liveCount);
-        for (int i = 0; i < boxes.Length; i++)
+        int inReach = 0, i = 0;
+        // The same for every trail, and added last, as the single test does.
+        float margin = Margin * (1f + reach);
+        if (Vector256.IsHardwareAccelerated)
         {
-            ref readonly var box = ref boxes[i];
-            float r = reach + box.MaxRadius + Margin * (1f + reach);
-            if (c.X + r <= box.Min.X || c.X - r >= box.Max.X || c.Y + r <= box.Min.Y || c.Y - r >= box.Max.Y) continue;
-            var trail = _live[i];
-            if (trail.Unplaceable || !float.IsFinite(r)) return false;
-            float reach2 = r * r;
-            float w = within + box.MaxRadius + Margin * (1f + within);
-            if (!Gather(trail, c, reach2, w * w, near, ref count, ref inReach)) return false;
+            var b = _liveBoxes;
+            var reachV = Vector256.Create(reach);
+            var marginV = Vector256.Create(margin);
+            var cx = Vector256.Create(c.X);
+            var cz = Vector256.Create(c.Y);
+            for (; i + Vector256<float>.Count <= _liveCount; i += Vector256<float>.Count)
+            {
+                var r = reachV + Vector256.Create(b.MaxRadius, i) + marginV;
+                var apart = Vector256.LessThanOrEqual(cx + r, Vector256.Create(b.MinX, i))
+                    | Vector256.GreaterThanOrEqual(cx - r, Vector256.Create(b.MaxX, i))
+                    | Vector256.LessThanOrEqual(cz + r, Vector256.Create(b.MinZ, i))
+                    | Vector256.GreaterThanOrEqual(cz - r, Vector256.Create(b.MaxZ, i));
+                uint met = ~apart.ExtractMostSignificantBits() & 0xFFu;
+                for (; met != 0; met &= met - 1)
+                {
+                    int k = BitOperations.TrailingZeroCount(met);
+                    if (!Visit(i + k, r.GetElement(k), c, within, near, ref count, ref inReach)) return false;
+                }
+            }
+        }
+        for (; i < _liveCount; i++)
+        {
+            float r = reach + _liveBoxes.MaxRadius[i] + margin;
+            if (c.X + r <= _liveBoxes.MinX[i] || c.X - r >= _liveBoxes.MaxX[i]
+                || c.Y + r <= _liveBoxes.MinZ[i] || c.Y - r >= _liveBoxes.MaxZ[i]) continue;
+            if (!Visit(i, r, c, within, near, ref count, ref inReach)) return false;
         }
         return true;
+    }
+
+    // A trail whose box comes within r of the look: its places go into the buffer, or the look is refused.
+    private bool Visit(int live, float r, Vector2 c, float within, Span<Collider> near, ref int count, ref int inReach)
+    {
+        var trail = _live[live];
+        if (trail.Unplaceable || !float.IsFinite(r)) return false;
+        float w = within + _liveBoxes.MaxRadius[live] + Margin * (1f + within);
+        return Gather(trail, c, r * r, w * w, near, ref count, ref inReach);
     }
 
     // Eight places go at once where the hardware allows, each distance worked out by the very operations of
@@ -113,7 +141,7 @@ internal sealed class TrailSpheres
         if (_live.Length < _trailCount)
         {
             _live = new Trail[_trails.Length];
-            _liveBoxes = new Box[_trails.Length];
+            _liveBoxes = new LiveBoxes(_trails.Length);
         }
         _liveCount = 0;
         for (int i = 0; i < _trailCount; i++)
@@ -121,7 +149,7 @@ internal sealed class TrailSpheres
             var trail = _trails[i];
             if (trail.Count == 0) continue;
             _live[_liveCount] = trail;
-            _liveBoxes[_liveCount++] = trail.Box;
+            _liveBoxes.Set(_liveCount++, trail.Box);
         }
         // The rest stay behind from earlier steps and would keep their characters.
         Array.Clear(_live, _liveCount, _live.Length - _liveCount);
@@ -138,6 +166,23 @@ internal sealed class TrailSpheres
         }
         for (int i = n; i < _trailCount; i++) _trails[i].Take(null);
         _trailCount = n;
+    }
+
+    /// <summary>The live trails' boxes, each bound apart, so that eight boxes are met at once.</summary>
+    private sealed class LiveBoxes(int capacity)
+    {
+        public readonly float[] MinX = new float[capacity], MinZ = new float[capacity];
+        public readonly float[] MaxX = new float[capacity], MaxZ = new float[capacity];
+        public readonly float[] MaxRadius = new float[capacity];
+
+        public void Set(int i, Box box)
+        {
+            MinX[i] = box.Min.X;
+            MinZ[i] = box.Min.Y;
+            MaxX[i] = box.Max.X;
+            MaxZ[i] = box.Max.Y;
+            MaxRadius[i] = box.MaxRadius;
+        }
     }
 
     /// <summary>Where a trail's spheres lie: round their places, and how far any reaches beyond.</summary>
