@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Turfline.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -8,8 +9,8 @@ namespace Turfline.Engine.Raylib.Ui;
 /// <summary>
 /// The game's font in Raylib: per pixel size and weight, glyph atlases made on demand from the shipped
 /// subset (regular and bold faces), drawn at exactly that size on whole pixels. The subset holds
-/// thousands of Chinese characters, so an atlas starts with printable ASCII only and gains a page for the
-/// characters of each text that brings new ones; past a few pages they are merged into one. Sizes are
+/// thousands of Chinese characters, so an atlas starts with printable ASCII only (a large size with only
+/// the glyphs of its first text) and gains a page for the characters of each text that brings new ones; past a few pages they are merged into one. Sizes are
 /// em sizes: the atlas is loaded so the em, not the line, is the pixel size. Also the text metrics the
 /// UI lays out with, and which characters the font can draw at all. Needs an open window.
 /// A size that turns up while an atlas of the same weight and a near size exists (a popup growing
@@ -30,6 +31,10 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     // How far a stand-in's size may be from the one asked for.
     private const float StandInRange = 1.6f;
+
+    // Above this load size a page of all printable ASCII outgrows 512×512 pixels, while such sizes show
+    // titles and numbers of a few glyphs: they start with those glyphs alone.
+    private const int AsciiPageMaxSize = 48;
 
     private readonly byte[] _regular;
     private readonly byte[]? _bold;
@@ -90,8 +95,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> text, int pixelSize, bool bold)
     {
-        var (atlas, scale) = Get(pixelSize, bold);
         int n = CodePointsOf(text);
+        var (atlas, scale) = Get(pixelSize, bold, n);
         Ensure(atlas, n);
         float w = 0f;
         for (int i = 0; i < n; i++)
@@ -106,8 +111,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, int pixelSize, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0) return;
-        var view = Get(pixelSize, bold);
         int n = CodePointsOf(text);
+        var view = Get(pixelSize, bold, n);
         Ensure(view.Atlas, n);
         var pos = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
         DrawRuns(view, n, pos, color);
@@ -158,7 +163,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     private int LoadSize(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * _lineToEm));
 
-    private View Get(int pixelSize, bool bold)
+    /// <summary>The atlas to draw the size with; a new one holds the glyphs of the first <paramref name="n"/> scratch code points.</summary>
+    private View Get(int pixelSize, bool bold, int n)
     {
         bold &= _bold is not null;
         var key = (pixelSize, bold);
@@ -168,7 +174,13 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         bool settled = Asked(key) >= SettleFrames && !_builtThisFrame;
         if (standIn is not null && !settled) return new View(standIn, (float)size / standIn.Size);
         atlas = new Atlas { Size = size, Bold = bold };
-        AddPage(atlas, _firstPage);
+        if (size <= AsciiPageMaxSize) AddPage(atlas, _firstPage);
+        else
+        {
+            CollectMissing(atlas, n);
+            if (_covered.Contains('?') && !_missing.Contains('?')) _missing.Add('?');
+            if (_missing.Count > 0) AddPage(atlas, _missing.ToArray());
+        }
         atlas.Missing = atlas.Glyphs.TryGetValue('?', out var q) ? q.advance : atlas.Size * 0.5f;
         _atlases[key] = atlas;
         _asked.Remove(key);
@@ -204,8 +216,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         return best;
     }
 
-    /// <summary>Gives the atlas the glyphs of the first <paramref name="n"/> scratch code points it lacks and the font has.</summary>
-    private void Ensure(Atlas atlas, int n)
+    /// <summary>Lists, once each, the first <paramref name="n"/> scratch code points the font has and the atlas lacks.</summary>
+    private void CollectMissing(Atlas atlas, int n)
     {
         _missing.Clear();
         for (int i = 0; i < n; i++)
@@ -213,6 +225,12 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
             int cp = _scratch[i];
             if (!atlas.Glyphs.ContainsKey(cp) && _covered.Contains(cp) && !_missing.Contains(cp)) _missing.Add(cp);
         }
+    }
+
+    /// <summary>Gives the atlas the glyphs of the first <paramref name="n"/> scratch code points it lacks and the font has.</summary>
+    private void Ensure(Atlas atlas, int n)
+    {
+        CollectMissing(atlas, n);
         if (_missing.Count == 0) return;
         if (atlas.Pages.Count < MaxPages)
         {
@@ -246,6 +264,7 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// A font of the glyphs of <paramref name="codePoints"/>, packed here rather than by Raylib's own atlas: that
     /// one sizes its picture by the glyphs' total width, so a page of a few narrow, tall glyphs (CJK punctuation)
     /// gets a picture lower than a glyph and is written past its end. Unloaded with Raylib's UnloadFont.
+    /// Only the texture and the glyphs' metrics are kept: the glyph images and the picture are freed once uploaded.
     /// </summary>
     private static Font LoadPage(byte[] data, int size, int[] codePoints)
     {
@@ -254,7 +273,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         fixed (int* cps = codePoints)
             glyphs = RL.LoadFontData(d, data.Length, size, cps, codePoints.Length, FontType.Default);
         int count = codePoints.Length;
-        // Shelves as high as the tallest glyph, in a square-ish power-of-two picture wide enough for the widest.
+        // Shelves as high as the tallest glyph, in a square-ish picture of a power-of-two width wide enough for
+        // the widest, and only as high as its shelves.
         int rowHeight = 1, widest = 1;
         long area = 0;
         for (int i = 0; i < count; i++)
@@ -277,31 +297,42 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
             recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, glyphs[i].Image.Width, glyphs[i].Image.Height);
             x += w;
         }
-        int height = (int)BitOperations.RoundUpToPowerOf2((uint)(y + rowHeight));
-        // White with the glyph's coverage as alpha, as Raylib's own atlases are.
-        var pixels = new byte[width * height * 2];
-        for (int k = 0; k < pixels.Length; k += 2) pixels[k] = 255;
-        for (int i = 0; i < count; i++)
-        {
-            var image = glyphs[i].Image;
-            var source = (byte*)image.Data;
-            int left = (int)recs[i].X, top = (int)recs[i].Y;
-            for (int row = 0; row < image.Height; row++)
-                for (int col = 0; col < image.Width; col++)
-                    pixels[((top + row) * width + left + col) * 2 + 1] = source[row * image.Width + col];
-        }
+        int height = y + rowHeight;
+        // White with the glyph's coverage as alpha, as Raylib's own atlases are. Native, as it lives only until uploaded.
+        int bytes = width * height * 2;
+        var pixels = (byte*)NativeMemory.Alloc((nuint)bytes);
         Raylib_cs.Texture2D texture;
-        fixed (byte* p = pixels)
+        try
         {
+            for (int k = 0; k < bytes; k += 2)
+            {
+                pixels[k] = 255;
+                pixels[k + 1] = 0;
+            }
+            for (int i = 0; i < count; i++)
+            {
+                var image = glyphs[i].Image;
+                var source = (byte*)image.Data;
+                int left = (int)recs[i].X, top = (int)recs[i].Y;
+                for (int row = 0; row < image.Height; row++)
+                    for (int col = 0; col < image.Width; col++)
+                        pixels[((top + row) * width + left + col) * 2 + 1] = source[row * image.Width + col];
+                RL.UnloadImage(image);
+                glyphs[i].Image = default;
+            }
             var atlasImage = new Raylib_cs.Image
             {
-                Data = p,
+                Data = pixels,
                 Width = width,
                 Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha
             };
             texture = RL.LoadTextureFromImage(atlasImage);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
         return new Font
         {
