@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Turfline.Game.Data;
@@ -29,20 +30,17 @@ public static class ReplayFile
         byte[] body;
         using (var raw = new MemoryStream())
         {
-            using (var brotli = new BrotliStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
+            var w = new BinaryWriter(raw);
+            w.Write(header.Steps);
+            w.Write(runs.Length);
+            w.Write(runs);
+            w.Write(checkpoints.Count);
+            foreach (var c in checkpoints)
             {
-                var w = new BinaryWriter(brotli);
-                w.Write(header.Steps);
-                w.Write(runs.Length);
-                w.Write(runs);
-                w.Write(checkpoints.Count);
-                foreach (var c in checkpoints)
-                {
-                    w.Write(c.Step);
-                    w.Write(c.Hash);
-                }
+                w.Write(c.Step);
+                w.Write(c.Hash);
             }
-            body = raw.ToArray();
+            body = Compress(raw.GetBuffer().AsSpan(0, (int)raw.Length));
         }
         using var file = new MemoryStream();
         file.Write(Magic);
@@ -58,6 +56,17 @@ public static class ReplayFile
         BinaryPrimitives.WriteUInt64LittleEndian(number, Fnv1a.Of(file.GetBuffer().AsSpan(0, (int)file.Length)));
         file.Write(number);
         return file.ToArray();
+    }
+
+    // Brotli at its smallest, in a window just large enough for the body: the default window of 4 MiB
+    // makes the encoder take some 9 MB at the end of a match, for a body of tens of kilobytes.
+    private static byte[] Compress(ReadOnlySpan<byte> raw)
+    {
+        int window = Math.Clamp(BitOperations.Log2((uint)raw.Length + 16) + 1, 10, 24);
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(raw.Length)];
+        if (!BrotliEncoder.TryCompress(raw, packed, out int written, quality: 11, window))
+            throw new InvalidOperationException("the replay's body could not be compressed");
+        return packed.AsSpan(0, written).ToArray();
     }
 
     /// <summary>Reads a whole replay from <paramref name="path"/>.</summary>
