@@ -6,7 +6,8 @@ namespace Turfline.Engine;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private readonly Color32[] _pixels;
+    // Made at the first read or write: many pictures are only ever painted later, and some never.
+    private Color32[]? _pixels;
 
     // Paints the pixels when they are first read or written; see Defer.
     private Action<Texture2D>? _paint;
@@ -16,7 +17,6 @@ public sealed class Texture2D : Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture has at least one pixel");
         this.width = width;
         this.height = height;
-        _pixels = new Color32[width * height];
     }
 
     public override int width { get; }
@@ -63,15 +63,15 @@ public sealed class Texture2D : Texture
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length) throw new ArgumentException($"{pixels.Length} pixels for a {width}×{height} texture");
+        if (pixels.Length != width * height) throw new ArgumentException($"{pixels.Length} pixels for a {width}×{height} texture");
         _paint = null;
-        pixels.CopyTo(_pixels);
+        pixels.CopyTo(Storage);
     }
 
     public void Fill(Color c)
     {
         _paint = null;
-        _pixels.AsSpan().Fill(c);
+        Storage.AsSpan().Fill(c);
     }
 
     /// <summary>Publishes the pixel changes to drawing.</summary>
@@ -86,9 +86,11 @@ public sealed class Texture2D : Texture
                 _paint = null;
                 paint(this);
             }
-            return _pixels;
+            return Storage;
         }
     }
+
+    private Color32[] Storage => _pixels ??= new Color32[width * height];
 
     private int Index(int x, int y) => Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1);
 }

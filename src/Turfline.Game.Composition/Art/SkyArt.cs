@@ -23,7 +23,7 @@ public static class SkyArt
     };
 
     // Painting is pure and takes a while: each panorama is painted once for the process, and every engine's
-    // skies take copies, theirs to draw and change.
+    // skies take copies, theirs to draw and change, when they are first drawn: a scene shows one of the three.
     private static readonly Lazy<Texture2D[]> Painted = new(() => Recipes.Select(Panorama).ToArray());
 
     private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
@@ -35,8 +35,7 @@ public static class SkyArt
     {
         var painted = Painted.Value[index];
         var picture = new Texture2D(Width, Height) { name = painted.name, wrapMode = painted.wrapMode };
-        picture.SetPixels32(painted.PixelSpan);
-        picture.Apply();
+        picture.Defer(into => into.SetPixels32(painted.PixelSpan));
         var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = picture };
         sky.SetColor("_TopColor", recipe.Top);
         sky.SetColor("_HorizonColor", recipe.Horizon);

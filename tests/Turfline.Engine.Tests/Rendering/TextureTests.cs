@@ -27,4 +27,16 @@ public sealed class TextureTests
         Assert.Equal(Color.white, untouched.GetPixel(0, 0));
         Assert.Equal(1, painted);
     }
+
+    [Fact]
+    public void A_picture_nobody_painted_reads_clear_and_takes_only_its_own_number_of_pixels()
+    {
+        var texture = new Texture2D(3, 2);
+        Assert.Equal(Color.clear, texture.GetPixel(2, 1));
+        Assert.Throws<ArgumentException>(() => new Texture2D(3, 2).SetPixels32(new Color32[5]));
+
+        texture.SetPixels32(Enumerable.Repeat((Color32)Color.red, 6).ToArray());
+        Assert.Equal(Color.red, texture.GetPixel(0, 0));
+        Assert.Equal(6, texture.PixelSpan.Length);
+    }
 }
