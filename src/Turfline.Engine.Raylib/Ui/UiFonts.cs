@@ -36,8 +36,9 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     // titles and numbers of a few glyphs: they start with those glyphs alone.
     private const int AsciiPageMaxSize = 48;
 
-    private readonly byte[] _regular;
-    private readonly byte[]? _bold;
+    // Mapped, not read: a page is made from a few glyphs' outlines, and only what is read of the faces takes room.
+    private readonly MappedFile _regular;
+    private readonly MappedFile? _bold;
     private readonly int[] _codePoints;
     private readonly HashSet<int> _covered;
     private readonly int[] _firstPage;
@@ -66,10 +67,10 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     public UiFonts(string? folder = null)
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "Fonts");
-        _regular = File.ReadAllBytes(Path.Combine(folder, RegularFile));
+        _regular = new MappedFile(Path.Combine(folder, RegularFile));
         var boldPath = Path.Combine(folder, BoldFile);
-        _bold = File.Exists(boldPath) ? File.ReadAllBytes(boldPath) : null;
-        var info = OpenTypeInfo.Read(_regular);
+        _bold = File.Exists(boldPath) ? new MappedFile(boldPath) : null;
+        var info = OpenTypeInfo.Read(_regular.Bytes);
         _codePoints = info.CodePoints;
         _covered = new HashSet<int>(_codePoints);
         _firstPage = Array.FindAll(_codePoints, cp => cp < 0x7F);
@@ -266,12 +267,11 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// gets a picture lower than a glyph and is written past its end. Unloaded with Raylib's UnloadFont.
     /// Only the texture and the glyphs' metrics are kept: the glyph images and the picture are freed once uploaded.
     /// </summary>
-    private static Font LoadPage(byte[] data, int size, int[] codePoints)
+    private static Font LoadPage(MappedFile face, int size, int[] codePoints)
     {
         GlyphInfo* glyphs;
-        fixed (byte* d = data)
         fixed (int* cps = codePoints)
-            glyphs = RL.LoadFontData(d, data.Length, size, cps, codePoints.Length, FontType.Default);
+            glyphs = RL.LoadFontData(face.Start, face.Length, size, cps, codePoints.Length, FontType.Default);
         int count = codePoints.Length;
         // Shelves as high as the tallest glyph, in a square-ish picture of a power-of-two width wide enough for
         // the widest, and only as high as its shelves.
@@ -350,5 +350,7 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
         foreach (var a in _atlases.Values)
             foreach (var page in a.Pages) RL.UnloadFont(page);
         _atlases.Clear();
+        _regular.Dispose();
+        _bold?.Dispose();
     }
 }
