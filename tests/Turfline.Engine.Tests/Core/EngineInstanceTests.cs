@@ -63,16 +63,20 @@ public class EngineInstanceTests
         Assert.Equal(5, elsewhere.frameCount);
         Assert.Equal(2, Time.frameCount);
         Assert.Same(host.Loop, await Task.Run(() => EngineLoop.Current));
-        var waiting = new TaskCompletionSource();
-        var seen = Task.Run(async () =>
-        {
-            await waiting.Task;
-            return EngineLoop.Current;
-        });
+        // Parked before the reset, resumed after it on a pool thread. (A thread already running in this flow
+        // as the reset happens keeps the engine it had, so the wait must have begun first.)
+        var waiting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var seen = CurrentAfter(waiting.Task);
         var fresh = EngineLoop.Reset();
         waiting.SetResult();
         Assert.Same(fresh, await seen);
         Assert.True(host.Loop.Ended);
+
+        static async Task<EngineLoop> CurrentAfter(Task wait)
+        {
+            await wait;
+            return EngineLoop.Current;
+        }
     }
 
     [Fact]
