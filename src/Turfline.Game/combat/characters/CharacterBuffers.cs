@@ -11,8 +11,11 @@ namespace Turfline.Game.Combat.Characters;
 /// </summary>
 internal sealed class CharacterBuffers
 {
-    /// <summary>Points a territory's buffers have room for.</summary>
-    public const int TerritoryCapacity = 4096;
+    /// <summary>
+    /// Points a territory's buffers have room for at once: the largest territories of long matches stay under it
+    /// (about 1,800 points in five minutes), and the rare larger one grows its buffers by doubling.
+    /// </summary>
+    public const int TerritoryCapacity = 2048;
 
     /// <summary>Points a trail's buffers have room for: a long run out of home stays within it.</summary>
     public const int TrailCapacity = 1024;
