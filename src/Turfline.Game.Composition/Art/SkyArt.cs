@@ -22,9 +22,10 @@ public static class SkyArt
         new("Sky_Dawn", Hex("#62B8EE"), Hex("#FFF0D2"), Hex("#F7BFA6"), Hex("#EFC9C0"), 0.45f, 13),
     };
 
-    // Painting is pure and takes a while: each panorama is painted once for the process, and every engine's
-    // skies take copies, theirs to draw and change, when they are first drawn: a scene shows one of the three.
-    private static readonly Lazy<Texture2D[]> Painted = new(() => Recipes.Select(Panorama).ToArray());
+    // Painting is pure and takes a while: each panorama is painted once for the process, on a worker while the
+    // first scene is built, and every engine's skies take copies, theirs to draw and change, when they are first
+    // drawn: a scene shows one of the three (a headless run none), and the first frame need not wait for it.
+    private static readonly Lazy<Task<Texture2D>[]> Painted = new(() => Recipes.Select(r => Task.Run(() => Paint(r))).ToArray());
 
     private static ArtCache C => EngineLoop.Current.Get<ArtCache>();
 
@@ -33,25 +34,15 @@ public static class SkyArt
 
     private static Material Build(SkyRecipe recipe, int index)
     {
-        var painted = Painted.Value[index];
-        var picture = new Texture2D(Width, Height) { name = painted.name, wrapMode = painted.wrapMode };
-        picture.Defer(into => into.SetPixels32(painted.PixelSpan));
+        var painting = Painted.Value[index];
+        var picture = new Texture2D(Width, Height) { name = recipe.Name + "_Panorama", wrapMode = TextureWrapMode.Repeat };
+        picture.Defer(into => into.SetPixels32(painting.Result.PixelSpan));
         var sky = new Material(ShaderKind.Sky) { name = recipe.Name, mainTexture = picture };
         sky.SetColor("_TopColor", recipe.Top);
         sky.SetColor("_HorizonColor", recipe.Horizon);
         sky.SetColor("_BottomColor", recipe.Bottom);
         sky.SetFloat("_Rotation", 0f);
         return sky;
-    }
-
-    private static Texture2D Panorama(SkyRecipe recipe)
-    {
-        var t = new Texture2D(Width, Height) { name = recipe.Name + "_Panorama", wrapMode = TextureWrapMode.Repeat };
-        // Painted on a worker while the scene is built, and taken when first drawn: a scene shows one sky
-        // of the three (a headless run none), and the first frame need not wait for it.
-        var painting = Task.Run(() => Paint(recipe));
-        t.Defer(into => into.SetPixels32(painting.Result.PixelSpan));
-        return t;
     }
 
     private static Texture2D Paint(SkyRecipe recipe)
