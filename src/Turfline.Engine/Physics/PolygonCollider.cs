@@ -16,7 +16,7 @@ public sealed class PolygonCollider : Collider
     private Vector2[] _points = Array.Empty<Vector2>();
     private int _count;
     // Filed once per outline and read by both the world and the owner's own inside tests.
-    private readonly PolygonEdgeIndex _edges = new();
+    private PolygonEdgeIndex _edges = new();
     private bool _edgesStale = true;
 
     /// <summary>Number of points of the outline.</summary>
@@ -76,6 +76,25 @@ public sealed class PolygonCollider : Collider
     {
         PooledBuffer.Grow(ref _points, points, _count);
         _edges.Reserve(points);
+    }
+
+    /// <summary>
+    /// Swaps the room for outlines (the points buffer and the edge index) with <paramref name="other"/>'s and
+    /// empties both outlines, so that an owner whose colliders are never all awake at once can pass a few large
+    /// rooms among many colliders rather than reserve one for each.
+    /// </summary>
+    public void TradeRoom(PolygonCollider other)
+    {
+        (_points, other._points) = (other._points, _points);
+        (_edges, other._edges) = (other._edges, _edges);
+        Empty();
+        other.Empty();
+    }
+
+    private void Empty()
+    {
+        _count = 0;
+        OutlineChanged();
     }
 
     private void OutlineChanged()

@@ -91,6 +91,8 @@ public abstract partial class Character
                 .gameObject;
         }
         var area = Area!;
+        // A pooled territory object may have lent its room to a life under way while it slept.
+        if (area.MeshCollider is { } collider) CharacterBufferPool.Current.LendRoom(collider);
         var material = AreaMeshRender!.material!;
         area.SetStencilMask(material);
         material.color = _characterColor.roleColor;

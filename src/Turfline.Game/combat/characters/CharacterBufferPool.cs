@@ -11,6 +11,8 @@ internal sealed class CharacterBufferPool
 {
     private readonly Stack<CharacterBuffers> _free = new();
     private int _made;
+    // Territory colliders holding a room for a full territory: one per set, passed on from colliders asleep.
+    private readonly List<PolygonCollider> _roomHolders = new();
 
     /// <summary>The running engine's pool.</summary>
     public static CharacterBufferPool Current => EngineLoop.Current.Get<CharacterBufferPool>();
@@ -19,7 +21,32 @@ internal sealed class CharacterBufferPool
     public void Reserve(int sets)
     {
         while (_made < sets) _free.Push(Make());
+        _roomHolders.EnsureCapacity(sets);
         WayHome.Reserve(CharacterBuffers.TerritoryCapacity);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="collider"/> room for a full territory's outline: a new room while fewer colliders
+    /// hold one than there are sets, else the room of a holder whose territory sleeps (its outline is dropped;
+    /// it gets one back when it wakes). Every territory asleep or gone leaves as many rooms as lives at once need.
+    /// </summary>
+    public void LendRoom(PolygonCollider collider)
+    {
+        for (int i = 0; i < _roomHolders.Count; i++)
+            if (ReferenceEquals(_roomHolders[i], collider)) return;
+        if (_roomHolders.Count >= _made)
+        {
+            for (int i = 0; i < _roomHolders.Count; i++)
+            {
+                var holder = _roomHolders[i];
+                if (holder && holder.gameObject.activeInHierarchy) continue;
+                collider.TradeRoom(holder);
+                _roomHolders[i] = collider;
+                return;
+            }
+        }
+        collider.Reserve(CharacterBuffers.TerritoryCapacity);
+        _roomHolders.Add(collider);
     }
 
     /// <summary>A free set, or a new one when every set is held.</summary>

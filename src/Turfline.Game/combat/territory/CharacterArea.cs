@@ -58,7 +58,7 @@ public sealed class CharacterArea : MonoBehaviour
         areaObject.transform.SetParent(root.transform);
         areaObject.transform.position += new Vector3(0f, -0.1f, 0f);
         area.Character = owner;
-        area.MeshCollider?.Reserve(CharacterBuffers.TerritoryCapacity);
+        if (area.MeshCollider is { } collider) CharacterBufferPool.Current.LendRoom(collider);
         areaObject.AddComponent<CharacterAnget>().SetOwner(owner);
         area.Filter = areaObject.AddComponent<MeshFilter>();
         var renderer = area.Renderer = areaObject.AddComponent<MeshRenderer>();
