@@ -10,9 +10,10 @@ namespace Turfline.Engine.Raylib.Ui;
 /// The game's font in Raylib: per pixel size and weight, glyph atlases made on demand from the shipped
 /// subset (regular and bold faces), drawn at exactly that size on whole pixels. The subset holds
 /// thousands of Chinese characters, so an atlas starts with printable ASCII only (a large size with only
-/// the glyphs of its first text) and gains a page for the characters of each text that brings new ones; past a few pages they are merged into one. Sizes are
-/// em sizes: the atlas is loaded so the em, not the line, is the pixel size. Also the text metrics the
-/// UI lays out with, and which characters the font can draw at all. Needs an open window.
+/// the glyphs of its first text) and gains a page for the characters of each text that brings new ones;
+/// past a few pages they are merged into one. Sizes are em sizes: the atlas is loaded so the em, not the
+/// line, is the pixel size. Also the text metrics the UI lays out with, and which characters the font
+/// can draw at all. Needs an open window.
 /// A size that turns up while an atlas of the same weight and a near size exists (a popup growing
 /// into place passes through a new size every frame) is drawn and measured from that atlas, scaled,
 /// until it has been asked for on <see cref="SettleFrames"/> frames in a row; then it gets its own atlas,
@@ -164,7 +165,8 @@ public sealed unsafe class UiFonts : IFontMetrics, IDisposable
 
     private int LoadSize(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * _lineToEm));
 
-    /// <summary>The atlas to draw the size with; a new one holds the glyphs of the first <paramref name="n"/> scratch code points.</summary>
+    /// <summary>The atlas to draw the size with; a new one holds the glyphs
+    /// of the first <paramref name="n"/> scratch code points.</summary>
     private View Get(int pixelSize, bool bold, int n)
     {
         bold &= _bold is not null;
