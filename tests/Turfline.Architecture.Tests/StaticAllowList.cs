@@ -106,6 +106,7 @@ internal static class StaticAllowList
         (
             "Caches of what a type's metadata says, the same for every engine and safe from any thread.",
             [
+                "Turfline.Engine.BehaviourTree.TaskFieldCache.CallbacksByType",
                 "Turfline.Engine.BehaviourTree.TaskFieldCache.SharedFieldsByType",
                 "Turfline.Engine.BehaviourTree.TaskFieldCache.StateFieldsByType",
                 "Turfline.Engine.CallbackMaskCache.Masks",

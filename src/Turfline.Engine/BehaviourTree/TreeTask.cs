@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Turfline.Engine.BehaviourTree;
 
 /// <summary>
@@ -86,8 +84,7 @@ public abstract class TreeTask
         _tree = tree;
         _conditional = IsConditional;
         _branch = this as SequentialComposite;
-        _starts = Overrides(nameof(OnStart));
-        _ends = Overrides(nameof(OnEnd));
+        (_starts, _ends) = TaskFieldCache.Callbacks(GetType());
         OnAttached();
     }
 
@@ -95,9 +92,6 @@ public abstract class TreeTask
     private protected virtual void OnAttached() { }
 
     internal bool IsAttached => _tree is not null;
-
-    private bool Overrides(string callback)
-        => GetType().GetMethod(callback, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(TreeTask);
 
     internal NodeStatus Execute()
     {
